@@ -1,0 +1,49 @@
+namespace Engine;
+
+/// <summary>
+/// Which file extension holds which asset type, and how to read it. Loaders may run on a worker thread
+/// (asynchronous loads), so they only read their file and build the asset. A loader returns null and logs
+/// when the file is bad.
+/// </summary>
+public static class AssetLoaders
+{
+    public sealed record Loader(Type type, string extension, Func<AssetFile, Asset?> load);
+
+    private static readonly List<Loader> table = new()
+    {
+        new(typeof(TextAsset), ".json", f => new TextAsset(File.ReadAllText(f.fullPath))),
+        new(typeof(Sprite), ".png", SpriteLoader.Load),
+        new(typeof(AudioClip), ".wav", AudioClipLoader.Load),
+        new(typeof(AudioMixer), ".json", AudioMixerLoader.Load),
+    };
+
+    private static readonly object gate = new();
+
+    /// <summary>Adds (or replaces) the loader of one asset type.</summary>
+    public static void Register<T>(string extension, Func<AssetFile, T?> load) where T : Asset
+    {
+        lock (gate)
+        {
+            table.RemoveAll(l => l.type == typeof(T));
+            table.Add(new Loader(typeof(T), extension, f => load(f)));
+        }
+    }
+
+    public static Loader? For(Type type)
+    {
+        lock (gate)
+        {
+            foreach (var l in table)
+            {
+                if (l.type == type)
+                    return l;
+            }
+            foreach (var l in table)
+            {
+                if (type.IsAssignableFrom(l.type))
+                    return l;
+            }
+            return null;
+        }
+    }
+}

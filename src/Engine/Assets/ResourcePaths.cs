@@ -1,0 +1,84 @@
+namespace Engine;
+
+/// <summary>
+/// Turns a resource path into a file under the assets root, refusing anything that would leave it:
+/// ".." segments, rooted paths, backslashes, drive letters, NUL, and links that point outside.
+/// Containment is checked on the resolved path with <see cref="Path.GetRelativePath"/>, not a string prefix.
+/// </summary>
+public static class ResourcePaths
+{
+    public static bool IsWellFormed(string resourcePath, out string why)
+    {
+        why = "";
+        if (resourcePath.Length > 1024)
+            why = "too long";
+        else if (resourcePath.Contains('\0'))
+            why = "contains NUL";
+        else if (resourcePath.Contains('\\'))
+            why = "contains a backslash";
+        else if (resourcePath.StartsWith('/') || Path.IsPathRooted(resourcePath))
+            why = "is rooted";
+        else if (resourcePath.Length >= 2 && resourcePath[1] == ':')
+            why = "has a drive letter";
+        else if (resourcePath.Contains(':'))
+            why = "contains a colon";
+        else
+        {
+            foreach (var segment in resourcePath.Split('/'))
+            {
+                if (segment == "..")
+                {
+                    why = "has a '..' segment";
+                    break;
+                }
+            }
+        }
+        return why.Length == 0;
+    }
+
+    /// <summary>The full file path of <paramref name="resourcePath"/> + <paramref name="extension"/> under root, or null when refused.</summary>
+    public static string? Resolve(string root, string resourcePath, string extension, out string why)
+    {
+        if (!IsWellFormed(resourcePath, out why))
+            return null;
+        var full = Path.GetFullPath(Path.Join(root, resourcePath + extension));
+        if (!IsInside(root, full))
+        {
+            why = "leaves the assets root";
+            return null;
+        }
+        if (!LinksStayInside(root, full))
+        {
+            why = "goes through a link that points outside the assets root";
+            return null;
+        }
+        return full;
+    }
+
+    public static bool IsInside(string root, string full)
+    {
+        var rel = Path.GetRelativePath(Path.GetFullPath(root), full);
+        return rel != ".." && !rel.StartsWith("../", StringComparison.Ordinal) && !Path.IsPathRooted(rel);
+    }
+
+    /// <summary>Every existing segment from the root down that is a link must resolve inside the root.</summary>
+    private static bool LinksStayInside(string root, string full)
+    {
+        var rootFull = Path.GetFullPath(root);
+        var rel = Path.GetRelativePath(rootFull, full);
+        var current = rootFull;
+        foreach (var segment in rel.Split(Path.DirectorySeparatorChar))
+        {
+            current = Path.Join(current, segment);
+            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+            if (!info.Exists)
+                return true;
+            if (info.LinkTarget == null)
+                continue;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target == null || !IsInside(rootFull, Path.GetFullPath(target.FullName)))
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,157 @@
+namespace Engine;
+
+/// <summary>The host's resource loader: loads assets by path under the assets root and caches them per path and type.</summary>
+public sealed class ResourceStore
+{
+    private readonly Dictionary<(Type, string), Asset> cache = new();
+    private readonly EngineHost host;
+
+    public string root { get; }
+
+    internal ResourceStore(EngineHost host, string root)
+    {
+        this.host = host;
+        this.root = Path.GetFullPath(root);
+    }
+
+    public T? Load<T>(string resourcePath) where T : Asset
+    {
+        if (cache.TryGetValue((typeof(T), resourcePath), out var cached))
+            return (T)cached;
+        var loader = AssetLoaders.For(typeof(T));
+        if (loader == null)
+        {
+            Log.Error($"No loader for assets of type {typeof(T).Name} (asked for {resourcePath})");
+            return null;
+        }
+        var full = ResourcePaths.Resolve(root, resourcePath, loader.extension, out var why);
+        if (full == null)
+        {
+            Log.Error($"Refused resource path \"{Printable(resourcePath)}\": it {why}");
+            return null;
+        }
+        if (!File.Exists(full))
+        {
+            Log.Warning($"Resource not found: {resourcePath}");
+            return null;
+        }
+        var asset = Read<T>(loader, full, resourcePath);
+        if (asset != null)
+            cache[(typeof(T), resourcePath)] = asset;
+        return asset;
+    }
+
+    /// <summary>Every asset of type T in the folder and its subfolders, in ordinal order of their resource paths.</summary>
+    public IReadOnlyList<T> LoadAll<T>(string folderPath) where T : Asset
+    {
+        var loader = AssetLoaders.For(typeof(T));
+        var folder = folderPath.TrimEnd('/');
+        if (loader == null)
+        {
+            Log.Error($"No loader for assets of type {typeof(T).Name} (asked for folder {folderPath})");
+            return Array.Empty<T>();
+        }
+        var why = "";
+        var dir = folder.Length == 0 ? root : ResourcePaths.Resolve(root, folder, "", out why);
+        if (dir == null)
+        {
+            Log.Error($"Refused resource folder \"{Printable(folderPath)}\": it {why}");
+            return Array.Empty<T>();
+        }
+        if (!Directory.Exists(dir))
+        {
+            Log.Warning($"Resource folder not found: {folderPath}");
+            return Array.Empty<T>();
+        }
+        var paths = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(dir, "*" + loader.extension, SearchOption.AllDirectories))
+        {
+            if (!file.EndsWith(loader.extension, StringComparison.Ordinal))
+                continue;
+            var rel = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
+            paths.Add(rel[..^loader.extension.Length]);
+        }
+        paths.Sort(StringComparer.Ordinal);
+        var result = new List<T>(paths.Count);
+        foreach (var p in paths)
+        {
+            var asset = Load<T>(p);
+            if (asset != null)
+                result.Add(asset);
+        }
+        return result;
+    }
+
+    /// <summary>Starts loading on a worker thread; the request completes on the main thread no earlier than the next frame.</summary>
+    public ResourceRequest<T> LoadAsync<T>(string resourcePath) where T : Asset
+    {
+        var request = new ResourceRequest<T>(resourcePath);
+        var askedFrame = host.clock.frameCount;
+        if (cache.TryGetValue((typeof(T), resourcePath), out var cached))
+        {
+            host.PostAfterFrame(askedFrame, () => request.Complete((T)cached));
+            return request;
+        }
+        var loader = AssetLoaders.For(typeof(T));
+        var full = loader == null ? null : ResourcePaths.Resolve(root, resourcePath, loader.extension, out _);
+        if (loader == null || full == null || !File.Exists(full))
+        {
+            host.PostAfterFrame(askedFrame, () => request.Complete(Load<T>(resourcePath)));
+            return request;
+        }
+        Task.Run(() =>
+        {
+            var asset = Read<T>(loader, full, resourcePath);
+            host.PostAfterFrame(askedFrame, () =>
+            {
+                if (asset != null)
+                {
+                    if (cache.TryGetValue((typeof(T), resourcePath), out var raced))
+                        asset = (T)raced;
+                    else
+                        cache[(typeof(T), resourcePath)] = asset;
+                }
+                request.Complete(asset);
+            });
+        });
+        return request;
+    }
+
+    /// <summary>Adds every loaded asset of type T (or derived) to results.</summary>
+    public void GetLoaded<T>(List<T> results) where T : Asset
+    {
+        foreach (var asset in cache.Values)
+        {
+            if (asset is T t)
+                results.Add(t);
+        }
+    }
+
+    /// <summary>Drops an asset from the cache so the next load reads it again.</summary>
+    public void Unload(Asset asset)
+    {
+        foreach (var key in cache.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToList())
+            cache.Remove(key);
+    }
+
+
+    private static T? Read<T>(AssetLoaders.Loader loader, string full, string resourcePath) where T : Asset
+    {
+        try
+        {
+            var asset = loader.load(new AssetFile(full, resourcePath, Path.GetFileNameWithoutExtension(full)));
+            if (asset == null)
+                return null;
+            asset.name = Path.GetFileName(resourcePath);
+            asset.path = resourcePath;
+            return asset as T;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Resource {resourcePath} could not be loaded: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string Printable(string s) => s.Replace("\0", "\\0");
+}

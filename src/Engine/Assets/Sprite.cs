@@ -1,0 +1,35 @@
+namespace Engine;
+
+/// <summary>
+/// A picture: the PNG's path on disk and its pixel size. The backend turns it into a texture the first time
+/// it is drawn and keeps that in <see cref="texture"/>; the headless host never does.
+/// </summary>
+public sealed class Sprite : Asset
+{
+    public int width { get; }
+    public int height { get; }
+    public string? filePath { get; }
+
+    /// <summary>Backend-owned texture handle, created lazily on first draw.</summary>
+    public object? texture { get; set; }
+
+    /// <summary>Decoded RGBA pixels for sprites made in code (no file); null for file sprites.</summary>
+    public byte[]? pixels { get; }
+
+    public Sprite(int width, int height, string? filePath)
+    {
+        this.width = width;
+        this.height = height;
+        this.filePath = filePath;
+    }
+
+    /// <summary>A sprite from RGBA pixels made in code.</summary>
+    public Sprite(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
+        this.width = width;
+        this.height = height;
+        pixels = rgba;
+    }
+}

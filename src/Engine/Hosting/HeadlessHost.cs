@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A host with no window and no sound device: frames advance by a fixed frame time when asked, and
+/// pointer and key events are scripted. Deterministic; used by tests and tools.
+///
+/// Scripted pointer events queue up and each frame takes one of them, so a down, each move and the up
+/// land in frames of their own, as a real press and drag do. Key presses go down for one frame.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    private enum PointerKind { Down, Move, Up }
+
+    private readonly Queue<(PointerKind kind, Vector2 position)> pointerEvents = new();
+    private readonly Queue<Key> keyPresses = new();
+    private readonly List<Key> heldKeys = new();
+    private bool pressed;
+    private Vector2 position;
+
+    public HeadlessHost(HostOptions? options = null)
+        : base(Prepare(options), (options ?? new HostOptions()).dataDirOverride)
+    {
+        AddSystem(AudioSystem.ForHeadless(this.options));
+    }
+
+    private static HostOptions Prepare(HostOptions? options)
+    {
+        options ??= new HostOptions();
+        options.logToConsole = options.logToConsole && options.verboseLog;
+        return options;
+    }
+
+    public NullRenderBackend nullBackend => (NullRenderBackend)renderBackend;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            ApplyScriptedInput();
+            RunFrame(options.fixedDeltaTime);
+        }
+    }
+
+    /// <summary>Steps as many whole frames as fit in <paramref name="seconds"/> (at least one).</summary>
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / options.fixedDeltaTime - 1e-4f)));
+
+    /// <summary>Runs one frame with a chosen elapsed time (for hitch and clamping tests).</summary>
+    public void StepWith(float rawDeltaSeconds)
+    {
+        ApplyScriptedInput();
+        RunFrame(rawDeltaSeconds);
+    }
+
+    /// <summary>Whether scripted pointer events are still waiting for their frames.</summary>
+    public bool hasPendingInput => pointerEvents.Count > 0 || keyPresses.Count > 0;
+
+    public void PointerDown(Vector2 canvasPosition) => pointerEvents.Enqueue((PointerKind.Down, canvasPosition));
+    public void PointerMove(Vector2 canvasPosition) => pointerEvents.Enqueue((PointerKind.Move, canvasPosition));
+    public void PointerUp(Vector2 canvasPosition) => pointerEvents.Enqueue((PointerKind.Up, canvasPosition));
+
+    /// <summary>A tap: down in one frame, up in the next.</summary>
+    public void Tap(Vector2 canvasPosition)
+    {
+        PointerDown(canvasPosition);
+        PointerUp(canvasPosition);
+    }
+
+    /// <summary>Key goes down in the next frame and up in the one after.</summary>
+    public void PressKey(Key key) => keyPresses.Enqueue(key);
+
+    private void ApplyScriptedInput()
+    {
+        foreach (var k in heldKeys)
+            input.SetRawKey(k, false);
+        heldKeys.Clear();
+        if (keyPresses.Count > 0)
+        {
+            var k = keyPresses.Dequeue();
+            input.SetRawKey(k, true);
+            heldKeys.Add(k);
+        }
+        if (pointerEvents.Count > 0)
+        {
+            var (kind, pos) = pointerEvents.Dequeue();
+            position = pos;
+            if (kind == PointerKind.Down)
+                pressed = true;
+            else if (kind == PointerKind.Up)
+                pressed = false;
+        }
+        input.SetRawPointer(pressed, position);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What the scene renderer needs from a backend. Coordinates are canvas pixels, origin bottom left, y up.
+/// The window backend draws with the GPU; the headless one only counts.
+/// </summary>
+public interface IRenderBackend
+{
+    /// <summary>Draws a textured (or, with no sprite, solid) quad.</summary>
+    void DrawQuad(Sprite? sprite, in Quad quad);
+
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
+    void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color);
+
+    /// <summary>Width and height of one line of text in canvas pixels.</summary>
+    Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize);
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Base class of everything attached to a <see cref="GameObject"/>.
+///
+/// Lifecycle, as the host drives it:
+/// - <see cref="Awake"/> once, when the object is first active in the hierarchy (a scene load runs it for the
+///   whole built scene in creation order; after load, AddComponent on an active object runs it at once);
+/// - <see cref="OnEnable"/> each time the component becomes enabled on an active object;
+/// - <see cref="Start"/> once, before the component's first <see cref="Update"/>;
+/// - <see cref="Update"/> every frame while enabled and active;
+/// - <see cref="OnDisable"/> when it stops being enabled and active; its routines stop when the object deactivates;
+/// - <see cref="OnDestroy"/> at the end of the frame in which it (or its object) was destroyed.
+/// Exceptions thrown by any of these are logged and never stop the frame loop.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? owner;
+    private bool enabledFlag = true;
+
+    internal int creationIndex;
+    internal bool awoken;
+    internal bool enabledState;    // OnEnable has run and OnDisable has not run since
+    internal bool started;
+    internal bool destroyRequested;
+    internal bool destroyed;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached to an object.");
+    public Transform transform => gameObject.transform;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+
+    internal void Attach(GameObject obj) => owner = obj;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value)
+                return;
+            enabledFlag = value;
+            owner?.host.scene.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active object, and not destroyed.</summary>
+    public bool isActiveAndEnabled => enabledFlag && !destroyed && owner != null && owner.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>The application lost (true) or regained (false) the foreground.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>
+    /// Starts a frame routine hosted by this component. Its first step runs before this call returns.
+    /// Refused (with a warning) on an inactive object.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (destroyed || !gameObject.activeInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{gameObject.name}' is inactive.");
+            return default;
+        }
+        return gameObject.host.routines.Start(this, routine);
+    }
+
+    public void StopRoutine(RoutineHandle handle)
+    {
+        owner?.host.routines.Stop(handle);
+    }
+
+    public void StopAllRoutines()
+    {
+        owner?.host.routines.StopAll(this);
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of game time, then every <paramref name="periodSeconds"/>.</summary>
+    public TimerHandle InvokeRepeating(Action action, float delaySeconds, float periodSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return gameObject.host.timers.Start(this, action, delaySeconds, periodSeconds);
+    }
+
+    public void CancelInvoke(TimerHandle handle) => owner?.host.timers.Cancel(handle);
+
+    public void CancelAllInvokes() => owner?.host.timers.CancelAll(this);
+
+    public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";
+}

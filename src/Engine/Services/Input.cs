@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The primary pointer (the mouse on the desktop) and the keyboard, as of this frame.</summary>
+public static class Input
+{
+    private static InputState state => EngineHost.Require().input;
+
+    public static bool GetPointerDown() => state.pointerDown;
+    public static bool GetPointer() => state.pointerHeld;
+    public static bool GetPointerUp() => state.pointerUp;
+
+    /// <summary>Pointer position in canvas pixels, origin bottom left, y up.</summary>
+    public static Vector2 pointerPosition => state.pointerPosition;
+
+    public static bool GetKeyDown(Key key) => state.KeyDown(key);
+    public static bool GetKeyUp(Key key) => state.KeyUp(key);
+    public static bool GetKey(Key key) => state.KeyHeld(key);
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>One line of the log.</summary>
+public readonly record struct LogEntry(LogLevel level, string text);
