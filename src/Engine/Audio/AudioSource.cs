@@ -1,0 +1,175 @@
+namespace Engine;
+
+/// <summary>
+/// Plays an <see cref="AudioClip"/> through the software mixer, optionally routed to an
+/// <see cref="AudioMixerGroup"/>. The play position is advanced by the mixer as it mixes, so
+/// <see cref="time"/> and <see cref="isPlaying"/> follow the audio actually produced: a non-looping source
+/// stops by itself when the mixer reaches the clip's end, and a looping one wraps.
+///
+/// <see cref="Play"/> resumes a paused source where it paused, starts a stopped one from its current
+/// position (0 after <see cref="Stop"/> or after the clip ended, or whatever <see cref="time"/> was set to),
+/// and restarts a playing one from the beginning. Disabling the component or deactivating its object stops it.
+/// Main thread only, like every component.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    /// <summary>Highest pitch; playing backwards is not supported, so the lowest is 0.</summary>
+    public const float maxPitch = 3f;
+
+    private AudioClip? clipValue;
+    private float volumeValue = 1f;
+    private float pitchValue = 1f;
+    private AudioSourceState stateValue;
+    private AudioSystem? system;      // set while enabled and registered for mixing
+
+    internal double position;         // play position in clip frames
+    internal float appliedGain = -1f; // gain the mixer used last block; negative = start without a ramp
+
+    /// <summary>Repeat the clip when it ends.</summary>
+    public bool loop;
+
+    /// <summary>Silences the source without stopping it: the position keeps moving.</summary>
+    public bool mute;
+
+    /// <summary>Start playing when the component is enabled.</summary>
+    public bool playOnAwake;
+
+    /// <summary>Group the source is mixed into; null goes straight to the output at unity gain.</summary>
+    public AudioMixerGroup? outputAudioMixerGroup;
+
+    /// <summary>The clip to play. Assigning a different clip stops the source.</summary>
+    public AudioClip? clip
+    {
+        get => clipValue;
+        set
+        {
+            if (ReferenceEquals(clipValue, value))
+                return;
+            Stop();
+            clipValue = value;
+        }
+    }
+
+    /// <summary>Linear volume, 0 to 1.</summary>
+    public float volume
+    {
+        get => volumeValue;
+        set => volumeValue = float.IsNaN(value) ? volumeValue : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Playback speed: 2 plays an octave up in half the time. 0 to <see cref="maxPitch"/>.</summary>
+    public float pitch
+    {
+        get => pitchValue;
+        set => pitchValue = float.IsNaN(value) ? pitchValue : Math.Clamp(value, 0f, maxPitch);
+    }
+
+    public AudioSourceState state => stateValue;
+
+    /// <summary>Playing and not paused.</summary>
+    public bool isPlaying => stateValue == AudioSourceState.Playing;
+
+    /// <summary>Play position in seconds, 0 to the clip's length.</summary>
+    public float time
+    {
+        get => (float)(position / AudioSettings.outputSampleRate);
+        set
+        {
+            if (clipValue == null || float.IsNaN(value))
+                return;
+            position = Math.Clamp((double)value * AudioSettings.outputSampleRate, 0, clipValue.samples);
+        }
+    }
+
+    /// <summary>Play position in frames of the clip.</summary>
+    public int timeSamples
+    {
+        get => (int)position;
+        set
+        {
+            if (clipValue != null)
+                position = Math.Clamp(value, 0, clipValue.samples);
+        }
+    }
+
+    public void Play()
+    {
+        if (clipValue == null)
+            return;
+        if (!isActiveAndEnabled)
+        {
+            Log.Warning($"Can not play a disabled audio source ({this})");
+            return;
+        }
+        switch (stateValue)
+        {
+            case AudioSourceState.Paused:
+                stateValue = AudioSourceState.Playing;
+                break;
+            case AudioSourceState.Playing:
+                position = 0;
+                appliedGain = -1f;
+                break;
+            default:
+                if (position >= clipValue.samples)
+                    position = 0;
+                stateValue = AudioSourceState.Playing;
+                appliedGain = -1f;
+                break;
+        }
+    }
+
+    /// <summary>Holds the position; <see cref="Play"/> or <see cref="UnPause"/> continues from it.</summary>
+    public void Pause()
+    {
+        if (stateValue == AudioSourceState.Playing)
+            stateValue = AudioSourceState.Paused;
+    }
+
+    public void UnPause()
+    {
+        if (stateValue == AudioSourceState.Paused)
+            stateValue = AudioSourceState.Playing;
+    }
+
+    /// <summary>Stops and rewinds to the start.</summary>
+    public void Stop()
+    {
+        stateValue = AudioSourceState.Stopped;
+        position = 0;
+        appliedGain = -1f;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every audio source on an active object of the
+    /// loaded scenes, enabled or not, in hierarchy order.
+    /// </summary>
+    public static void GetAllActive(List<AudioSource> results)
+    {
+        results.Clear();
+        GameObject.FindObjectsOfType(results);
+    }
+
+    /// <summary>Called by the mixer when a non-looping clip has played to its end.</summary>
+    internal void ReachedEnd()
+    {
+        stateValue = AudioSourceState.Stopped;
+        position = 0;
+        appliedGain = -1f;
+    }
+
+    protected internal override void OnEnable()
+    {
+        system = EngineHost.Current?.GetSystem<AudioSystem>();
+        system?.Register(this);
+        if (playOnAwake)
+            Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        system?.Unregister(this);
+        system = null;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Playback state of an <see cref="AudioSource"/>.</summary>
+public enum AudioSourceState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,137 @@
+using System.Buffers.Binary;
+
+namespace Engine;
+
+/// <summary>
+/// Decodes RIFF/WAVE files: integer PCM (8, 16, 24, 32 bit) and IEEE float (32, 64 bit), plain or
+/// WAVE_FORMAT_EXTENSIBLE, mono or stereo, any rate. Chunks may come in any order and odd-sized chunks
+/// carry a pad byte. A data chunk that claims more bytes than the file holds (a recording cut short) is
+/// read up to the end of the file. Never throws: a file it cannot decode returns false with a reason.
+/// </summary>
+public static class WavReader
+{
+    private const ushort FormatPcm = 1;
+    private const ushort FormatFloat = 3;
+    private const ushort FormatExtensible = 0xFFFE;
+
+    /// <summary>
+    /// Decodes <paramref name="file"/> into interleaved float samples (integer PCM scaled to [-1, 1)) at the file's own
+    /// rate and channel count.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> file, out float[] samples, out int channels, out int sampleRate, out string error)
+    {
+        samples = [];
+        channels = 0;
+        sampleRate = 0;
+
+        if (file.Length < 12)
+            return Fail("file is too short to be a WAV file", out error);
+        if (!file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
+            return Fail("not a RIFF/WAVE file", out error);
+
+        var haveFormat = false;
+        ushort format = 0;
+        var bits = 0;
+        var blockAlign = 0;
+        var dataStart = -1;
+        var dataLength = 0;
+
+        // The RIFF size field is often wrong in files written by streaming tools; walk the whole file instead.
+        var pos = 12;
+        while (pos + 8 <= file.Length)
+        {
+            var id = file.Slice(pos, 4);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(pos + 4, 4));
+            var bodyStart = pos + 8;
+            var available = file.Length - bodyStart;
+            var bodyLength = size > (uint)available ? available : (int)size;
+
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (bodyLength < 16)
+                    return Fail("format chunk is too short", out error);
+                var fmt = file.Slice(bodyStart, bodyLength);
+                format = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+                var rate = BinaryPrimitives.ReadUInt32LittleEndian(fmt[4..]);
+                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(fmt[12..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
+                if (format == FormatExtensible)
+                {
+                    if (bodyLength < 40)
+                        return Fail("extensible format chunk is too short", out error);
+                    // The sub-format GUID starts with the plain format tag.
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(fmt[24..]);
+                }
+                if (rate == 0 || rate > 1_000_000)
+                    return Fail($"unsupported sample rate {rate}", out error);
+                sampleRate = (int)rate;
+                haveFormat = true;
+            }
+            else if (id.SequenceEqual("data"u8) && dataStart < 0)
+            {
+                dataStart = bodyStart;
+                dataLength = bodyLength;
+            }
+
+            if (size > (uint)available)
+                break;
+            // Chunks are word aligned: an odd-sized chunk is followed by one pad byte.
+            pos = bodyStart + (int)size + (int)(size & 1);
+        }
+
+        if (!haveFormat)
+            return Fail("no format chunk", out error);
+        if (dataStart < 0)
+            return Fail("no data chunk", out error);
+        if (channels is < 1 or > 2)
+            return Fail($"unsupported channel count {channels}", out error);
+
+        var sampleBytes = bits / 8;
+        var supported = format switch
+        {
+            FormatPcm => bits is 8 or 16 or 24 or 32,
+            FormatFloat => bits is 32 or 64,
+            _ => false,
+        };
+        if (!supported)
+            return Fail($"unsupported encoding (format {format}, {bits} bits)", out error);
+        if (blockAlign < channels * sampleBytes)
+            blockAlign = channels * sampleBytes;
+
+        var frames = dataLength / blockAlign;
+        var data = file.Slice(dataStart, frames * blockAlign);
+        samples = new float[frames * channels];
+        for (var f = 0; f < frames; f++)
+        {
+            var frame = data.Slice(f * blockAlign, blockAlign);
+            for (var c = 0; c < channels; c++)
+                samples[f * channels + c] = ReadSample(frame.Slice(c * sampleBytes, sampleBytes), format, bits);
+        }
+        error = "";
+        return true;
+    }
+
+    private static float ReadSample(ReadOnlySpan<byte> s, ushort format, int bits)
+    {
+        if (format == FormatFloat)
+        {
+            var v = bits == 32 ? BinaryPrimitives.ReadSingleLittleEndian(s) : (float)BinaryPrimitives.ReadDoubleLittleEndian(s);
+            // A NaN or infinity would poison every later mix block; treat it as silence.
+            return float.IsFinite(v) ? v : 0f;
+        }
+        return bits switch
+        {
+            8 => (s[0] - 128) / 128f,
+            16 => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+            24 => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
+            _ => (float)(BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648.0),
+        };
+    }
+
+    private static bool Fail(string reason, out string error)
+    {
+        error = reason;
+        return false;
+    }
+}

@@ -1,0 +1,152 @@
+namespace Engine.Tests.Audio;
+
+public sealed class WavReaderTests
+{
+    [Fact]
+    public void Reads_16_bit_pcm_and_32_bit_float_mono_and_stereo()
+    {
+        var pcm = WavBuilder.Pcm16([0, 16384, -32768, 32767], 2, 22050);
+        Assert.True(WavReader.TryDecode(pcm, out var s, out var channels, out var rate, out _));
+        Assert.Equal((2, 22050), (channels, rate));
+        Assert.Equal([0f, 0.5f, -1f, 32767 / 32768f], s);
+
+        var flt = WavBuilder.Float32([0.25f, -0.75f, 1.5f], 1, 8000);
+        Assert.True(WavReader.TryDecode(flt, out s, out channels, out rate, out _));
+        Assert.Equal((1, 8000), (channels, rate));
+        Assert.Equal([0.25f, -0.75f, 1.5f], s);
+    }
+
+    [Fact]
+    public void Chunks_in_any_order_with_odd_padding_and_extensible_format()
+    {
+        // data before fmt, an odd-sized LIST chunk with its pad byte in between, extensible float format
+        var file = new WavBuilder()
+            .Data(WavBuilder.FloatBytes([0.5f, -0.5f]))
+            .Chunk("LIST", [1, 2, 3])
+            .Extensible(3, 2, 48000, 32)
+            .Chunk("junk", [9])
+            .Build();
+        Assert.True(WavReader.TryDecode(file, out var s, out var channels, out _, out var error), error);
+        Assert.Equal(2, channels);
+        Assert.Equal([0.5f, -0.5f], s);
+    }
+
+    [Fact]
+    public void A_data_chunk_cut_short_is_read_up_to_the_end_of_the_file()
+    {
+        var body = WavBuilder.Int16Bytes([100, 200, 300]);
+        var file = new WavBuilder().Format(1, 1, 48000, 16).Chunk("data", body, claimedSize: 1_000_000).Build();
+        Assert.True(WavReader.TryDecode(file, out var s, out _, out _, out _));
+        Assert.Equal(3, s.Length);
+        Assert.Equal(300 / 32768f, s[2]);
+    }
+
+    public static TheoryData<string, byte[], string> BadFiles => new()
+    {
+        { "empty", [], "too short" },
+        { "not riff", "RIFX\0\0\0\0WAVEfmt "u8.ToArray(), "not a RIFF/WAVE" },
+        { "no fmt", new WavBuilder().Data([0, 0]).Build(), "no format chunk" },
+        { "no data", new WavBuilder().Format(1, 1, 48000, 16).Build(), "no data chunk" },
+        { "three channels", new WavBuilder().Format(1, 3, 48000, 16).Data(new byte[6]).Build(), "channel count 3" },
+        { "12 bit", new WavBuilder().Format(1, 1, 48000, 12).Data(new byte[4]).Build(), "unsupported encoding" },
+        { "mp3 in wav", new WavBuilder().Format(0x55, 1, 48000, 0).Data(new byte[4]).Build(), "unsupported encoding" },
+        { "zero rate", new WavBuilder().Format(1, 1, 0, 16).Data(new byte[4]).Build(), "sample rate 0" },
+        { "short fmt", new WavBuilder().Chunk("fmt ", new byte[10]).Data(new byte[4]).Build(), "format chunk is too short" },
+        { "huge chunk size", new WavBuilder().Chunk("fmt ", new byte[4], claimedSize: uint.MaxValue).Build(), "format chunk is too short" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void Bad_files_fail_with_a_reason(string label, byte[] file, string reason)
+    {
+        Assert.False(WavReader.TryDecode(file, out _, out _, out _, out var error), label);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Bad_file_through_the_resource_loader_is_a_logged_error_and_null()
+    {
+        var root = Path.Join(Path.GetTempPath(), "engine-audio-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Join(root, "Sounds"));
+        try
+        {
+            File.WriteAllBytes(Path.Join(root, "Sounds", "broken.wav"), "RIFF\u0004\0\0\0WAVE"u8.ToArray());
+            File.WriteAllBytes(Path.Join(root, "Sounds", "tone.wav"), WavBuilder.Pcm16(new short[4410], 1, 44100));
+            using var host = new HeadlessHost(new HostOptions { assetsDir = root, inMemoryPrefs = true, logToConsole = false });
+
+            Assert.Null(Resources.Load<AudioClip>("Sounds/broken"));
+            Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text == "Audio clip Sounds/broken could not be read: no format chunk");
+
+            var clip = Resources.Load<AudioClip>("Sounds/tone")!;
+            Assert.Equal("tone", clip.name);
+            Assert.Equal(0.1f, clip.length, 4);
+            Assert.Equal(4800, clip.samples);
+            Assert.Equal((2, 48000), (clip.channels, clip.frequency));
+            var loaded = new List<AudioClip>();
+            Resources.GetLoaded(loaded);
+            Assert.Equal([clip], loaded);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void Async_load_completes_in_a_later_frame()
+    {
+        var root = Path.Join(Path.GetTempPath(), "engine-audio-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            File.WriteAllBytes(Path.Join(root, "beep.wav"), WavBuilder.Pcm16(new short[960], 2, 48000));
+            using var host = new HeadlessHost(new HostOptions { assetsDir = root, inMemoryPrefs = true, logToConsole = false });
+            var request = Resources.LoadAsync<AudioClip>("beep");
+            for (var i = 0; i < 200 && !request.isDone; i++)
+            {
+                Thread.Sleep(1);
+                host.Step();
+            }
+            Assert.True(request.isDone);
+            Assert.Equal(480, request.asset!.samples);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(44100, 1)]
+    [InlineData(22050, 2)]
+    [InlineData(96000, 1)]
+    public void Other_rates_are_resampled_keeping_length_pitch_and_level(int rate, int channels)
+    {
+        const float hz = 1000f;
+        var frames = rate / 2;
+        var pcm = new float[frames * channels];
+        for (var i = 0; i < frames; i++)
+        {
+            for (var c = 0; c < channels; c++)
+                pcm[i * channels + c] = 0.5f * MathF.Sin(2 * MathF.PI * hz * i / rate);
+        }
+        var clip = AudioClip.Create("sine", pcm, channels, rate);
+        Assert.Equal(24000, clip.samples);
+        Assert.Equal(0.5f, clip.length, 4);
+
+        var data = new float[clip.samples * 2];
+        clip.GetData(data, 0);
+        // Away from the edges: amplitude kept, and about 1000 cycles per second (sign changes on the left channel).
+        var crossings = 0;
+        var peak = 0f;
+        for (var i = 2000; i < 22000; i++)
+        {
+            peak = MathF.Max(peak, MathF.Abs(data[2 * i]));
+            if (MathF.Sign(data[2 * i]) != MathF.Sign(data[2 * i - 2]))
+                crossings++;
+            Assert.Equal(data[2 * i], data[2 * i + 1]);
+        }
+        Assert.InRange(peak, 0.49f, 0.51f);
+        Assert.InRange(crossings, 2 * 20000 * hz / 48000 - 2, 2 * 20000 * hz / 48000 + 2);
+    }
+}
