@@ -103,6 +103,11 @@ public abstract class EngineHost : IDisposable
             systems[i].OnFrameStart();
         RunPosted();
         input.Poll();
+        var pointerTaken = false;
+        for (var i = 0; i < systems.Count; i++)
+            pointerTaken |= systems[i].OnInputPolled();
+        if (pointerTaken)
+            input.CapturePointer();
         scene.RunStarts();
         scene.RunUpdates();
         routines.ResumeFrameWaits();

@@ -11,6 +11,12 @@ public abstract class HostSystem
     /// <summary>Before input is polled and components update.</summary>
     public virtual void OnFrameStart() { }
 
+    /// <summary>
+    /// After input is polled, before components start and update. Read <see cref="Input"/> here; return true
+    /// to keep this frame's pointer from the game (a full-screen overlay or a banner took the press).
+    /// </summary>
+    public virtual bool OnInputPolled() => false;
+
     /// <summary>After updates, routines and timers, before rendering.</summary>
     public virtual void OnLateFrame() { }
 

@@ -20,6 +20,7 @@ internal sealed class InputState
     public Vector2 pointerPosition;
 
     private bool rawPointer;
+    private bool lastRawPointer;    // edges follow the device even while a host system keeps the pointer from the game
     private Vector2 rawPosition;
 
     public void SetRawPointer(bool pressed, Vector2 canvasPosition)
@@ -34,14 +35,23 @@ internal sealed class InputState
             rawKeys[(int)key] = pressed;
     }
 
+    /// <summary>Hides this frame's pointer from the game (no down, held or up); the position stays.</summary>
+    public void CapturePointer()
+    {
+        pointerDown = false;
+        pointerUp = false;
+        pointerHeld = false;
+    }
+
     public void ReleaseAllKeys() => Array.Clear(rawKeys);
 
     /// <summary>Computes this frame's edges from the raw state.</summary>
     public void Poll()
     {
-        pointerDown = rawPointer && !pointerHeld;
-        pointerUp = !rawPointer && pointerHeld;
+        pointerDown = rawPointer && !lastRawPointer;
+        pointerUp = !rawPointer && lastRawPointer;
         pointerHeld = rawPointer;
+        lastRawPointer = rawPointer;
         pointerPosition = rawPosition;
         for (var i = 0; i < KeyCount; i++)
         {
