@@ -94,11 +94,11 @@ internal sealed class SceneGraph
             return;
         try
         {
-            c.Awake();
+            c.CallAwake();
         }
         catch (Exception e)
         {
-            LogException(c, nameof(Component.Awake), e);
+            LogException(c, "Awake", e);
         }
     }
 
@@ -113,11 +113,11 @@ internal sealed class SceneGraph
             pendingStart.Add(c);
         try
         {
-            c.OnEnable();
+            c.CallOnEnable();
         }
         catch (Exception e)
         {
-            LogException(c, nameof(Component.OnEnable), e);
+            LogException(c, "OnEnable", e);
         }
     }
 
@@ -130,11 +130,11 @@ internal sealed class SceneGraph
             return;
         try
         {
-            c.OnDisable();
+            c.CallOnDisable();
         }
         catch (Exception e)
         {
-            LogException(c, nameof(Component.OnDisable), e);
+            LogException(c, "OnDisable", e);
         }
     }
 
@@ -212,11 +212,11 @@ internal sealed class SceneGraph
             c.started = true;
             try
             {
-                c.Start();
+                c.CallStart();
             }
             catch (Exception e)
             {
-                LogException(c, nameof(Component.Start), e);
+                LogException(c, "Start", e);
             }
         }
         pendingStart.RemoveRange(0, count);
@@ -233,11 +233,11 @@ internal sealed class SceneGraph
                 continue;
             try
             {
-                c.Update();
+                c.CallUpdate();
             }
             catch (Exception e)
             {
-                LogException(c, nameof(Component.Update), e);
+                LogException(c, "Update", e);
             }
         }
     }
@@ -252,11 +252,11 @@ internal sealed class SceneGraph
                 continue;
             try
             {
-                c.OnApplicationPause(paused);
+                c.CallOnApplicationPause(paused);
             }
             catch (Exception e)
             {
-                LogException(c, nameof(Component.OnApplicationPause), e);
+                LogException(c, "OnApplicationPause", e);
             }
         }
     }
@@ -271,11 +271,11 @@ internal sealed class SceneGraph
                 continue;
             try
             {
-                c.OnApplicationQuit();
+                c.CallOnApplicationQuit();
             }
             catch (Exception e)
             {
-                LogException(c, nameof(Component.OnApplicationQuit), e);
+                LogException(c, "OnApplicationQuit", e);
             }
         }
     }
@@ -307,11 +307,11 @@ internal sealed class SceneGraph
         {
             try
             {
-                c.OnDestroy();
+                c.CallOnDestroy();
             }
             catch (Exception e)
             {
-                LogException(c, nameof(Component.OnDestroy), e);
+                LogException(c, "OnDestroy", e);
             }
         }
         c.destroyed = true;

@@ -1,0 +1,98 @@
+using Engine;
+
+namespace Engine.Tests.Assets;
+
+public sealed class ResourceTests : IDisposable
+{
+    private readonly string top = Path.Join(Path.GetTempPath(), "soulscale-res-" + Guid.NewGuid().ToString("N"));
+    private readonly string root;
+
+    public ResourceTests()
+    {
+        root = Path.Join(top, "assets");
+        Directory.CreateDirectory(Path.Join(root, "Levels", "Sub"));
+        File.WriteAllText(Path.Join(root, "Levels", "b.json"), "{\"x\": 2}");
+        File.WriteAllText(Path.Join(root, "Levels", "a.json"), "{\"x\": 1}");
+        File.WriteAllText(Path.Join(root, "Levels", "B.json"), "{\"x\": 3}");
+        File.WriteAllText(Path.Join(root, "Levels", "Sub", "c.json"), "{\"x\": 4}");
+        File.WriteAllText(Path.Join(root, "Levels", "ignored.txt"), "nope");
+        // Siblings that a string-prefix containment check would wrongly accept.
+        Directory.CreateDirectory(Path.Join(top, "assets2"));
+        File.WriteAllText(Path.Join(top, "assets2", "secret.json"), "{}");
+        File.WriteAllText(Path.Join(top, "outside.json"), "{}");
+    }
+
+    public void Dispose() => Directory.Delete(top, recursive: true);
+
+    private HeadlessHost Host() => new(new HostOptions { assetsDir = root });
+
+    [Fact]
+    public void LoadAllReturnsTheFolderInOrdinalPathOrder()
+    {
+        using var host = Host();
+        var names = Resources.LoadAll<TextAsset>("Levels/").Select(t => t.path).ToArray();
+        Assert.Equal(new[] { "Levels/B", "Levels/Sub/c", "Levels/a", "Levels/b" }, names);
+        Assert.Same(Resources.Load<TextAsset>("Levels/a"), Resources.Load<TextAsset>("Levels/a"));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("Levels/../../outside")]
+    [InlineData("../assets2/secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Levels\\a")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("Levels/a\0")]
+    public void PathsThatLeaveTheRootAreRefusedAndLogged(string path)
+    {
+        using var host = Host();
+        Assert.Null(Resources.Load<TextAsset>(path));
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text.StartsWith("Refused resource path"));
+    }
+
+    [Fact]
+    public void ALinkPointingOutsideTheRootIsRefused()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        File.CreateSymbolicLink(Path.Join(root, "Levels", "sneaky.json"), Path.Join(top, "outside.json"));
+        Directory.CreateSymbolicLink(Path.Join(root, "Out"), top);
+        using var host = Host();
+        Assert.Null(Resources.Load<TextAsset>("Levels/sneaky"));
+        Assert.Null(Resources.Load<TextAsset>("Out/outside"));
+        Assert.Equal(2, host.log.lines.Count(l => l.text.Contains("link that points outside")));
+    }
+
+    [Fact]
+    public void AMissingAssetIsAWarningNotACrash()
+    {
+        using var host = Host();
+        Assert.Null(Resources.Load<TextAsset>("Levels/none"));
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Warning && l.text == "Resource not found: Levels/none");
+    }
+
+    [Fact]
+    public void AsyncLoadCompletesOnTheMainThreadInALaterFrame()
+    {
+        using var host = Host();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var request = Resources.LoadAsync<TextAsset>("Levels/a");
+        var completedOn = -1;
+        var frame = -1;
+        request.completed += r =>
+        {
+            completedOn = Environment.CurrentManagedThreadId;
+            frame = Time.frameCount;
+        };
+        Assert.False(request.isDone);
+        for (var i = 0; i < 200 && !request.isDone; i++)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(request.isDone);
+        Assert.Equal("{\"x\": 1}", request.asset!.text);
+        Assert.Equal(mainThread, completedOn);
+        Assert.True(frame >= 1);
+    }
+}

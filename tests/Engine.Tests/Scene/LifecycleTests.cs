@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Scene;
+
+public sealed class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> calls = new();
+        public string label = "";
+
+        protected override void Awake() => calls.Add($"{label}.Awake");
+        protected override void OnEnable() => calls.Add($"{label}.OnEnable");
+        protected override void Start() => calls.Add($"{label}.Start");
+        protected override void Update() => calls.Add($"{label}.Update");
+        protected override void OnDisable() => calls.Add($"{label}.OnDisable");
+        protected override void OnDestroy() => calls.Add($"{label}.OnDestroy");
+        protected override void OnApplicationPause(bool paused) => calls.Add($"{label}.Pause({paused})");
+        protected override void OnApplicationQuit() => calls.Add($"{label}.Quit");
+    }
+
+    private static Recorder Make(string label, Transform? parent = null)
+    {
+        var r = new GameObject(label, parent).AddComponent<Recorder>();
+        r.label = label;
+        return r;
+    }
+
+    [Fact]
+    public void SceneLoadRunsAwakeInCreationOrderThenEnableThenStartBeforeFirstUpdate()
+    {
+        Recorder.calls.Clear();
+        using var host = new HeadlessHost();
+        host.LoadScene("test", () =>
+        {
+            var a = Make("a");
+            Make("b", a.transform);
+            Make("c");
+            Assert.Empty(Recorder.calls); // building wires references only
+        });
+        Assert.Equal(new[] { "a.Awake", "b.Awake", "c.Awake", "a.OnEnable", "b.OnEnable", "c.OnEnable" }, Recorder.calls);
+        Recorder.calls.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a.Start", "b.Start", "c.Start", "a.Update", "b.Update", "c.Update" }, Recorder.calls);
+    }
+
+    [Fact]
+    public void AddComponentAfterLoadAwakesAtOnceAndInactiveObjectsWaitUntilActivated()
+    {
+        Recorder.calls.Clear();
+        using var host = new HeadlessHost();
+        GameObject? hidden = null;
+        host.LoadScene("test", () =>
+        {
+            hidden = new GameObject("hidden");
+            hidden.SetActive(false);
+            var r = hidden.AddComponent<Recorder>();
+            r.label = "h";
+        });
+        Assert.Empty(Recorder.calls);
+        var late = new GameObject("late").AddComponent<Recorder>();
+        Assert.Equal(new[] { ".Awake", ".OnEnable" }, Recorder.calls); // label is set after AddComponent returns
+        Recorder.calls.Clear();
+        hidden!.SetActive(true);
+        Assert.Equal(new[] { "h.Awake", "h.OnEnable" }, Recorder.calls);
+        Recorder.calls.Clear();
+        hidden.SetActive(false);
+        hidden.SetActive(true);
+        Assert.Equal(new[] { "h.OnDisable", "h.OnEnable" }, Recorder.calls); // Awake only once
+        GC.KeepAlive(late);
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtEndOfFrameChildrenFirst()
+    {
+        Recorder.calls.Clear();
+        using var host = new HeadlessHost();
+        Recorder? parent = null;
+        host.LoadScene("test", () =>
+        {
+            parent = Make("p");
+            Make("k", parent.transform);
+        });
+        host.Step();
+        Recorder.calls.Clear();
+        GameObject.Destroy(parent!.gameObject);
+        Assert.Empty(Recorder.calls);
+        Assert.NotNull(GameObject.FindObjectOfType<Recorder>());
+        host.Step();
+        Assert.Equal(new[] { "p.Update", "k.Update", "k.OnDisable", "k.OnDestroy", "p.OnDisable", "p.OnDestroy" }, Recorder.calls);
+        Assert.Null(GameObject.FindObjectOfType<Recorder>());
+    }
+
+    [Fact]
+    public void PauseResumeAndQuitReachEnabledComponents()
+    {
+        Recorder.calls.Clear();
+        using (var host = new HeadlessHost())
+        {
+            host.LoadScene("test", () => Make("a"));
+            host.Step();
+            Recorder.calls.Clear();
+            host.SetFocus(false);
+            host.SetFocus(false);
+            host.SetFocus(true);
+        }
+        Assert.Equal(new[] { "a.Pause(True)", "a.Pause(False)", "a.Quit", "a.OnDisable", "a.OnDestroy" }, Recorder.calls);
+    }
+
+    [Fact]
+    public void LoadingASceneKeepsOnlyObjectsMarkedToSurvive()
+    {
+        Recorder.calls.Clear();
+        using var host = new HeadlessHost();
+        host.LoadScene("one", () =>
+        {
+            GameObject.DontDestroyOnLoad(Make("keeper").gameObject);
+            Make("gone");
+        });
+        host.LoadScene("two", () => Make("new"));
+        var all = new List<Recorder>();
+        GameObject.FindObjectsOfType(all);
+        Assert.Equal(new[] { "keeper", "new" }, all.Select(r => r.label));
+        Assert.Equal("two", host.activeSceneName);
+    }
+
+    [Fact]
+    public void ExceptionsInUpdateAreLoggedAndTheFrameGoesOn()
+    {
+        using var host = new HeadlessHost();
+        Recorder? after = null;
+        host.LoadScene("test", () =>
+        {
+            new GameObject("bad").AddComponent<Thrower>();
+            after = Make("after");
+        });
+        Recorder.calls.Clear();
+        host.Step(2);
+        Assert.Equal(2, Recorder.calls.Count(c => c == "after.Update"));
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text.Contains("Update of bad (Thrower) threw InvalidOperationException"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void HierarchyPositionsScalesAndLookups()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        root.transform.localPosition = new Vector3(100f, 200f, 0f);
+        root.transform.localScale = new Vector3(2f, 2f, 1f);
+        var child = new GameObject("child", root.transform);
+        child.transform.localPosition = new Vector3(10f, -5f, 0f);
+        var second = new GameObject("second", root.transform);
+        Assert.Equal(new Vector3(120f, 190f, 0f), child.transform.position);
+        Assert.Equal(new Vector3(2f, 2f, 1f), child.transform.lossyScale);
+        child.transform.position = new Vector3(100f, 200f, 0f);
+        Assert.Equal(Vector3.Zero, child.transform.localPosition);
+        Assert.Same(second.transform, root.transform.GetChild(1));
+        Assert.Equal(1, second.transform.GetSiblingIndex());
+        second.transform.SetAsFirstSibling();
+        Assert.Equal(0, second.transform.GetSiblingIndex());
+        var marker = root.AddComponent<Recorder>();
+        Assert.Same(marker, child.GetComponentInParent<Recorder>());
+        root.SetActive(false);
+        Assert.True(child.activeSelf);
+        Assert.False(child.activeInHierarchy);
+        Assert.Null(GameObject.FindObjectOfType<Recorder>());
+    }
+}
