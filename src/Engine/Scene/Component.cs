@@ -48,6 +48,9 @@ public abstract class Component
     /// <summary>Enabled, on an active object, and not destroyed.</summary>
     public bool isActiveAndEnabled => enabledFlag && !destroyed && owner != null && owner.activeInHierarchy;
 
+    /// <summary>True once the component or its object has been destroyed (end of the frame of the request): a held reference is stale.</summary>
+    public bool isDestroyed => destroyed;
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
