@@ -158,7 +158,7 @@ public sealed class AudioSource : Component
         appliedGain = -1f;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         system = EngineHost.Current?.GetSystem<AudioSystem>();
         system?.Register(this);
@@ -166,7 +166,7 @@ public sealed class AudioSource : Component
             Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         system?.Unregister(this);

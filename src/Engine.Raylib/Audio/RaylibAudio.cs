@@ -1,0 +1,33 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Gives every <see cref="WindowHost"/> its audio system once its window is open: the sound device when
+/// one opens, else the null output (with a log line), plus the capture file of "--audio-capture".
+/// </summary>
+public static class RaylibAudio
+{
+    private static int installed;
+
+    /// <summary>Hooks window hosts; runs by itself when this assembly loads, and may be called again harmlessly.</summary>
+    public static void Install()
+    {
+        if (Interlocked.Exchange(ref installed, 1) == 1)
+            return;
+        WindowHost.WindowOpened += Attach;
+    }
+
+    /// <summary>Adds the audio system to <paramref name="host"/> unless it has one.</summary>
+    public static void Attach(EngineHost host)
+    {
+        if (host.GetSystem<AudioSystem>() != null)
+            return;
+        host.AddSystem(AudioSystem.ForDevice(host.options, RaylibAudioOutput.TryOpen));
+    }
+
+#pragma warning disable CA2255 // the backend wires itself to its own host type; the game need not remember to
+    [ModuleInitializer]
+    internal static void InstallOnLoad() => Install();
+#pragma warning restore CA2255
+}
