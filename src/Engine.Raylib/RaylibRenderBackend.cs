@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// Draws the scene into the canvas render texture with raylib's immediate-mode batcher. Canvas coordinates
 /// (y up) become render-texture coordinates (y down) here. Textures load on first use and stay cached.
 /// </summary>
-internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly List<Texture2D> loaded = new();
     private readonly List<Font> fonts = new();
@@ -25,7 +25,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.UnloadImage(img);
     }
 
-    public void BeginFrame() => currentBlend = BlendMode.Normal;
+    public void BeginFrame()
+    {
+        currentBlend = BlendMode.Normal;
+        // Mirrored sprites (negative scale) turn their triangles around; draw both faces.
+        Rlgl.DisableBackfaceCulling();
+    }
 
     public void EndFrame()
     {
@@ -99,6 +104,32 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Vertex(q.p2, q.uvMax.X, q.uvMin.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    public void DrawTriangles(Sprite? sprite, ReadOnlySpan<Vertex2D> vertices, BlendMode blend)
+    {
+        if (vertices.Length < 3)
+            return;
+        SetBlend(blend);
+        var tex = TextureOf(sprite);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            TriangleVertex(vertices[i]);
+            TriangleVertex(vertices[i + 1]);
+            TriangleVertex(vertices[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void TriangleVertex(in Vertex2D v)
+    {
+        var c = ToRaylib(v.color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(v.position, v.uv.X, v.uv.Y);
     }
 
     private static void Vertex(Vector2 p, float u, float v)

@@ -11,6 +11,9 @@ public interface IRenderBackend
     /// <summary>Draws a textured (or, with no sprite, solid) quad.</summary>
     void DrawQuad(Sprite? sprite, in Quad quad);
 
+    /// <summary>Draws a list of triangles, three vertices each, textured with the sprite (solid with none).</summary>
+    void DrawTriangles(Sprite? sprite, ReadOnlySpan<Vertex2D> vertices, BlendMode blend);
+
     /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
     void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color);
 

@@ -6,9 +6,12 @@ namespace Engine;
 public sealed class NullRenderBackend : IRenderBackend
 {
     public int quads;
+    public int triangles;
     public int texts;
 
     public void DrawQuad(Sprite? sprite, in Quad quad) => quads++;
+
+    public void DrawTriangles(Sprite? sprite, ReadOnlySpan<Vertex2D> vertices, BlendMode blend) => triangles += vertices.Length / 3;
 
     public void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color) => texts++;
 
@@ -17,6 +20,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public void ResetCounts()
     {
         quads = 0;
+        triangles = 0;
         texts = 0;
     }
 }

@@ -1,36 +1,30 @@
 namespace Engine;
 
-/// <summary>Walks the active hierarchy in order (later siblings on top) and lets each graphic draw.</summary>
+/// <summary>Draws the scene: builds the draw order (see <see cref="DrawList"/>) and lets each graphic draw.</summary>
 internal static class SceneRenderer
 {
+    // One host renders at a time, on the main thread; the buffer is cleared after each frame.
+    private static readonly DrawList list = new();
+
     public static void Render(SceneGraph scene, IRenderBackend backend)
     {
-        var roots = scene.RootTransforms;
-        for (var i = 0; i < roots.Count; i++)
-            Walk(roots[i], backend);
-    }
-
-    private static void Walk(Transform t, IRenderBackend backend)
-    {
-        var obj = t.gameObject;
-        if (!obj.activeSelfFlag || obj.destroyed)
-            return;
-        var comps = obj.components;
-        for (var i = 0; i < comps.Count; i++)
+        list.Build(scene, DrawList.Kind.Graphics);
+        for (var i = 0; i < list.Count; i++)
         {
-            if (comps[i] is Graphic g && g.enabled && !g.destroyed)
+            ref var item = ref list[i];
+            var g = (Graphic)item.component;
+            if (item.alpha <= 0f)
+                continue;
+            g.inheritedAlpha = item.alpha;
+            try
             {
-                try
-                {
-                    g.Draw(backend);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Draw of {g} threw {e.GetType().Name}: {e.Message}");
-                }
+                g.Draw(backend);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Draw of {g} threw {e.GetType().Name}: {e.Message}");
             }
         }
-        for (var i = 0; i < t.childCount; i++)
-            Walk(t.GetChild(i), backend);
+        list.Clear();
     }
 }

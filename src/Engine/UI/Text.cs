@@ -2,20 +2,108 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A line of text centred on the object's position.</summary>
+/// <summary>
+/// A rich text label laid out in a rectangle of <see cref="size"/> pixels placed by its <see cref="pivot"/>
+/// on the object's position, aligned by <see cref="alignment"/>, wrapped at spaces, scaled with the object
+/// (text is drawn upright; the object's rotation moves it but does not turn it). Tags: &lt;b&gt;,
+/// &lt;color=#hex&gt;, &lt;size=n&gt;. The layout is cached and redone only when something it depends on changes.
+/// With no font set it uses the default font "Fonts/Quicksand-Bold" from the resources.
+/// </summary>
 public class Text : Graphic
 {
+    public const string DefaultFontPath = "Fonts/Quicksand-Bold";
+
     public string text = "";
     public float fontSize = 48f;
     public FontAsset? font;
+    public Vector2 size = new(600f, 120f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+
+    /// <summary>Break lines at spaces to stay inside the rectangle's width.</summary>
+    public bool wrap = true;
+
+    public bool richText = true;
+
+    private readonly TextLayout layout = new();
+    private string? laidText;
+    private float laidSize;
+    private Vector2 laidBox;
+    private TextAnchor laidAlignment;
+    private bool laidWrap;
+    private bool laidRich;
+    private FontAsset? laidFont;
+    private IRenderBackend? laidBackend;
+    private bool defaultFontTried;
+
+    public Text() => raycastTarget = true;
+
+    /// <summary>Width and height the laid-out text takes, unscaled.</summary>
+    public Vector2 textExtent => layout.extent;
+
+    internal TextLayout Layout(IRenderBackend backend)
+    {
+        var f = EffectiveFont();
+        var t = text ?? "";
+        if (!ReferenceEquals(t, laidText) && !string.Equals(t, laidText, StringComparison.Ordinal)
+            || laidSize != fontSize || laidBox != size || laidAlignment != alignment || laidWrap != wrap
+            || laidRich != richText || laidFont != f || laidBackend != backend)
+        {
+            layout.Build(t, fontSize, size, alignment, wrap, richText, f, backend);
+            laidSize = fontSize;
+            laidBox = size;
+            laidAlignment = alignment;
+            laidWrap = wrap;
+            laidRich = richText;
+            laidFont = f;
+            laidBackend = backend;
+        }
+        laidText = t;
+        return layout;
+    }
+
+    private FontAsset? EffectiveFont()
+    {
+        if (font != null || defaultFontTried)
+            return font;
+        defaultFontTried = true;
+        font = Resources.Load<FontAsset>(DefaultFontPath);
+        return font;
+    }
 
     public override void Draw(IRenderBackend backend)
     {
-        if (text.Length == 0)
+        if (string.IsNullOrEmpty(text))
             return;
-        var p = transform.position;
-        var size = fontSize * transform.lossyScale.Y;
-        var extent = backend.MeasureText(font, text, size);
-        backend.DrawText(font, text, new Vector2(p.X - extent.X / 2f, p.Y + extent.Y / 2f), size, color);
+        var l = Layout(backend);
+        var m = WorldMatrix.Of(transform);
+        var scale = WorldMatrix.ScaleY(m);
+        if (scale <= 0f)
+            return;
+        var baseColor = renderColor;
+        var topLeft = new Vector2(-pivot.X * size.X, (1f - pivot.Y) * size.Y);
+        var origin = Vector2.Transform(topLeft, m);
+        for (var i = 0; i < l.RunCount; i++)
+        {
+            ref var run = ref l.Run(i);
+            var c = baseColor;
+            if (run.hasColor)
+                c = new Color(run.color.r * stateTint.r, run.color.g * stateTint.g, run.color.b * stateTint.b, run.color.a * baseColor.a);
+            var at = origin + new Vector2(run.offset.X, -run.offset.Y) * scale;
+            var s = run.fontSize * scale;
+            var span = text.AsSpan(run.start, run.length);
+            backend.DrawText(font, span, at, s, c);
+            if (run.bold)
+                backend.DrawText(font, span, at + new Vector2(MathF.Max(1f, s * 0.04f), 0f), s, c);
+        }
+    }
+
+    public override bool HitTest(Vector2 worldPoint)
+    {
+        if (!WorldMatrix.ToLocal(transform, worldPoint, out var p))
+            return false;
+        var min = -pivot * size;
+        var max = min + size;
+        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
     }
 }

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Delivers the pointer to the user interface once per frame, after updates: a press goes to the topmost
+/// raycast-target graphic under the pointer and from there up the parents to the first enabled
+/// <see cref="IPointerHandler"/>; anything drawn above a button that is a raycast target takes the press
+/// instead. The first pointer-taking component that is enabled registers it with the host.
+/// </summary>
+public sealed class UIEventSystem : HostSystem
+{
+    private readonly DrawList targets = new();
+    private IPointerHandler? pressed;
+
+    /// <summary>The host's event system, added on first use.</summary>
+    public static UIEventSystem Ensure()
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        return host.GetSystem<UIEventSystem>() ?? host.AddSystem(new UIEventSystem());
+    }
+
+    public override void OnLateFrame()
+    {
+        var input = host.input;
+        var position = input.pointerPosition;
+        if (input.pointerDown)
+        {
+            pressed = HandlerAt(position);
+            Deliver(pressed, Phase.Down, position, false);
+        }
+        else if (input.pointerHeld && pressed != null)
+        {
+            if (IsLive(pressed))
+                Deliver(pressed, Phase.Drag, position, false);
+            else
+                pressed = null;
+        }
+        if (input.pointerUp && pressed != null)
+        {
+            var target = pressed;
+            pressed = null;
+            if (IsLive(target))
+            {
+                var over = ReferenceEquals(HandlerAt(position), target);
+                Deliver(target, Phase.Up, position, over);
+            }
+        }
+    }
+
+    public override void OnShutdown() => pressed = null;
+
+    /// <summary>The topmost raycast-target graphic under the canvas point, or null.</summary>
+    public Graphic? GraphicAt(Vector2 position)
+    {
+        targets.Build(host.scene, DrawList.Kind.RaycastTargets);
+        Graphic? found = null;
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            var g = (Graphic)targets[i].component;
+            if (g.HitTest(position))
+            {
+                found = g;
+                break;
+            }
+        }
+        targets.Clear();
+        return found;
+    }
+
+    /// <summary>The handler a press at the canvas point goes to, or null.</summary>
+    public IPointerHandler? HandlerAt(Vector2 position)
+    {
+        var g = GraphicAt(position);
+        for (var t = g?.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is IPointerHandler h && comps[i].isActiveAndEnabled)
+                    return h;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsLive(IPointerHandler h) => h is not Component c || c.isActiveAndEnabled;
+
+    private enum Phase { Down, Drag, Up }
+
+    private static void Deliver(IPointerHandler? handler, Phase phase, Vector2 position, bool over)
+    {
+        if (handler == null)
+            return;
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Down: handler.OnPointerDown(position); break;
+                case Phase.Drag: handler.OnPointerDrag(position); break;
+                default: handler.OnPointerUp(position, over); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Pointer event of {handler} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+}
