@@ -1,0 +1,9 @@
+namespace Sdks.AdMediation;
+
+/// <summary>Which full-screen ad is on screen.</summary>
+public enum FullScreenAdKind
+{
+    None,
+    Interstitial,
+    RewardedVideo,
+}
