@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Tandrel;
+
+/// <summary>Placeholder for the second analytics route; it has no state and does nothing.</summary>
+public sealed class FirebaseController : Component
+{
+}
