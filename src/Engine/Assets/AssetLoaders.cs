@@ -15,6 +15,9 @@ public static class AssetLoaders
         new(typeof(Sprite), ".png", SpriteLoader.Load),
         new(typeof(AudioClip), ".wav", AudioClipLoader.Load),
         new(typeof(AudioMixer), ".json", AudioMixerLoader.Load),
+        new(typeof(FontAsset), ".ttf", f => new FontAsset(f.fullPath)),
+        new(typeof(SkeletonData), ".skel", SkeletonDataLoader.Load),
+        new(typeof(AnimationAsset), ".anim", AnimationAssetLoader.Load),
     };
 
     private static readonly object gate = new();

@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>Whether live particles move with their system's object (Local) or stay where they were emitted (World).</summary>
+public enum ParticleSimulationSpace
+{
+    Local,
+    World,
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>How a timeline moves from the previous key to a key.</summary>
+public enum CurveKind
+{
+    Linear,
+    Stepped,
+    Bezier,
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A skeletal character: the skeleton of <see cref="skeletonDataAsset"/> posed by its <see cref="state"/>,
+/// advanced every frame by the scaled frame time times <see cref="timeScale"/>, drawn slot by slot in the
+/// skeleton's draw order through the object's transform. The skeleton origin (the character's feet) sits on
+/// the object's position. After replacing the skeleton data, <see cref="Initialize"/> with overwrite rebuilds
+/// the skeleton and clears the animations.
+/// </summary>
+public sealed class SkeletonAnimation : Graphic
+{
+    public SkeletonData? skeletonDataAsset;
+
+    /// <summary>Speed of this character's animations.</summary>
+    public float timeScale = 1f;
+
+    public AnimationState state { get; } = new();
+
+    /// <summary>The same object as <see cref="state"/>.</summary>
+    public AnimationState AnimationState => state;
+
+    public Skeleton? skeleton { get; private set; }
+
+    public bool valid => skeleton != null;
+
+    protected override void Awake() => Initialize(overwrite: false);
+
+    /// <summary>Builds the skeleton from <see cref="skeletonDataAsset"/>; with overwrite it also replaces an existing one and clears every track.</summary>
+    public void Initialize(bool overwrite)
+    {
+        if (skeleton != null && !overwrite)
+            return;
+        state.ClearTracks();
+        skeleton = skeletonDataAsset == null ? null : new Skeleton(skeletonDataAsset);
+    }
+
+    protected override void Update()
+    {
+        if (skeleton == null)
+            return;
+        state.Update(Time.deltaTime * timeScale);
+    }
+
+    /// <summary>Poses the skeleton for the current animation times (drawing does this too).</summary>
+    public void ApplyPose()
+    {
+        if (skeleton != null)
+            state.Apply(skeleton);
+    }
+
+    /// <summary>Canvas position of a bone's origin, or null when the skeleton has no such bone.</summary>
+    public Vector2? GetBonePosition(string boneName)
+    {
+        var bone = skeleton?.FindBone(boneName);
+        if (bone == null)
+            return null;
+        ApplyPose();
+        return Vector2.Transform(new Vector2(bone.worldX, bone.worldY), WorldMatrix.Of(transform));
+    }
+
+    public override void Draw(IRenderBackend backend)
+    {
+        var sk = skeleton;
+        if (sk == null)
+            return;
+        state.Apply(sk);
+        var m = WorldMatrix.Of(transform);
+        var tint = renderColor;
+        var slots = sk.data.slots;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var sprite = sk.slotSprites[i];
+            if (sprite == null)
+                continue;
+            var slot = slots[i];
+            var w = slot.width > 0f ? slot.width : sprite.width;
+            var h = slot.height > 0f ? slot.height : sprite.height;
+            var toCanvas = Matrix3x2.CreateRotation(slot.rotation * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(slot.x, slot.y) * sk.bones[slot.bone].world * m;
+            var left = -slot.pivotX * w;
+            var bottom = -slot.pivotY * h;
+            var q = new Quad
+            {
+                p0 = Vector2.Transform(new Vector2(left, bottom), toCanvas),
+                p1 = Vector2.Transform(new Vector2(left + w, bottom), toCanvas),
+                p2 = Vector2.Transform(new Vector2(left + w, bottom + h), toCanvas),
+                p3 = Vector2.Transform(new Vector2(left, bottom + h), toCanvas),
+                uvMin = Vector2.Zero,
+                uvMax = Vector2.One,
+                color = slot.color * tint,
+            };
+            backend.DrawQuad(sprite, q);
+        }
+    }
+
+    public override bool HitTest(Vector2 worldPoint)
+    {
+        var data = skeleton?.data;
+        if (data == null || !WorldMatrix.ToLocal(transform, worldPoint, out var p))
+            return false;
+        return MathF.Abs(p.X) <= data.width * 0.5f && p.Y >= 0f && p.Y <= data.height;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>A character's skeleton as loaded from a ".skel" file: bones (parents first) and slots in draw order (first drawn first).</summary>
+public sealed class SkeletonData : Asset
+{
+    public string skeletonName = "";
+
+    /// <summary>Bounding size of the setup pose, pixels (for layout).</summary>
+    public float width;
+    public float height;
+
+    public BoneData[] bones = Array.Empty<BoneData>();
+    public SlotData[] slots = Array.Empty<SlotData>();
+
+    public int FindBoneIndex(string boneName)
+    {
+        for (var i = 0; i < bones.Length; i++)
+        {
+            if (bones[i].name == boneName)
+                return i;
+        }
+        return -1;
+    }
+}
