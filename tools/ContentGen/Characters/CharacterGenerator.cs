@@ -1,0 +1,292 @@
+using ContentGen.Art;
+using SkiaSharp;
+
+namespace ContentGen.Characters;
+
+/// Writes one character: its part sprites, its skeleton and its six animations, at
+/// "Animations/<Name>/MainCharacter/".
+internal sealed class CharacterGenerator
+{
+    // Expression parts that are not part of the setup pose are kept at this scale and shown by
+    // an animation key that multiplies it back to 1; the setup pose therefore shows one face.
+    public const float Hidden = 0.001f;
+    private const float Show = 1f / Hidden;
+
+    /// The six animation files, in the loader's order: hell, heaven, floating, lift, idle, pop-up.
+    public static readonly string[] AnimationFiles = { "0_Hell", "1_Heaven", "2_IdleAir", "3_Up", "4_Idle", "5_PopUp" };
+
+    private static readonly string[] Eyes = { "eyesOpen", "eyesJoy", "eyesScared" };
+    private static readonly string[] Mouths = { "mouthSmile", "mouthJoy", "mouthScared" };
+
+    private readonly AssetWriter writer;
+
+    public CharacterGenerator(AssetWriter writer)
+    {
+        this.writer = writer;
+    }
+
+    public static string Folder(string name) => "Animations/" + name + "/MainCharacter";
+
+    public static string SkeletonPath(string name) => Folder(name) + "/" + name + "Skeleton";
+
+    public static string AnimationFolder(string name) => Folder(name) + "/ReferenceAssets";
+
+    public void Write(CharacterLook look)
+    {
+        var rig = new CharacterRig(look);
+        var painter = new CharacterPartPainter(rig);
+        var bones = Bones(rig);
+        var world = bones.ToDictionary(b => b.Name, b => b.World);
+        var folder = Folder(look.Name);
+
+        var parts = new List<(string Slot, string Bone, Action<SKCanvas> Draw, bool Present)>
+        {
+            ("hairBack", "hair", painter.HairBack, painter.HasHairBack),
+            ("legL", "legL", c => painter.Leg(c, true), true),
+            ("legR", "legR", c => painter.Leg(c, false), true),
+            ("body", "body", painter.Body, true),
+            ("bodyExtra", "body", painter.BodyExtraPart, painter.HasBodyExtra),
+            ("armL", "armL", c => painter.Arm(c, true), true),
+            ("armR", "armR", c => painter.Arm(c, false), true),
+            ("head", "head", painter.Head, true),
+            ("eyesOpen", "eyesOpen", painter.EyesOpen, true),
+            ("eyesJoy", "eyesJoy", painter.EyesJoy, true),
+            ("eyesScared", "eyesScared", painter.EyesScared, true),
+            ("mouthSmile", "mouthSmile", painter.MouthSmile, true),
+            ("mouthJoy", "mouthJoy", painter.MouthJoy, true),
+            ("mouthScared", "mouthScared", painter.MouthScared, true),
+            ("faceExtra", "head", painter.FaceExtraPart, painter.HasFaceExtra),
+            ("hairFront", "hair", painter.HairFront, painter.HasHairFront),
+            ("hat", "hair", painter.HatPart, painter.HasHat),
+            ("sweat", "sweat", painter.Sweat, true),
+        };
+
+        var slots = new List<object>();
+        var bounds = SKRect.Empty;
+        foreach (var part in parts.Where(p => p.Present))
+        {
+            var rendered = PartRenderer.Render(part.Draw);
+            if (rendered is null)
+            {
+                continue;
+            }
+            var (bitmap, area) = rendered.Value;
+            using (bitmap)
+            {
+                var sprite = folder + "/Parts/" + part.Slot;
+                writer.Png(sprite, bitmap);
+                var bone = world[part.Bone];
+                slots.Add(new
+                {
+                    name = part.Slot,
+                    bone = part.Bone,
+                    sprite,
+                    x = R(area.MidX - bone.X),
+                    y = R(-(area.MidY - bone.Y)),
+                    rotation = 0,
+                    width = bitmap.Width,
+                    height = bitmap.Height,
+                    pivotX = 0.5,
+                    pivotY = 0.5,
+                    color = new[] { 1, 1, 1, 1 },
+                });
+                if (part.Slot != "sweat" && !part.Slot.EndsWith("Joy", StringComparison.Ordinal) && !part.Slot.EndsWith("Scared", StringComparison.Ordinal))
+                {
+                    bounds = bounds.IsEmpty ? area : SKRect.Union(bounds, area);
+                }
+            }
+        }
+
+        writer.Json(SkeletonPath(look.Name) + ".skel", new
+        {
+            name = look.Name,
+            width = (int)MathF.Ceiling(Math.Max(Math.Abs(bounds.Left), Math.Abs(bounds.Right)) * 2),
+            height = (int)MathF.Ceiling(-bounds.Top),
+            bones = bones.Select(b => new
+            {
+                name = b.Name,
+                parent = b.Parent,
+                x = R(b.World.X - (b.Parent.Length == 0 ? 0 : world[b.Parent].X)),
+                y = R(-(b.World.Y - (b.Parent.Length == 0 ? 0 : world[b.Parent].Y))),
+                rotation = b.Rotation,
+                scaleX = b.Scale,
+                scaleY = b.Scale,
+            }).ToList(),
+            slots,
+        });
+
+        var clips = new[] { Hell(), Heaven(), IdleAir(), Up(), Idle(), PopUp() };
+        Complete(clips);
+        for (var i = 0; i < clips.Length; i++)
+        {
+            writer.Json(AnimationFolder(look.Name) + "/" + AnimationFiles[i] + ".anim", clips[i].ToJson());
+        }
+    }
+
+    private sealed record Bone(string Name, string Parent, SKPoint World, float Rotation = 0, float Scale = 1);
+
+    private static List<Bone> Bones(CharacterRig rig)
+    {
+        return new List<Bone>
+        {
+            new("root", "", new SKPoint(0, 0)),
+            new("hip", "root", rig.Hip),
+            new("legL", "hip", rig.LegL),
+            new("legR", "hip", rig.LegR),
+            new("body", "hip", rig.Hip),
+            new("armL", "body", rig.ShoulderL, -8),
+            new("armR", "body", rig.ShoulderR, 8),
+            new("head", "body", rig.Neck),
+            new("hair", "head", rig.Head),
+            new("eyesOpen", "head", rig.Eyes),
+            new("eyesJoy", "head", rig.Eyes, 0, Hidden),
+            new("eyesScared", "head", rig.Eyes, 0, Hidden),
+            new("mouthSmile", "head", rig.Mouth),
+            new("mouthJoy", "head", rig.Mouth, 0, Hidden),
+            new("mouthScared", "head", rig.Mouth, 0, Hidden),
+            new("sweat", "head", rig.Sweat, 0, Hidden),
+        };
+    }
+
+    private static bool HiddenInSetup(string bone) => bone is "eyesJoy" or "eyesScared" or "mouthJoy" or "mouthScared" or "sweat";
+
+    /// Shows exactly one pair of eyes and one mouth from `time` on (stepped keys).
+    private static void Face(AnimationClip clip, float time, string eyes, string mouth, bool sweat = false)
+    {
+        foreach (var e in Eyes.Concat(Mouths).Append("sweat"))
+        {
+            var shown = e == eyes || e == mouth || (e == "sweat" && sweat);
+            var factor = HiddenInSetup(e) ? (shown ? Show : 1f) : (shown ? 1f : Hidden);
+            clip.Scale(e, time, factor, factor, time == 0 ? null : "stepped");
+        }
+    }
+
+    private static AnimationClip Hell()
+    {
+        var a = new AnimationClip("hell", 0.6f);
+        Face(a, 0, "eyesScared", "mouthScared", true);
+        for (var i = 0; i <= 12; i++)
+        {
+            var t = i * 0.05f;
+            a.Translate("hip", t, i % 2 == 0 ? -3.5f : 3.5f, 0);
+            a.Rotate("armL", t, i % 2 == 0 ? -40 : -50);
+            a.Rotate("armR", t, i % 2 == 0 ? 50 : 40);
+        }
+        a.Rotate("body", 0, -7).Rotate("body", 0.3f, -9, AnimationClip.EaseInOut).Rotate("body", 0.6f, -7, AnimationClip.EaseInOut);
+        a.Rotate("head", 0, -6).Translate("head", 0, 0, -6);
+        a.Scale("root", 0, 1.04f, 0.95f);
+        a.Translate("sweat", 0, 0, 0).Translate("sweat", 0.6f, 0, -14, AnimationClip.EaseIn);
+        a.Rotate("legL", 0, -6).Rotate("legR", 0, 6);
+        return a;
+    }
+
+    private static AnimationClip Heaven()
+    {
+        var a = new AnimationClip("heaven", 0.8f);
+        Face(a, 0, "eyesJoy", "mouthJoy");
+        for (var i = 0; i <= 4; i++)
+        {
+            var t = i * 0.2f;
+            var up = i % 2 == 1;
+            a.Rotate("armL", t, up ? -132 : -110, AnimationClip.EaseInOut);
+            a.Rotate("armR", t, up ? 132 : 110, AnimationClip.EaseInOut);
+            a.Translate("root", t, 0, up ? 24 : 0, up ? AnimationClip.EaseOut : AnimationClip.EaseIn);
+            a.Scale("root", t, up ? 0.96f : 1.05f, up ? 1.05f : 0.95f, AnimationClip.EaseInOut);
+        }
+        a.Rotate("head", 0, 5).Rotate("head", 0.4f, -5, AnimationClip.EaseInOut).Rotate("head", 0.8f, 5, AnimationClip.EaseInOut);
+        a.Rotate("legL", 0, 0).Rotate("legL", 0.2f, -10, AnimationClip.EaseOut).Rotate("legL", 0.4f, 0, AnimationClip.EaseIn)
+            .Rotate("legL", 0.6f, -10, AnimationClip.EaseOut).Rotate("legL", 0.8f, 0, AnimationClip.EaseIn);
+        a.Rotate("legR", 0, 0).Rotate("legR", 0.2f, 10, AnimationClip.EaseOut).Rotate("legR", 0.4f, 0, AnimationClip.EaseIn)
+            .Rotate("legR", 0.6f, 10, AnimationClip.EaseOut).Rotate("legR", 0.8f, 0, AnimationClip.EaseIn);
+        return a;
+    }
+
+    private static AnimationClip IdleAir()
+    {
+        var a = new AnimationClip("idleAir", 1.6f);
+        Face(a, 0, "eyesOpen", "mouthSmile");
+        a.Translate("root", 0, 0, 0).Translate("root", 0.8f, 0, 18, AnimationClip.EaseInOut).Translate("root", 1.6f, 0, 0, AnimationClip.EaseInOut);
+        a.Rotate("armL", 0, -22).Rotate("armL", 0.8f, -34, AnimationClip.EaseInOut).Rotate("armL", 1.6f, -22, AnimationClip.EaseInOut);
+        a.Rotate("armR", 0, 22).Rotate("armR", 0.8f, 34, AnimationClip.EaseInOut).Rotate("armR", 1.6f, 22, AnimationClip.EaseInOut);
+        a.Rotate("legL", 0, 4).Rotate("legL", 0.8f, -6, AnimationClip.EaseInOut).Rotate("legL", 1.6f, 4, AnimationClip.EaseInOut);
+        a.Rotate("legR", 0, -6).Rotate("legR", 0.8f, 4, AnimationClip.EaseInOut).Rotate("legR", 1.6f, -6, AnimationClip.EaseInOut);
+        a.Rotate("head", 0, 0).Rotate("head", 0.4f, 3, AnimationClip.EaseInOut).Rotate("head", 1.2f, -3, AnimationClip.EaseInOut).Rotate("head", 1.6f, 0, AnimationClip.EaseInOut);
+        a.Scale("hair", 0, 1, 1).Scale("hair", 0.8f, 1, 1.04f, AnimationClip.EaseInOut).Scale("hair", 1.6f, 1, 1, AnimationClip.EaseInOut);
+        return a;
+    }
+
+    private static AnimationClip Up()
+    {
+        var a = new AnimationClip("up", 0.5f);
+        Face(a, 0, "eyesOpen", "mouthJoy");
+        a.Scale("root", 0, 1, 1).Scale("root", 0.12f, 1.12f, 0.86f, AnimationClip.EaseOut).Scale("root", 0.28f, 0.9f, 1.12f, AnimationClip.EaseOut)
+            .Scale("root", 0.5f, 1, 1, AnimationClip.EaseInOut);
+        a.Translate("root", 0, 0, 0).Translate("root", 0.12f, 0, -4).Translate("root", 0.3f, 0, 28, AnimationClip.EaseOut)
+            .Translate("root", 0.5f, 0, 0, AnimationClip.EaseInOut);
+        a.Rotate("armL", 0, 0).Rotate("armL", 0.12f, 8).Rotate("armL", 0.28f, -70, AnimationClip.EaseOut).Rotate("armL", 0.5f, -22, AnimationClip.EaseInOut);
+        a.Rotate("armR", 0, 0).Rotate("armR", 0.12f, -8).Rotate("armR", 0.28f, 70, AnimationClip.EaseOut).Rotate("armR", 0.5f, 22, AnimationClip.EaseInOut);
+        a.Rotate("legL", 0, 0).Rotate("legL", 0.3f, 10, AnimationClip.EaseOut).Rotate("legL", 0.5f, 4, AnimationClip.EaseInOut);
+        a.Rotate("legR", 0, 0).Rotate("legR", 0.3f, -10, AnimationClip.EaseOut).Rotate("legR", 0.5f, -6, AnimationClip.EaseInOut);
+        a.Scale("hair", 0, 1, 1).Scale("hair", 0.12f, 1, 0.92f).Scale("hair", 0.3f, 1, 1.08f, AnimationClip.EaseOut).Scale("hair", 0.5f, 1, 1, AnimationClip.EaseInOut);
+        return a;
+    }
+
+    private static AnimationClip Idle()
+    {
+        var a = new AnimationClip("idle", 2.0f);
+        Face(a, 0, "eyesOpen", "mouthSmile");
+        a.Scale("body", 0, 1, 1).Scale("body", 1.0f, 0.985f, 1.035f, AnimationClip.EaseInOut).Scale("body", 2.0f, 1, 1, AnimationClip.EaseInOut);
+        a.Translate("head", 0, 0, 0).Translate("head", 1.0f, 0, 3, AnimationClip.EaseInOut).Translate("head", 2.0f, 0, 0, AnimationClip.EaseInOut);
+        a.Rotate("head", 0, 0).Rotate("head", 1.0f, 2, AnimationClip.EaseInOut).Rotate("head", 2.0f, 0, AnimationClip.EaseInOut);
+        a.Rotate("armL", 0, 0).Rotate("armL", 1.0f, -4, AnimationClip.EaseInOut).Rotate("armL", 2.0f, 0, AnimationClip.EaseInOut);
+        a.Rotate("armR", 0, 0).Rotate("armR", 1.0f, 4, AnimationClip.EaseInOut).Rotate("armR", 2.0f, 0, AnimationClip.EaseInOut);
+        // blink once per breath
+        a.Scale("eyesOpen", 1.5f, 1, 1, "stepped").Scale("eyesOpen", 1.56f, 1, 0.1f).Scale("eyesOpen", 1.64f, 1, 1);
+        return a;
+    }
+
+    private static AnimationClip PopUp()
+    {
+        var a = new AnimationClip("popUp", 0.7f);
+        Face(a, 0, "eyesJoy", "mouthJoy");
+        Face(a, 0.46f, "eyesOpen", "mouthSmile");
+        a.Scale("root", 0, 0.3f, 0.1f).Scale("root", 0.16f, 0.82f, 1.24f, AnimationClip.EaseOut).Scale("root", 0.32f, 1.16f, 0.84f, AnimationClip.EaseInOut)
+            .Scale("root", 0.46f, 0.95f, 1.06f, AnimationClip.EaseInOut).Scale("root", 0.62f, 1, 1, AnimationClip.EaseInOut);
+        a.Translate("root", 0, 0, 0).Translate("root", 0.16f, 0, 46, AnimationClip.EaseOut).Translate("root", 0.32f, 0, 0, AnimationClip.EaseIn);
+        a.Rotate("armL", 0, 0).Rotate("armL", 0.16f, -70, AnimationClip.EaseOut).Rotate("armL", 0.46f, 0, AnimationClip.EaseInOut);
+        a.Rotate("armR", 0, 0).Rotate("armR", 0.16f, 70, AnimationClip.EaseOut).Rotate("armR", 0.46f, 0, AnimationClip.EaseInOut);
+        a.Scale("hair", 0, 1, 1).Scale("hair", 0.32f, 1.04f, 0.9f).Scale("hair", 0.46f, 0.98f, 1.08f, AnimationClip.EaseInOut).Scale("hair", 0.62f, 1, 1, AnimationClip.EaseInOut);
+        return a;
+    }
+
+    /// Keys every bone timeline that any of the six animations moves in all of them, so that a
+    /// runtime that keeps the last pose of an unkeyed bone still shows each animation cleanly.
+    private static void Complete(AnimationClip[] clips)
+    {
+        var all = clips.SelectMany(c => c.Timelines()).Distinct().ToList();
+        foreach (var clip in clips)
+        {
+            foreach (var (bone, line) in all)
+            {
+                if (clip.Has(bone, line))
+                {
+                    continue;
+                }
+                switch (line)
+                {
+                    case "rotate":
+                        clip.Rotate(bone, 0, 0);
+                        break;
+                    case "translate":
+                        clip.Translate(bone, 0, 0, 0);
+                        break;
+                    default:
+                        clip.Scale(bone, 0, 1, 1);
+                        break;
+                }
+            }
+        }
+    }
+
+    private static double R(float v) => Math.Round(v, 2);
+}

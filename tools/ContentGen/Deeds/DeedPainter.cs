@@ -1,0 +1,110 @@
+using ContentGen.Art;
+using ContentGen.Characters;
+using ContentGen.Data;
+using SkiaSharp;
+
+namespace ContentGen.Deeds;
+
+/// Draws the picture of one deed: the character's face beside the objects of the story, on a
+/// pastel card. Same size as the fail pictures, so the book shows both the same way.
+internal static class DeedPainter
+{
+    public const int Width = 600;
+    public const int Height = 450;
+
+    private static readonly (string Top, string Bottom)[] Cards =
+    {
+        ("#E3F4FF", "#B9E1FF"), ("#FFF1D6", "#FFD79A"), ("#EAF9E4", "#BFE8B0"), ("#F3E8FF", "#D7C1FF"),
+        ("#FFE6EC", "#FFC0D0"), ("#E6FFF7", "#A9EBD6"), ("#FFF8E1", "#FFE59A"), ("#EDEFFF", "#C3C9FF"),
+    };
+
+    public static void Draw(SKCanvas c, CharacterLook look, Deed deed, int index)
+    {
+        var card = new SKRect(0, 0, Width, Height);
+        using var path = new SKPath();
+        path.AddRoundRect(card, 36, 36);
+        var (top, bottom) = Cards[(Math.Abs(StableHash(look.Name)) + index * 3) % Cards.Length];
+        using (var g = Ink.VerticalGradient(card, Ink.Hex(top), Ink.Hex(bottom)))
+        {
+            c.DrawPath(path, g);
+        }
+        c.Save();
+        c.ClipPath(path, SKClipOperation.Intersect, true);
+        var rnd = new Random(StableHash(look.Name) ^ (index * 7919));
+        using (var dots = Ink.Fill(Ink.WithAlpha(SKColors.White, 0.35f)))
+        {
+            for (var i = 0; i < 14; i++)
+            {
+                c.DrawCircle(rnd.Next(0, Width), rnd.Next(0, Height), 6 + rnd.Next(18), dots);
+            }
+        }
+        using (var ground = Ink.Fill(Ink.WithAlpha(SKColors.White, 0.5f)))
+        {
+            c.DrawOval(new SKRect(-60, 360, Width + 60, 560), ground);
+        }
+        Ink.Glow(c, 395, 210, 190, SKColors.White, 0.75f);
+        Icons.Draw(c, deed.Icon, 395, 205, 250);
+        Ink.Circle(c, 520, 350, 66, SKColors.White, 5, false);
+        Icons.Draw(c, deed.Second, 520, 350, 100);
+        Face(c, look, deed.Mood, 150, 270, 96);
+        c.Restore();
+        using var o = Ink.Stroke(SKColors.White, 10);
+        c.DrawPath(path, o);
+    }
+
+    /// The character's head at (cx, cy) with the given head radius and mood.
+    public static void Face(SKCanvas c, CharacterLook look, Mood mood, float cx, float cy, float radius)
+    {
+        var rig = new CharacterRig(look);
+        var p = new CharacterPartPainter(rig);
+        c.Save();
+        c.Translate(cx, cy);
+        c.Scale(radius / look.HeadRadius);
+        c.Translate(-rig.Head.X, -rig.Head.Y);
+        p.HairBack(c);
+        // shoulders peeking under the head
+        Ink.RoundRect(c, new SKRect(rig.Head.X - look.HeadRadius * 0.9f, rig.Head.Y + look.HeadRadius * 0.75f, rig.Head.X + look.HeadRadius * 0.9f, rig.Head.Y + look.HeadRadius * 1.9f),
+            look.HeadRadius * 0.5f, look.Cloth, 6);
+        p.Head(c);
+        switch (mood)
+        {
+            case Mood.Happy:
+                p.EyesJoy(c);
+                p.MouthJoy(c);
+                break;
+            case Mood.Upset:
+                p.EyesScared(c);
+                p.MouthScared(c);
+                p.Sweat(c);
+                break;
+            default:
+                p.EyesOpen(c);
+                p.MouthSmile(c);
+                break;
+        }
+        p.FaceExtraPart(c);
+        if (p.HasHairFront)
+        {
+            p.HairFront(c);
+        }
+        if (p.HasHat)
+        {
+            p.HatPart(c);
+        }
+        c.Restore();
+    }
+
+    /// String hash that does not change between runs (string.GetHashCode is randomised per process).
+    public static int StableHash(string s)
+    {
+        unchecked
+        {
+            var h = (int)2166136261;
+            foreach (var ch in s)
+            {
+                h = (h ^ ch) * 16777619;
+            }
+            return h & 0x7fffffff;
+        }
+    }
+}
