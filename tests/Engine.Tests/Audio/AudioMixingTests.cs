@@ -213,7 +213,7 @@ public sealed class AudioMixingTests
     }
 
     [Fact]
-    public void Disabling_or_deactivating_stops_and_new_clip_stops()
+    public void Disabling_deactivating_destroying_or_a_new_clip_stops()
     {
         using var rig = new AudioTestRig(capture: false);
         var source = rig.Source(AudioTestRig.Ramp(10 * Step));
@@ -231,6 +231,13 @@ public sealed class AudioMixingTests
         Assert.Equal(Step, source.timeSamples);
         source.clip = AudioTestRig.Ramp(100, "other");
         Assert.False(source.isPlaying);
+
+        source.Play();
+        GameObject.Destroy(source.gameObject);
+        rig.host.Step();
+        Assert.True(source.isDestroyed);
+        Assert.False(source.isPlaying);
+        Assert.DoesNotContain(source, rig.audio.enabledSources);
     }
 
     [Fact]
