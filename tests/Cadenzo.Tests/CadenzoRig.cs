@@ -4,7 +4,7 @@ namespace CadenzoAudio.Tests;
 
 /// <summary>
 /// A headless host over a temporary assets folder that holds a copy of the game's mixer settings
-/// ("Settings/MainMixer"), settings routed to that real mixer, and the audio manager placed in a scene.
+/// ("Settings/MainMixer") and of the fallback "Settings/CadenzoDefaultSettings", settings routed to that real mixer, and the audio manager placed in a scene.
 /// Clips are made in code; <see cref="WriteWav"/> puts one on disk for the resource-path routes.
 /// </summary>
 internal sealed class CadenzoRig : IDisposable
@@ -24,7 +24,8 @@ internal sealed class CadenzoRig : IDisposable
     {
         assets = Path.Join(Path.GetTempPath(), "cadenzo-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Join(assets, "Settings"));
-        File.Copy(Path.Join(RepoAssets, "Settings", "MainMixer.json"), Path.Join(assets, "Settings", "MainMixer.json"));
+        foreach (var file in new[] { "MainMixer.json", "CadenzoDefaultSettings.json" })
+            File.Copy(Path.Join(RepoAssets, "Settings", file), Path.Join(assets, "Settings", file));
         host = new HeadlessHost(new HostOptions { assetsDir = assets, inMemoryPrefs = true, logToConsole = false });
         mixer = Resources.Load<AudioMixer>("Settings/MainMixer")!;
         soundFx = new CadenzoGroup { groupName = "SoundFX", enumPairs = [] };
@@ -90,6 +91,19 @@ internal sealed class CadenzoRig : IDisposable
     {
         for (var i = 1; i <= maxFrames; i++)
         {
+            host.Step();
+            if (condition())
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Like <see cref="StepUntil"/>, giving the loader's worker thread real time between frames.</summary>
+    public int StepUntilLoaded(Func<bool> condition, int maxFrames = 500)
+    {
+        for (var i = 1; i <= maxFrames; i++)
+        {
+            Thread.Sleep(2);
             host.Step();
             if (condition())
                 return i;
