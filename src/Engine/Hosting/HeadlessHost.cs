@@ -14,7 +14,7 @@ public sealed class HeadlessHost : EngineHost
     private enum PointerKind { Down, Move, Up }
 
     private readonly Queue<(PointerKind kind, Vector2 position)> pointerEvents = new();
-    private readonly Queue<Key> keyPresses = new();
+    private readonly Queue<Key[]> keyPresses = new();
     private readonly List<Key> heldKeys = new();
     private bool pressed;
     private Vector2 position;
@@ -68,7 +68,10 @@ public sealed class HeadlessHost : EngineHost
     }
 
     /// <summary>Key goes down in the next frame and up in the one after.</summary>
-    public void PressKey(Key key) => keyPresses.Enqueue(key);
+    public void PressKey(Key key) => keyPresses.Enqueue(new[] { key });
+
+    /// <summary>Several keys go down together in the next frame and up in the one after.</summary>
+    public void PressKeys(params Key[] keys) => keyPresses.Enqueue((Key[])keys.Clone());
 
     private void ApplyScriptedInput()
     {
@@ -77,9 +80,11 @@ public sealed class HeadlessHost : EngineHost
         heldKeys.Clear();
         if (keyPresses.Count > 0)
         {
-            var k = keyPresses.Dequeue();
-            input.SetRawKey(k, true);
-            heldKeys.Add(k);
+            foreach (var k in keyPresses.Dequeue())
+            {
+                input.SetRawKey(k, true);
+                heldKeys.Add(k);
+            }
         }
         if (pointerEvents.Count > 0)
         {
