@@ -24,6 +24,6 @@ public static class Program
         }
         options.logFile ??= Path.Join(UserFolders.StateDir(), "soulscale.log");
         using var host = new WindowHost(options);
-        return host.Run(PlaceholderScene.Name, PlaceholderScene.Build);
+        return host.Run(GameScene.Name, GameScene.Build);
     }
 }

@@ -1,0 +1,329 @@
+using CadenzoAudio;
+using System.Numerics;
+using Engine;
+using Sdks.Social;
+using Soulscale.UI;
+
+namespace Soulscale.Core;
+
+/// <summary>
+/// The hub of the game: the managers and characters, the game state (level and question number, meters,
+/// answer points, soul counts, input flags), the start-up sequence and the per-frame pointer input: a tap
+/// handler and a swipe state machine that depends on the kind of level running. Reached through <see cref="INSTANCE"/>.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public static GameManager INSTANCE = null!;
+
+    public LevelManager levelManager = null!;
+    public UIManager uiManager = null!;
+    public ParticleManager particleManager = null!;
+    public PlayerController mainLevelPlayer = null!;
+    public List<PlayerController> characterVSPlayers = new();
+    public int levelNumber;
+    public int questionNumber;
+    public float sinPoint;
+    public float favorPoint;
+    public float justice;
+    public float mercy;
+    public bool swipeBool;
+    public Vector2 startPoint;
+    public Vector2 endPoint;
+    public EventIDList eventIDList = new();
+    public float borderOfScreen;
+    public Vector3 startMainLevelCharacterPos;
+    public Vector3[] startCharacterVSPos = new Vector3[2];
+    public Vector3 quickJudgePos;
+    public CharacterStates currentStates;
+    public int hellPlayerNumber;
+    public int heavenPlayerNumber;
+    public bool tapBool;
+    public bool startGameBool;
+    public bool chosenCharacter;
+    public PlayerController? quickJudgePlayer;
+    public RaycastHit hit;
+    public int quickJudgeSelectNumber;
+    public bool clickSFX;
+
+    /// <summary>No drag is active while <see cref="startPoint"/> holds this value.</summary>
+    public static readonly Vector2 NoDrag = new(9999f, 9999f);
+
+    public const int QuickJudgeCharacterCount = 8;
+    public const int CharacterVSPairCount = 3;
+
+    public const string EventIdAssetPath = "AdjustEventList/AdjustLevelEventIDs";
+
+    /// <summary>Completion action of every click-guarded sound, made once so that playing allocates no delegate.</summary>
+    internal readonly Action clickSfxBack;
+
+    private readonly Action socialInitCallback;
+
+    static GameManager()
+    {
+        EngineHost.Starting += _ => INSTANCE = null!;
+    }
+
+    public GameManager()
+    {
+        clickSfxBack = () => clickSFX = true;
+        socialInitCallback = InitCallback;
+    }
+
+    protected override void Awake()
+    {
+        INSTANCE = this;
+        if (SocialSdk.IsInitialized)
+            SocialSdk.ActivateApp();
+        else
+            SocialSdk.Init(socialInitCallback);
+        startPoint = NoDrag;
+    }
+
+    private void InitCallback()
+    {
+        if (SocialSdk.IsInitialized)
+            SocialSdk.ActivateApp();
+        else
+            Log.Message("Failed to Initialize the Facebook SDK");
+    }
+
+    protected override void Start()
+    {
+        clickSFX = true;
+        StartAdjust();
+        chosenCharacter = CharacterChooseDoneBefore();
+        if (chosenCharacter)
+            uiManager.SetCharacterToUpPart();
+    }
+
+    private void StartAdjust()
+    {
+        Tandrel.Tandrel.Instance?.Initialize();
+        TakeAdjustLevelIDs();
+    }
+
+    private void TakeAdjustLevelIDs()
+    {
+        var list = JsonMapper.LoadRecord<EventIDList>(EventIdAssetPath);
+        if (list != null)
+            eventIDList = list;
+        else
+            Log.Warning($"No level event ids: {EventIdAssetPath} is missing or unreadable; completed levels send no attribution event");
+    }
+
+    private static bool CharacterChooseDoneBefore() => Prefs.GetInt(PreferenceKeys.Character, 0) != 0;
+
+    /// <summary>Restores the saved progress and starts the current level.</summary>
+    public void StartLevel()
+    {
+        borderOfScreen = Screen.width / 4;
+        chosenCharacter = true;
+        RestoreProgress();
+        var mainLevels = levelManager.levelProperties.Count;
+        // A stored number out of range (a save from a build with more levels, or a damaged store) restarts at 0.
+        if (levelNumber >= mainLevels || levelNumber < 0)
+            levelNumber = 0;
+        Prefs.SetInt(PreferenceKeys.Level, levelNumber);
+        quickJudgeSelectNumber = 0;
+        levelManager.LoadLevel(levelNumber);
+    }
+
+    private void RestoreProgress()
+    {
+        justice = Prefs.GetFloat(PreferenceKeys.Justice, 0.5f);
+        mercy = Prefs.GetFloat(PreferenceKeys.Mercy, 0.5f);
+        levelNumber = Prefs.GetInt(PreferenceKeys.Level, 0);
+        heavenPlayerNumber = Prefs.GetInt(PreferenceKeys.HeavenPlayer, 0);
+        hellPlayerNumber = Prefs.GetInt(PreferenceKeys.HellPlayer, 0);
+        levelManager.miniLevelProperties.miniLevelLockProgress = Prefs.GetFloat(PreferenceKeys.MiniLevelLockProgress, 0f);
+        uiManager.miniLevelProgress.SetMiniLevelProgress();
+        uiManager.SetUpPartPoints();
+    }
+
+    /// <summary>Sends the attribution event of the current level number.</summary>
+    public void SendEvent()
+    {
+        var levels = eventIDList.adjustLevels;
+        if (levels == null || levelNumber < 0 || levelNumber >= levels.Length || levels[levelNumber] == null)
+        {
+            Log.Warning($"No level event id for level number {levelNumber}; no attribution event sent");
+            return;
+        }
+        var id = levels[levelNumber].id;
+        Tandrel.Tandrel.Instance?.adjustContoller?.AdjustTrackEvent(id);
+        Log.Message(id);
+    }
+
+    public void ResetGame()
+    {
+        sinPoint = 0f;
+        favorPoint = 0f;
+    }
+
+    protected override void Update()
+    {
+        Tap();
+        Swipe();
+    }
+
+    private void Tap()
+    {
+        if (!Input.GetPointerDown())
+            return;
+        if (clickSFX)
+            Cadenzo.Instance.PlayThis(SoundFX.Click, null, SoundType.Sfx);
+        if (!tapBool && chosenCharacter)
+            tapBool = true;
+        if (LevelManager.currentLevelType == LevelType.ActionJudge && Physics.Raycast(Input.pointerPosition, out hit))
+        {
+            var hitName = hit.name;
+            if (hitName == "Book1")
+                uiManager.ChooseAction(1);
+            else if (hitName == "Book2")
+                uiManager.ChooseAction(0);
+        }
+    }
+
+    private void Swipe()
+    {
+        if (!swipeBool)
+            return;
+        if (Input.GetPointerDown())
+            Press();
+        else if (Input.GetPointer() && startPoint != NoDrag)
+            Hold();
+        else if (Input.GetPointerUp())
+            Release();
+    }
+
+    private void Press()
+    {
+        startPoint = Input.pointerPosition;
+        switch (LevelManager.currentLevelType)
+        {
+            case LevelType.Main:
+                startMainLevelCharacterPos = mainLevelPlayer.transform.localPosition;
+                break;
+            case LevelType.CharacterVS:
+                startCharacterVSPos[0] = characterVSPlayers[0].transform.localPosition;
+                startCharacterVSPos[1] = characterVSPlayers[1].transform.localPosition;
+                break;
+            case LevelType.QuickJudge:
+                if (Physics.Raycast(Input.pointerPosition, out hit))
+                {
+                    quickJudgePlayer = hit.gameObject!.GetComponent<PlayerController>();
+                    quickJudgePos = hit.transform!.localPosition;
+                    if (quickJudgePlayer != null)
+                        quickJudgePlayer.SetSortingOrder(1);
+                }
+                break;
+        }
+    }
+
+    private void Hold()
+    {
+        endPoint = Input.pointerPosition;
+        switch (LevelManager.currentLevelType)
+        {
+            case LevelType.Main:
+                mainLevelPlayer.MoveCharacter(endPoint - startPoint, startMainLevelCharacterPos);
+                break;
+            case LevelType.CharacterVS:
+                characterVSPlayers[0].MoveCharacter(endPoint - startPoint, startCharacterVSPos[0]);
+                characterVSPlayers[1].MoveCharacter(startPoint - endPoint, startCharacterVSPos[1]);
+                break;
+            case LevelType.QuickJudge:
+                if (quickJudgePlayer != null)
+                    quickJudgePlayer.MoveCharacter(endPoint - startPoint, quickJudgePos);
+                break;
+        }
+    }
+
+    private void Release()
+    {
+        endPoint = Input.pointerPosition;
+        switch (LevelManager.currentLevelType)
+        {
+            case LevelType.Main:
+                if (BeyondBorder(mainLevelPlayer))
+                {
+                    mainLevelPlayer.SelectSide();
+                    startPoint = NoDrag;
+                }
+                else
+                {
+                    startPoint = endPoint;
+                    startMainLevelCharacterPos = mainLevelPlayer.transform.localPosition;
+                }
+                break;
+            case LevelType.CharacterVS:
+                ReleaseCharacterVS();
+                break;
+            case LevelType.QuickJudge:
+                ReleaseQuickJudge();
+                break;
+        }
+    }
+
+    private void ReleaseCharacterVS()
+    {
+        var props = levelManager.miniLevelProperties;
+        var level = props.characterVSLevels[props.characterVSlevelNumber];
+        if (BeyondBorder(characterVSPlayers[0]))
+        {
+            level.vsProgress++;
+            characterVSPlayers[0].SelectSide();
+            characterVSPlayers[1].SelectSide();
+        }
+        else
+        {
+            startPoint = endPoint;
+            startCharacterVSPos[0] = characterVSPlayers[0].transform.localPosition;
+            startCharacterVSPos[1] = characterVSPlayers[1].transform.localPosition;
+        }
+        if (level.vsProgress == CharacterVSPairCount)
+            Finish();
+    }
+
+    private void ReleaseQuickJudge()
+    {
+        if (quickJudgePlayer == null)
+            return;
+        if (!BeyondBorder(quickJudgePlayer))
+        {
+            startPoint = endPoint;
+            quickJudgePos = quickJudgePlayer.transform.localPosition;
+            return;
+        }
+        if (quickJudgeSelectNumber != QuickJudgeCharacterCount)
+        {
+            quickJudgePlayer.SelectSide();
+            quickJudgePlayer = null;
+            swipeBool = true;
+            quickJudgeSelectNumber++;
+            if (quickJudgeSelectNumber == QuickJudgeCharacterCount)
+            {
+                quickJudgeSelectNumber = 0;
+                Finish();
+            }
+        }
+        else
+        {
+            quickJudgeSelectNumber = 0;
+            Finish();
+        }
+    }
+
+    private bool BeyondBorder(PlayerController player)
+    {
+        var x = player.transform.localPosition.X;
+        return x > borderOfScreen || x < -borderOfScreen;
+    }
+
+    private void Finish()
+    {
+        swipeBool = false;
+        startPoint = NoDrag;
+        uiManager.SuccesGame();
+    }
+}

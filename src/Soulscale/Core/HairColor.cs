@@ -1,0 +1,7 @@
+namespace Soulscale.Core;
+
+public enum HairColor
+{
+    Yellow = 0,
+    Black = 1,
+}

@@ -1,0 +1,280 @@
+using Engine;
+
+namespace Soulscale.Core;
+
+/// <summary>
+/// Owns the level content for the whole run (loaded once when created) and runs the life of a level:
+/// start, question to question, end, retry, next level, and the cadence of the three mini-games.
+/// Must be created after <see cref="GameManager"/>, which it reaches during its own creation.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public List<Level> levelProperties = new();
+    public List<Question> questions = new();
+    public MiniLevelsProperties miniLevelProperties = new();
+
+    public static LevelType currentLevelType;
+
+    public GameObject quickJudgeCharactersParent = null!;
+
+    public const string MainLevelsFolder = "Levels/";
+    public const string CharacterVSFolder = "MiniLevels/CharacterVS/";
+    public const string QuickJudgeFolder = "MiniLevels/QuickJudge/";
+    public const string ActionJudgeFolder = "MiniLevels/ActionJudge/VoteToHell/";
+
+    public const string MainBackground = "UI/Background/bg_low";
+    public const string CharacterVSBackground = "UI/Background/versus_bg";
+    public const string QuickJudgeBackground = "UI/Background/multi_judge_bg";
+    public const string ActionJudgeBackground = "UI/Background/which_one_bg";
+
+    public const int CharacterVSPeriod = 5;
+    public const int QuickJudgePeriod = 8;
+    public const int ActionJudgePeriod = 13;
+
+    static LevelManager()
+    {
+        EngineHost.Starting += _ => currentLevelType = LevelType.Main;
+    }
+
+    public static string MiniGameSkeletonPath(string name) => "Animations/" + name + "/MainCharacter/" + name + "Skeleton";
+    public static string MiniGameAnimationFolder(string name) => "Animations/" + name + "/MainCharacter/ReferenceAssets";
+
+    protected override void Awake()
+    {
+        LoadMiniLevels();
+        LoadMainLevels();
+    }
+
+    public void LoadMiniLevels()
+    {
+        var p = miniLevelProperties;
+        LoadRecords(CharacterVSFolder, p.characterVSLevels);
+        p.characterVSfrequency = Prefs.GetInt(PreferenceKeys.FrequencyCharacterVS, 0);
+        p.characterVSLevelLock = Prefs.GetInt(PreferenceKeys.CharacterVSLock, 0);
+        p.characterVSlevelNumber = Prefs.GetInt(PreferenceKeys.CharacterVSLevelNumber, 0);
+        LoadRecords(QuickJudgeFolder, p.quickJudgeLevels);
+        p.quickJudgefrequency = Prefs.GetInt(PreferenceKeys.FrequencyQuickJudge, 0);
+        p.quickJudgeLevelLock = Prefs.GetInt(PreferenceKeys.QuickJudgeLock, 0);
+        p.quickJudgelevelNumber = Prefs.GetInt(PreferenceKeys.QuickJudgeLevelNumber, 0);
+        LoadRecords(ActionJudgeFolder, p.actionJudgeLevels);
+        p.actionJudgefrequency = Prefs.GetInt(PreferenceKeys.FrequencyActionJudge, 0);
+        p.actionJudgeLevelLock = Prefs.GetInt(PreferenceKeys.ActionJudgeLock, 0);
+        p.actionJudgelevelNumber = Prefs.GetInt(PreferenceKeys.ActionJudgeLevelNumber, 0);
+        GameManager.INSTANCE.uiManager.miniLevelProgress.currentMiniLevel = Prefs.GetInt(PreferenceKeys.MiniLevelIcon, 0);
+    }
+
+    public void LoadMainLevels()
+    {
+        LoadRecords(MainLevelsFolder, levelProperties);
+        foreach (var level in levelProperties)
+        {
+            foreach (var question in level.questions)
+                questions.Add(question);
+        }
+    }
+
+    /// <summary>Maps every text asset of a folder, in the loader's order; a file that does not map is logged with its name and skipped.</summary>
+    private static void LoadRecords<T>(string folder, List<T> into) where T : class
+    {
+        foreach (var asset in Resources.LoadAll<TextAsset>(folder))
+        {
+            var record = JsonMapper.FromJson<T>(asset.text, asset.path);
+            if (record != null && LevelFileCheck.IsUsable(record, asset.path))
+                into.Add(record);
+        }
+    }
+
+    /// <summary>Starts main level <paramref name="level"/>.</summary>
+    public void LoadLevel(int level)
+    {
+        var game = GameManager.INSTANCE;
+        game.levelNumber = level;
+        currentLevelType = LevelType.Main;
+        StartLevel();
+    }
+
+    private void StartLevel()
+    {
+        var game = GameManager.INSTANCE;
+        if (game.levelNumber < 0 || game.levelNumber >= levelProperties.Count)
+        {
+            Log.Error($"No main level {game.levelNumber} to start: {levelProperties.Count} main levels are loaded from {MainLevelsFolder}");
+            return;
+        }
+        var level = levelProperties[game.levelNumber];
+        game.mainLevelPlayer.SetCharacter(level.animationSkeleton, level.animationPath);
+    }
+
+    /// <summary>Shows the current question of the current main level.</summary>
+    public void CreateLevel()
+    {
+        var game = GameManager.INSTANCE;
+        game.uiManager.SetQuestion(levelProperties[game.levelNumber].questions[game.questionNumber]);
+    }
+
+    public void NextQuestion()
+    {
+        var game = GameManager.INSTANCE;
+        game.questionNumber += 1;
+        game.uiManager.SetQuestion(levelProperties[game.levelNumber].questions[game.questionNumber]);
+    }
+
+    /// <summary>Shows the totals and drops the book, which allows the swipe.</summary>
+    public void LevelEnd()
+    {
+        var ui = GameManager.INSTANCE.uiManager;
+        ui.SetLevelEndPoints();
+        StartRoutine(ui.BookDownAnimation(false));
+    }
+
+    /// <summary>Restarts the current main level after a failure.</summary>
+    public void TryAgain()
+    {
+        var game = GameManager.INSTANCE;
+        game.uiManager.ResetUI();
+        game.uiManager.SetUpPartPoints();
+        game.sinPoint = 0f;
+        game.favorPoint = 0f;
+        game.mainLevelPlayer.left = false;
+        game.mainLevelPlayer.right = false;
+        if (game.levelNumber >= levelProperties.Count || game.levelNumber < 0)
+            game.levelNumber = 0;
+        Prefs.SetInt(PreferenceKeys.Level, game.levelNumber);
+        LoadLevel(game.levelNumber);
+    }
+
+    /// <summary>Starts a due mini-game, or else the next main level.</summary>
+    public void NextLevel()
+    {
+        var game = GameManager.INSTANCE;
+        if (MiniLevelFrequency())
+        {
+            game.levelNumber += 1;
+            return;
+        }
+        game.uiManager.backgroundImage.sprite = Resources.Load<Sprite>(MainBackground);
+        game.levelNumber += 1;
+        game.uiManager.ResetUI();
+        game.sinPoint = 0f;
+        game.favorPoint = 0f;
+        game.mainLevelPlayer.left = false;
+        game.mainLevelPlayer.right = false;
+        if (game.levelNumber >= levelProperties.Count)
+            game.levelNumber = 0;
+        Prefs.SetInt(PreferenceKeys.Level, game.levelNumber);
+        LoadLevel(game.levelNumber);
+    }
+
+    private bool MiniLevelFrequency()
+    {
+        var p = miniLevelProperties;
+        if (p.characterVSfrequency % CharacterVSPeriod == 0 && p.characterVSLevelLock == 1 && HasLevels(LevelType.CharacterVS, p.characterVSLevels.Count))
+        {
+            Prefs.SetInt(PreferenceKeys.CharacterVSLevelNumber, p.characterVSlevelNumber);
+            PlayMiniLevel(LevelType.CharacterVS);
+            return true;
+        }
+        if (p.quickJudgefrequency % QuickJudgePeriod == 0 && p.quickJudgeLevelLock == 1 && HasLevels(LevelType.QuickJudge, p.quickJudgeLevels.Count))
+        {
+            Prefs.SetInt(PreferenceKeys.QuickJudgeLevelNumber, p.quickJudgelevelNumber);
+            PlayMiniLevel(LevelType.QuickJudge);
+            return true;
+        }
+        if (p.actionJudgefrequency % ActionJudgePeriod == 0 && p.actionJudgeLevelLock == 1 && HasLevels(LevelType.ActionJudge, p.actionJudgeLevels.Count))
+        {
+            Prefs.SetInt(PreferenceKeys.ActionJudgeLevelNumber, p.actionJudgelevelNumber);
+            PlayMiniLevel(LevelType.ActionJudge);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A due kind without any loaded level is passed over (logged) instead of stopping the run.</summary>
+    private static bool HasLevels(LevelType type, int count)
+    {
+        if (count > 0)
+            return true;
+        Log.Warning($"{type} is due but no {type} level is loaded; the next main level is played instead");
+        return false;
+    }
+
+    /// <summary>Starts a mini-game of the given kind.</summary>
+    public void PlayMiniLevel(LevelType type)
+    {
+        var game = GameManager.INSTANCE;
+        var p = miniLevelProperties;
+        switch (type)
+        {
+            case LevelType.CharacterVS:
+                currentLevelType = LevelType.CharacterVS;
+                game.swipeBool = true;
+                game.uiManager.ResetUIMiniLevel(LevelType.CharacterVS);
+                PlayCharacterVS(p.characterVSlevelNumber);
+                break;
+            case LevelType.QuickJudge:
+                currentLevelType = LevelType.QuickJudge;
+                game.swipeBool = true;
+                game.uiManager.ResetUIMiniLevel(LevelType.QuickJudge);
+                PlayQuickJudge(p.quickJudgelevelNumber);
+                break;
+            case LevelType.ActionJudge:
+                currentLevelType = LevelType.ActionJudge;
+                game.uiManager.ResetUIMiniLevel(LevelType.ActionJudge);
+                PlayActionJudge(p.actionJudgelevelNumber);
+                break;
+        }
+    }
+
+    private void PlayCharacterVS(int levelNumber)
+    {
+        miniLevelProperties.characterVSLevels[levelNumber].vsProgress = 0;
+        SetBackground(CharacterVSBackground);
+        PlayerController.characterControl = 0;
+        SetCharacerVSCharacters(levelNumber);
+    }
+
+    /// <summary>Loads and places the current pair of CharacterVS level <paramref name="levelNumber"/>.</summary>
+    public void SetCharacerVSCharacters(int levelNumber)
+    {
+        var game = GameManager.INSTANCE;
+        var level = miniLevelProperties.characterVSLevels[levelNumber];
+        var pair = level.characerProp[level.vsProgress];
+        var first = game.characterVSPlayers[0];
+        var second = game.characterVSPlayers[1];
+        first.gameObject.SetActive(false);
+        second.gameObject.SetActive(false);
+        first.SetCharacter(MiniGameSkeletonPath(pair.characterOneName), MiniGameAnimationFolder(pair.characterOneName));
+        second.SetCharacter(MiniGameSkeletonPath(pair.characterTwoName), MiniGameAnimationFolder(pair.characterTwoName));
+        first.gameObject.SetActive(true);
+        second.gameObject.SetActive(true);
+        game.uiManager.SetCharacterVSCharacersStartPoint();
+    }
+
+    private void PlayQuickJudge(int levelNumber)
+    {
+        SetBackground(QuickJudgeBackground);
+        var levels = miniLevelProperties.quickJudgeLevels;
+        var i = (levelNumber + 1) % levels.Count == 0 ? 0 : levelNumber;
+        var level = levels[i];
+        var parent = quickJudgeCharactersParent.transform;
+        for (var slot = 0; slot < GameManager.QuickJudgeCharacterCount; slot++)
+        {
+            var name = level.characterName[slot];
+            var player = parent.GetChild(slot).gameObject.GetComponent<PlayerController>();
+            player?.SetCharacter(MiniGameSkeletonPath(name), MiniGameAnimationFolder(name));
+        }
+        GameManager.INSTANCE.uiManager.quickJudgeQuestionText.text = level.question;
+    }
+
+    private void PlayActionJudge(int levelNumber)
+    {
+        SetBackground(ActionJudgeBackground);
+        var levels = miniLevelProperties.actionJudgeLevels;
+        var i = (levelNumber + 1) % levels.Count == 0 ? 0 : levelNumber;
+        levels[i].actionProgress = 1;
+        GameManager.INSTANCE.uiManager.SetStartActionJudgeBooks();
+    }
+
+    private static void SetBackground(string path) =>
+        GameManager.INSTANCE.uiManager.backgroundImage.sprite = Resources.Load<Sprite>(path);
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Soulscale.UI;
+using static Soulscale.Scene.SceneFactory;
+
+namespace Soulscale.Scene;
+
+/// <summary>The level-complete panel: dimmed backdrop, the circle that grows in, the title ribbon, the progress badge and the two buttons; the confetti above it.</summary>
+internal static class CompletePanelBuilder
+{
+    public static void Build(SceneRefs refs)
+    {
+        var panel = Node("LevelCompletePanel", (Transform?)null, Vector3.Zero, active: false);
+        refs.completePanel = panel;
+        Image("Dim", panel, SceneLayout.ScreenCentre, SceneLayout.ScreenSize, null, ScenePalette.Dim, raycast: true);
+
+        var circle = Node("Circle", panel, SceneLayout.CompleteCircle);
+        var burst = Image("Sunburst", circle, Vector3.Zero, new Vector2(1000f, 1000f), Load("UI/Common/sunburst"), ScenePalette.Gold.WithAlpha(0.55f));
+        burst.blend = BlendMode.Additive;
+        Image("Disc", circle, Vector3.Zero, new Vector2(SceneLayout.CompleteCircleDiameter, SceneLayout.CompleteCircleDiameter), Load("UI/Common/circle"), Color.white);
+        refs.completeCircle = circle;
+
+        var ribbon = Image("Ribbon", panel, SceneLayout.CompleteRibbon, SceneLayout.CompleteRibbonSize, Load("UI/Common/ribbon"), Color.white);
+        refs.completeTitle = Text("Title", ribbon.gameObject, new Vector3(0f, 12f, 0f), new Vector2(780f, 120f), "LEVEL 1 COMPLETED", 62f, ScenePalette.White);
+        refs.completeTitle.richText = false;
+
+        refs.badge = Badge(panel);
+        refs.nextLevelButton = SceneFactory.Button("NextLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>NEXT LEVEL</b>", Load("UI/Common/button_green"), Color.white);
+        refs.miniLevelButton = SceneFactory.Button("MiniLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>MINI GAME!</b>", Load(UIManager.OrangeButtonSprite), Color.white, active: false);
+
+        var confettiLayer = Node("ConfettiLayer", (Transform?)null, Vector3.Zero);
+        refs.effects.Add(ParticlePresets.Confetti("ClaimConfetti", confettiLayer, SceneLayout.CompleteButton));
+    }
+
+    /// <summary>The progress badge: glow panel and particles behind a three-layer icon with a radial fill, and the percentage.</summary>
+    private static MiniLevelProgress Badge(GameObject panel)
+    {
+        var obj = Node("MiniLevelBadge", panel, SceneLayout.Badge);
+        var badge = obj.AddComponent<MiniLevelProgress>();
+        var d = SceneLayout.BadgeDiameter;
+        badge.panel = Image("Glow", obj, Vector3.Zero, new Vector2(d * 1.9f, d * 1.9f), Load("UI/Common/glow"), ScenePalette.Gold.WithAlpha(0f), active: false);
+        badge.panel.blend = BlendMode.Additive;
+        badge.particle = ParticlePresets.Sparkle("BadgeSparkles", obj, Vector3.Zero, "UI/Particles/star", ScenePalette.Gold.WithAlpha(0f), ScenePalette.White.WithAlpha(0f), 30f, d * 0.55f, 40f);
+        badge.particle.gameObject.SetActive(false);
+        badge.backGround = Image("Back", obj, Vector3.Zero, new Vector2(d, d), null, Color.white);
+        badge.fillImage = Image("Fill", obj, Vector3.Zero, new Vector2(d, d), null, Color.white);
+        badge.fillImage.fillMethod = FillMethod.Radial360;
+        badge.fillImage.fillOrigin = 2;
+        badge.fillImage.fillAmount = 0f;
+        badge.frontImage = Image("Front", obj, Vector3.Zero, new Vector2(d, d), null, Color.white);
+        badge.progressText = Text("Percent", obj, new Vector3(0f, -d * 0.5f - 50f, 0f), new Vector2(300f, 80f), "%0", 60f, ScenePalette.Gold);
+        badge.progressText.richText = false;
+        Text("Caption", obj, new Vector3(0f, d * 0.5f + 44f, 0f), new Vector2(600f, 60f), "NEXT MINI GAME", 38f, ScenePalette.White);
+        return badge;
+    }
+}

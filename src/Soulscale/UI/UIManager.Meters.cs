@@ -1,0 +1,218 @@
+using CadenzoAudio;
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Soulscale.Core;
+
+namespace Soulscale.UI;
+
+/// <summary>The Justice and Mercy meters: arithmetic of a verdict and the meter animations.</summary>
+public sealed partial class UIManager
+{
+    public const float MeterStep = 0.1f;
+    public const float MercyToSinnerStep = 0.2f;
+    public const float MeterSeconds = 2f;
+    public const float BalanceSeconds = 1f;
+    public const float LabelTravel = 70f;
+
+    public const string JusticeUpSprite = "UI/UpPart/justice_up";
+    public const string JusticeDownSprite = "UI/UpPart/justice_down";
+    public const string MercyUpSprite = "UI/UpPart/mercy_up";
+    public const string MercyDownSprite = "UI/UpPart/mercy_down";
+
+    /// <summary>Saves both meters and shows them at once.</summary>
+    public void SetUpPartPoints()
+    {
+        var game = Game;
+        Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
+        upPartPoints[0].fillAmount = game.justice;
+        Prefs.SetFloat(PreferenceKeys.Mercy, game.mercy);
+        upPartPoints[1].fillAmount = game.mercy;
+    }
+
+    /// <summary>Shows the integer parts of the level's sin and favour totals and hides the book picture.</summary>
+    public void SetLevelEndPoints()
+    {
+        var game = Game;
+        points[0].text = PointTexts.Of((int)game.sinPoint);
+        points[1].text = PointTexts.Of((int)game.favorPoint);
+        PointsPanel.SetActive(true);
+        book.bookImage.gameObject.SetActive(false);
+    }
+
+    /// <summary>Classifies the character by its integer totals and moves the meters for the verdict (true heaven, false hell).</summary>
+    public void CalculateMercyAndJustice(bool sign)
+    {
+        var game = Game;
+        var sins = (int)game.sinPoint;
+        var favours = (int)game.favorPoint;
+        game.currentStates = sins > favours ? CharacterStates.Hell : sins < favours ? CharacterStates.Heaven : CharacterStates.Middle;
+        switch (game.currentStates)
+        {
+            case CharacterStates.Heaven when sign:
+                game.justice += MeterStep;
+                SetLabel(0, JusticeUpSprite);
+                break;
+            case CharacterStates.Heaven:
+                game.justice -= MeterStep;
+                game.mercy -= MeterStep;
+                SetLabel(0, JusticeDownSprite);
+                SetLabel(1, MercyDownSprite);
+                break;
+            case CharacterStates.Hell when sign:
+                game.justice -= MeterStep;
+                SetLabel(0, JusticeDownSprite);
+                game.mercy += MercyToSinnerStep;
+                SetLabel(1, MercyUpSprite);
+                break;
+            case CharacterStates.Hell:
+                game.justice += MeterStep;
+                SetLabel(0, JusticeUpSprite);
+                break;
+            case CharacterStates.Middle when sign:
+                game.mercy += MeterStep;
+                SetLabel(1, MercyUpSprite);
+                break;
+            default:
+                game.mercy -= MeterStep;
+                SetLabel(1, MercyDownSprite);
+                break;
+        }
+        game.mercy = Mathf.Clamp(game.mercy, 0f, 1f);
+        game.justice = Mathf.Clamp(game.justice, 0f, 1f);
+    }
+
+    private void SetLabel(int index, string path) => upPartNameImage[index].sprite = Resources.Load<Sprite>(path);
+
+    /// <summary>Animates the verdict's meter change for 2 s, then ends the level in success or failure.</summary>
+    public IEnumerator MovePointToUpPart(bool sign)
+    {
+        var game = Game;
+        CalculateMercyAndJustice(sign);
+        GameSounds.PlayGuarded(SoundFX.PercantageScore);
+        var justiceStart = upPartPoints[0].fillAmount;
+        var mercyStart = upPartPoints[1].fillAmount;
+        var justiceUp = false;
+        var mercyUp = false;
+        if (justiceStart != game.justice)
+        {
+            upPartNameImage[0].gameObject.SetActive(true);
+            upPartParticles[0].Play();
+            justiceUp = justiceStart <= game.justice;
+        }
+        if (mercyStart != game.mercy)
+        {
+            upPartNameImage[1].gameObject.SetActive(true);
+            upPartParticles[1].Play();
+            mercyUp = mercyStart <= game.mercy;
+        }
+        var justiceColor = upPartShineImage[0].color;
+        var mercyColor = upPartShineImage[1].color;
+        var nameColor = upPartNameImage[0].color;
+        var justiceLabelPos = ToVector2(upPartNameImage[0].transform.localPosition);
+        var mercyLabelPos = ToVector2(upPartNameImage[1].transform.localPosition);
+        var t = 0f;
+        while (t <= MeterSeconds)
+        {
+            var s = t / MeterSeconds;
+            var c = bookAnimationQuestionTransitionCurve.Evaluate(s);
+            if (justiceStart != game.justice)
+                StepMeter(0, justiceStart, game.justice, s, c, ref justiceColor, ref nameColor, justiceLabelPos, justiceUp);
+            if (mercyStart != game.mercy)
+                StepMeter(1, mercyStart, game.mercy, s, c, ref mercyColor, ref nameColor, mercyLabelPos, mercyUp);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        Meter(0).transform.localScale = Vector3.One;
+        Meter(1).transform.localScale = Vector3.One;
+        justiceColor.a = 0f;
+        mercyColor.a = 0f;
+        upPartShineImage[0].color = justiceColor;
+        upPartShineImage[1].color = mercyColor;
+        upPartNameImage[0].color = nameColor;
+        upPartNameImage[1].color = nameColor;
+        upPartNameImage[0].transform.localPosition = new Vector3(justiceLabelPos, 0f);
+        upPartNameImage[1].transform.localPosition = new Vector3(mercyLabelPos, 0f);
+        upPartPoints[0].fillAmount = game.justice;
+        Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
+        upPartPoints[1].fillAmount = game.mercy;
+        Prefs.SetFloat(PreferenceKeys.Mercy, game.mercy);
+        upPartParticles[0].Stop();
+        upPartParticles[1].Stop();
+        upPartNameImage[0].gameObject.SetActive(false);
+        upPartNameImage[1].gameObject.SetActive(false);
+        if (game.mercy != 0f && game.mercy != 1f && game.justice != 0f && game.justice != 1f)
+            SuccesGame();
+        else
+            FailGame();
+    }
+
+    private void StepMeter(int i, float start, float value, float s, float c, ref Color shineColor, ref Color nameColor, Vector2 labelPos, bool up)
+    {
+        upPartPoints[i].fillAmount = start + s * (value - start);
+        Meter(i).transform.localScale = Vector3.One + new Vector3(0.5f, 0.5f, 0.5f) * c;
+        shineColor.a = c;
+        upPartShineImage[i].color = shineColor;
+        nameColor.a = c;
+        upPartNameImage[i].color = nameColor;
+        var offset = new Vector2(0f, up ? LabelTravel : -LabelTravel);
+        var p = labelPos + (labelPos + offset - labelPos) * s;
+        upPartNameImage[i].transform.localPosition = new Vector3(p, 0f);
+    }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>After an ActionJudge level: both meters one step towards 0.5 (no clamp), then success.</summary>
+    public IEnumerator BalanceToUpPart()
+    {
+        var game = Game;
+        var justiceStart = upPartPoints[0].fillAmount;
+        var mercyStart = upPartPoints[1].fillAmount;
+        game.justice = TowardsMiddle(game.justice);
+        game.mercy = TowardsMiddle(game.mercy);
+        if (justiceStart != game.justice)
+            upPartParticles[0].Play();
+        if (mercyStart != game.mercy)
+            upPartParticles[1].Play();
+        var justiceColor = upPartShineImage[0].color;
+        var mercyColor = upPartShineImage[1].color;
+        var t = 0f;
+        while (t <= BalanceSeconds)
+        {
+            var s = t / BalanceSeconds;
+            var c = bookAnimationQuestionTransitionCurve.Evaluate(s);
+            if (justiceStart != game.justice)
+                StepBalance(0, justiceStart, game.justice, s, c, ref justiceColor);
+            if (mercyStart != game.mercy)
+                StepBalance(1, mercyStart, game.mercy, s, c, ref mercyColor);
+            t += Time.deltaTime;
+            yield return null;
+        }
+        Meter(0).transform.localScale = Vector3.One;
+        Meter(1).transform.localScale = Vector3.One;
+        justiceColor.a = 0f;
+        mercyColor.a = 0f;
+        upPartShineImage[0].color = justiceColor;
+        upPartShineImage[1].color = mercyColor;
+        upPartPoints[0].fillAmount = game.justice;
+        Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
+        upPartPoints[1].fillAmount = game.mercy;
+        Prefs.SetFloat(PreferenceKeys.Mercy, game.mercy);
+        yield return waitOneAndHalfSeconds;
+        upPartParticles[0].Stop();
+        upPartParticles[1].Stop();
+        ResetActionJudgePanel();
+        SuccesGame();
+    }
+
+    private static float TowardsMiddle(float value) =>
+        value > 0.5f ? value - MeterStep : value < 0.5f ? value + MeterStep : value;
+
+    private void StepBalance(int i, float start, float value, float s, float c, ref Color shineColor)
+    {
+        upPartPoints[i].fillAmount = start + s * (value - start);
+        Meter(i).transform.localScale = Vector3.One + new Vector3(0.5f, 0.5f, 0.5f) * c;
+        shineColor.a = c;
+        upPartShineImage[i].color = shineColor;
+    }
+}
