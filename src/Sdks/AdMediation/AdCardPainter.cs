@@ -23,6 +23,8 @@ internal sealed class AdCardPainter
     private string fullScreenTitle = "";
     private string fullScreenNetwork = "";
     private string bannerText = "";
+    private FontAsset? font;
+    private bool fontTried;
 
     public void SetBanner(string network) => bannerText = "Banner ad from " + network;
 
@@ -84,11 +86,17 @@ internal sealed class AdCardPainter
         backend.DrawQuad(null, q);
     }
 
-    private static void Label(IRenderBackend backend, string text, Vector2 centre, float size, Color colour)
+    // The game's own font when the resources have it, else the backend's built-in one.
+    private void Label(IRenderBackend backend, string text, Vector2 centre, float size, Color colour)
     {
         if (text.Length == 0)
             return;
-        var extent = backend.MeasureText(null, text, size);
-        backend.DrawText(null, text, new Vector2(centre.X - extent.X / 2f, centre.Y + extent.Y / 2f), size, colour);
+        if (!fontTried)
+        {
+            fontTried = true;
+            font = Resources.Load<FontAsset>(Text.DefaultFontPath);
+        }
+        var extent = backend.MeasureText(font, text, size);
+        backend.DrawText(font, text, new Vector2(centre.X - extent.X / 2f, centre.Y + extent.Y / 2f), size, colour);
     }
 }

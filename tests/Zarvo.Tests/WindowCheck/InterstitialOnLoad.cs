@@ -1,4 +1,5 @@
 using Engine;
+using Sdks.AdMediation;
 using ZarvoAds;
 
 namespace Zarvo.WindowCheck;
@@ -8,11 +9,17 @@ public sealed class InterstitialOnLoad : Component
 {
     private bool requested;
     private bool shown;
+    private bool frozenReported;
 
     protected override void Update()
     {
+        if (Time.timeScale == 0f && !frozenReported)
+        {
+            frozenReported = true;
+            Log.Message("Time scale is 0");
+        }
         var zarvo = ZarvoAds.Zarvo.Instance;
-        if (zarvo?.adMediation == null || shown)
+        if (zarvo?.adMediation == null || !AdMediationSdk.IsInitialized() || shown)
             return;
         if (!requested)
         {
@@ -24,7 +31,5 @@ public sealed class InterstitialOnLoad : Component
             shown = true;
             zarvo.ShowInterstitial(ok => Log.Message($"Interstitial callback: {ok}"));
         }
-        if (Time.timeScale == 0f)
-            Log.Message("Time scale is 0");
     }
 }
