@@ -1,0 +1,167 @@
+using System.Text.Json.Nodes;
+using ContentCheck;
+using Xunit;
+
+namespace ContentCheck.Tests;
+
+public class ContentCheckerTests
+{
+    private const string Vs = "MiniLevels/CharacterVS/CharacterVS01.json";
+    private const string Quick = "MiniLevels/QuickJudge/QuickJudge01.json";
+    private const string Action = "MiniLevels/ActionJudge/VoteToHell/ActionJudge01.json";
+    private const string Events = "AdjustEventList/AdjustLevelEventIDs.json";
+
+    /// Each case breaks one thing in a copy of the assets and names the file and a phrase of
+    /// the violation that must be reported for it.
+    private static readonly Dictionary<string, (Action<AssetsCopy> Break, (string File, string Phrase)[] Expected)> Cases = new()
+    {
+        ["character vs with two pairs"] = (a => EditJson(a, Vs, j => j["characerProp"]!.AsArray().RemoveAt(2)),
+            new[] { (Vs, "has 2 pairs") }),
+        ["character vs pairs under a misspelt key"] = (a => EditJson(a, Vs, j =>
+            {
+                var pairs = j["characerProp"]!.DeepClone();
+                j.Remove("characerProp");
+                j["characterProp"] = pairs;
+            }),
+            new[] { (Vs, "unknown key \"characterProp\""), (Vs, "lacks the key \"characerProp\"") }),
+        ["quick judge with seven names"] = (a => EditJson(a, Quick, j => j["characterName"]!.AsArray().RemoveAt(7)),
+            new[] { (Quick, "has 7 character names") }),
+        ["quick judge naming a missing character"] = (a => EditJson(a, Quick, j => j["characterName"]![3] = "Nobody"),
+            new[] { (Quick, "character \"Nobody\" does not exist") }),
+        ["deed whose picture is missing"] = (a => File.Delete(a.File("LevelAssets/Otto/Questions/Otto_Q5.png")),
+            new[] { (Action, "deed 0 picture \"LevelAssets/Otto/Questions/Otto_Q5\" does not exist"), ("Levels/Level03.json", "question 4 picture") }),
+        ["deed that is no question's picture"] = (a =>
+            {
+                File.Copy(a.File("LevelAssets/Otto/Questions/Otto_Q5.png"), a.File("LevelAssets/Otto/Questions/Otto_Q9.png"));
+                EditJson(a, Action, j => j["actionName"]![0]!["actionNumber"] = 9);
+            },
+            new[] { (Action, "is the picture of no main-level question") }),
+        ["action judge with three deeds"] = (a => EditJson(a, Action, j =>
+            {
+                var deeds = j["actionName"]!.AsArray();
+                while (deeds.Count > 3)
+                {
+                    deeds.RemoveAt(deeds.Count - 1);
+                }
+            }),
+            new[] { (Action, "has 3 deeds") }),
+        ["missing event id"] = (a => EditJson(a, Events, j =>
+            {
+                var list = j["adjustLevels"]!.AsArray();
+                while (list.Count > LevelCadence.RequiredEventIds(16) - 1)
+                {
+                    list.RemoveAt(list.Count - 1);
+                }
+            }),
+            new[] { (Events, $"has {LevelCadence.RequiredEventIds(16) - 1} entries") }),
+        ["repeated event token"] = (a => EditJson(a, Events, j => j["adjustLevels"]![5]!["id"] = j["adjustLevels"]![2]!["id"]!.GetValue<string>()),
+            new[] { (Events, "entry 5 repeats the token of entry 2") }),
+        ["malformed level file"] = (a => File.WriteAllText(a.File("Levels/Level05.json"), "{ \"maxAnswerPoint\": 3, \"questions\": [ "),
+            new[] { ("Levels/Level05.json", "malformed JSON") }),
+        ["level field of the wrong type"] = (a => EditJson(a, "Levels/Level02.json", j => j["maxAnswerPoint"] = "4"),
+            new[] { ("Levels/Level02.json", "\"maxAnswerPoint\" must be an integer") }),
+        ["level with seven questions"] = (a => EditJson(a, "Levels/Level01.json", j =>
+            {
+                var q = j["questions"]!.AsArray();
+                for (var i = 0; i < 3; i++)
+                {
+                    q.Add(q[0]!.DeepClone());
+                }
+            }),
+            new[] { ("Levels/Level01.json", "has 7 questions") }),
+        ["character missing one animation"] = (a => File.Delete(a.File("Animations/Bob/MainCharacter/ReferenceAssets/3_Up.anim")),
+            new[] { ("Animations/Bob/MainCharacter/ReferenceAssets/", "must hold exactly the six animations") }),
+        ["skeleton slot with a missing sprite"] = (a => File.Delete(a.File("Animations/Mia/MainCharacter/Parts/armL.png")),
+            new[] { ("Animations/Mia/MainCharacter/MiaSkeleton.skel", "slot \"armL\" sprite") }),
+        ["missing skeleton"] = (a => File.Delete(a.File("Animations/Luna/MainCharacter/LunaSkeleton.skel")),
+            new[] { ("Levels/Level04.json", "skeleton \"Animations/Luna/MainCharacter/LunaSkeleton\" does not exist") }),
+        ["missing sprite the game loads"] = (a => File.Delete(a.File("UI/FailScreenAssets/MaleMercy1.png")),
+            new[] { ("UI/FailScreenAssets/MaleMercy1.png", "does not exist") }),
+        ["missing sound"] = (a => File.Delete(a.File("Audio/SoundFX/Click.wav")),
+            new[] { ("Audio/SoundFX/Click.wav", "SoundFX.Click does not exist") }),
+        ["sound much louder than the rest"] = (a => File.WriteAllBytes(a.File("Audio/CharacterSFX/Boing.wav"), Wav(48000, 16, 0.5, 32000)),
+            new[] { ("Audio/CharacterSFX/Boing.wav", "from the other clips' loudness") }),
+        ["sound in the wrong format"] = (a => File.WriteAllBytes(a.File("Audio/SoundFX/Hell.wav"), Wav(44100, 16, 0.5, 3000)),
+            new[] { ("Audio/SoundFX/Hell.wav", "must be 16-bit PCM at 48000 Hz") }),
+    };
+
+    public static TheoryData<string> CaseNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in Cases.Keys)
+        {
+            data.Add(name);
+        }
+        return data;
+    }
+
+    [Fact]
+    public void CommittedAssetsPass()
+    {
+        var result = ContentChecker.Check(RealAssets.Root);
+        Assert.True(result.Violations.Count == 0, string.Join("\n", result.Violations));
+        Assert.True(result.FilesChecked > 100);
+    }
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void BrokenCopyIsReported(string name)
+    {
+        var (breakIt, expected) = Cases[name];
+        using var assets = new AssetsCopy();
+        breakIt(assets);
+        var violations = ContentChecker.Check(assets.Root).Violations;
+        Assert.NotEmpty(violations);
+        foreach (var (file, phrase) in expected)
+        {
+            Assert.True(violations.Any(v => v.File == file && v.Message.Contains(phrase, StringComparison.Ordinal)),
+                $"expected {file}: ...{phrase}... among:\n{string.Join("\n", violations)}");
+        }
+    }
+
+    [Fact]
+    public void EveryViolationIsReportedInOneRun()
+    {
+        using var assets = new AssetsCopy();
+        Cases["character vs with two pairs"].Break(assets);
+        Cases["quick judge with seven names"].Break(assets);
+        Cases["missing event id"].Break(assets);
+        Cases["malformed level file"].Break(assets);
+        var files = ContentChecker.Check(assets.Root).Violations.Select(v => v.File).ToHashSet();
+        Assert.Superset(new HashSet<string> { Vs, Quick, Events, "Levels/Level05.json" }, files);
+    }
+
+    private static void EditJson(AssetsCopy assets, string relative, Action<JsonObject> edit)
+    {
+        var file = assets.File(relative);
+        var node = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        edit(node);
+        File.WriteAllText(file, node.ToJsonString());
+    }
+
+    /// A mono 16-bit PCM clip of a square wave at the given amplitude.
+    private static byte[] Wav(int rate, short bits, double seconds, short amplitude)
+    {
+        var frames = (int)(rate * seconds);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8.ToArray());
+        w.Write(36 + frames * 2);
+        w.Write("WAVEfmt "u8.ToArray());
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write(bits);
+        w.Write("data"u8.ToArray());
+        w.Write(frames * 2);
+        for (var i = 0; i < frames; i++)
+        {
+            w.Write(i / 40 % 2 == 0 ? amplitude : (short)-amplitude);
+        }
+        w.Flush();
+        return ms.ToArray();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Buffers.Binary;
+
+namespace ContentCheck;
+
+/// The format and loudness of a RIFF/WAVE file: PCM encoding, channels, rate, bits, length in
+/// seconds, and the RMS level (dBFS) of its loudest quarter second.
+internal sealed record WavInfo(int Format, int Channels, int SampleRate, int Bits, double Seconds, double LoudestDb)
+{
+    public static WavInfo? Read(string file)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        if (bytes.Length < 12 || !bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8))
+        {
+            return null;
+        }
+        int format = 0, channels = 0, rate = 0, bits = 0;
+        var pos = 12;
+        while (pos + 8 <= bytes.Length)
+        {
+            var id = bytes.AsSpan(pos, 4);
+            var size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(pos + 4, 4));
+            var body = pos + 8;
+            if (size < 0 || body + size > bytes.Length)
+            {
+                return null;
+            }
+            if (id.SequenceEqual("fmt "u8) && size >= 16)
+            {
+                format = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body, 2));
+                channels = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body + 2, 2));
+                rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(body + 4, 4));
+                bits = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body + 14, 2));
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (format != 1 || bits != 16 || channels < 1 || rate <= 0)
+                {
+                    return new WavInfo(format, channels, rate, bits, 0, double.NegativeInfinity);
+                }
+                var frames = size / 2 / channels;
+                return new WavInfo(format, channels, rate, bits, frames / (double)rate, Loudest(bytes.AsSpan(body, frames * 2 * channels), channels, rate));
+            }
+            pos = body + size + (size & 1);
+        }
+        return null;
+    }
+
+    private static double Loudest(ReadOnlySpan<byte> data, int channels, int rate)
+    {
+        var frames = data.Length / 2 / channels;
+        var window = Math.Max(1, Math.Min(frames, rate / 4));
+        var energy = new double[frames];
+        for (var f = 0; f < frames; f++)
+        {
+            double e = 0;
+            for (var c = 0; c < channels; c++)
+            {
+                var s = BinaryPrimitives.ReadInt16LittleEndian(data.Slice((f * channels + c) * 2, 2)) / 32768.0;
+                e += s * s;
+            }
+            energy[f] = e / channels;
+        }
+        double sum = 0, best = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            sum += energy[f];
+            if (f >= window)
+            {
+                sum -= energy[f - window];
+            }
+            if (f >= window - 1)
+            {
+                best = Math.Max(best, sum);
+            }
+        }
+        return best <= 0 ? double.NegativeInfinity : 10 * Math.Log10(best / window);
+    }
+}
