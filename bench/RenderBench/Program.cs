@@ -1,0 +1,46 @@
+using Engine;
+using Engine.Raylib;
+
+namespace RenderBench;
+
+/// <summary>
+/// Two programs in one: by default the renderer benchmark (engine frame against bare raylib frame);
+/// with --gallery, a window showing every presentation element (used by the window tests with
+/// --screenshot PATH --frames N).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--gallery"))
+            return Gallery(args.Where(a => a != "--gallery").ToArray());
+        var pairs = 7;
+        var seconds = 1.0;
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--pairs")
+                pairs = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+            if (args[i] == "--seconds")
+                seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return Benchmark.Run(pairs, seconds, new[] { 100, 1_000, 10_000 });
+    }
+
+    private static int Gallery(string[] args)
+    {
+        Native.SetDefault("LP_NUM_THREADS", "2");
+        var options = new HostOptions();
+        if (!CommandLine.TryParse(args, options, out var showHelp, out var error))
+        {
+            Console.Error.WriteLine($"gallery: {error}");
+            return 2;
+        }
+        if (showHelp)
+        {
+            Console.WriteLine(CommandLine.HelpText("RenderBench --gallery"));
+            return 0;
+        }
+        using var host = new WindowHost(options);
+        return host.Run("gallery", GalleryScene.Build, "Soulscale gallery");
+    }
+}
