@@ -63,8 +63,13 @@ public class CatalogueTests
         var clip = CadenzoRig.Clip(0.01f);
         var original = new EnumPair
         {
-            EnumString = "Hell", EnumName = SoundFX.Hell, EnumID = 9, audioClip = clip,
-            ResourceName = "Audio/SoundFX/Hell", usageType = AudioUseType.Addressables, isDeleted = true,
+            EnumString = "Hell",
+            EnumName = SoundFX.Hell,
+            EnumID = 9,
+            audioClip = clip,
+            ResourceName = "Audio/SoundFX/Hell",
+            usageType = AudioUseType.Addressables,
+            isDeleted = true,
         };
         var copy = new EnumPair(original);
         Assert.Equal(("Hell", (Enum?)SoundFX.Hell, 9, "Audio/SoundFX/Hell", AudioUseType.Addressables),

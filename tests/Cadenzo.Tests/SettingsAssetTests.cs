@@ -33,7 +33,7 @@ public class SettingsAssetTests
         Assert.Same(mixer.FindGroup("Sfx"), settings!.sfxMixer);
         Assert.Same(mixer.FindGroup("Music"), settings.musicMixer);
         Assert.Same(mixer.FindGroup("Default"), settings.defaultMixer);
-        foreach (var parameter in new[] { settings.exposedSfxMixerValue, settings.exposedMusicdMixerValue, settings.exposedMixerValue, CadenzoAudio.Cadenzo.BoostParameter })
+        foreach (var parameter in new[] { settings.exposedSfxMixerValue, settings.exposedMusicdMixerValue, settings.exposedMixerValue, Cadenzo.BoostParameter })
             Assert.True(mixer.GetFloat(parameter!, out _), parameter);
         Assert.Equal((5, 3f), (settings.InitialSourceCount, settings.DefaultFadeDuration));
         Assert.Equal(CadenzoRig.V(0.95f, 1.05f), settings.DefaultRandomRangeForPitch);
@@ -44,12 +44,36 @@ public class SettingsAssetTests
     }
 
     [Fact]
+    public void Every_game_sound_plays_to_completion_through_the_game_settings()
+    {
+        using var host = RepoHost();
+        Cadenzo audio = null!;
+        host.LoadScene("Game", () =>
+        {
+            audio = new GameObject("Cadenzo").AddComponent<Cadenzo>();
+            audio.cadenzoSettings = CadenzoSettings.Load("Settings/CadenzoSettings");
+        });
+        var completed = 0;
+        var ops = Enum.GetValues<SoundFX>().Select(m => audio.PlayThis(m, null, SoundType.Sfx))
+            .Concat(Enum.GetValues<CharacterSFX>().Select(m => audio.PlayThis(m, null, SoundType.Sfx)))
+            .Select(o => o.OnComplete(() => completed++)!)
+            .ToList();
+        Assert.Equal(20, ops.Count);
+        Assert.Equal(20, audio.audioSources!.Length); // grown from 5 to hold them all at once
+        for (var i = 0; i < 60 * 10 && completed < ops.Count; i++)
+            host.Step();
+        Assert.Equal(ops.Count, completed);
+        Assert.All(audio.audioSources, s => Assert.Null(s.clip));
+        Assert.DoesNotContain(host.log.lines, l => l.level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void Manager_without_settings_warns_and_starts_from_the_fallback_asset()
     {
         using var host = RepoHost();
-        var audio = CadenzoAudio.Cadenzo.Instance;
+        var audio = Cadenzo.Instance;
 
-        Assert.Equal(1, host.log.lines.Count(l => l.level == LogLevel.Warning && l.text == CadenzoAudio.Cadenzo.SettingsMissingWarning));
+        Assert.Equal(1, host.log.lines.Count(l => l.level == LogLevel.Warning && l.text == Cadenzo.SettingsMissingWarning));
         Assert.Equal("CadenzoDefaultSettings", audio.cadenzoSettings!.name);
         Assert.Empty(audio.cadenzoSettings.cadenzoGroups!);
         Assert.Equal(5, audio.audioSources!.Length);
@@ -58,7 +82,7 @@ public class SettingsAssetTests
 
         // Without groups, play by enum reports it and takes no source.
         Assert.Null(audio.PlayThis(SoundFX.Click, null, SoundType.Sfx));
-        Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text == CadenzoAudio.Cadenzo.NoGroupsError);
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text == Cadenzo.NoGroupsError);
         Assert.All(audio.audioSources, s => Assert.Null(s.clip));
     }
 
