@@ -189,11 +189,11 @@ internal static class Backgrounds
         Base(c, "#FDF0E2", "#F6D5D0");
         HellSide(c, 0.9f, 41);
         HeavenSide(c, 0.6f, 42);
-        c.Save();
-        c.Translate(540, 1020);
-        Icons.Draw(c, "scale", 0, 0, 900);
+        // a faint balance behind the two books, under a soft light in the middle
+        Ink.Glow(c, 540, 1000, 620, Ink.Hex("#FFF8EE"), 0.8f);
+        using var faint = new SKPaint { Color = SKColors.White.WithAlpha(46) };
+        c.SaveLayer(faint);
+        Icons.Draw(c, "scale", 540, 1000, 860);
         c.Restore();
-        using var veil = Ink.Fill(Ink.WithAlpha(Ink.Hex("#FDF0E2"), 0.72f));
-        c.DrawRect(0, 560, W, 900, veil);
     }
 }

@@ -101,13 +101,13 @@ internal static class JudgeSprites
         switch (kind)
         {
             case "Justice0":
-                Icons.Draw(c, "rain", 150, 110, 200);
-                Icons.Draw(c, "lightning", 230, 150, 110);
+                Icons.Draw(c, "rain", 440, 80, 190);
+                Icons.Draw(c, "lightning", 340, 150, 100);
                 c.Save();
                 c.RotateDegrees(-18, 430, 250);
                 Icons.Draw(c, "scale", 430, 250, 240);
                 c.Restore();
-                Icons.Draw(c, "lightning", 500, 120, 90);
+                Icons.Draw(c, "lightning", 545, 165, 90);
                 break;
             case "Mercy0":
                 Icons.Draw(c, "rain", 460, 100, 180);
