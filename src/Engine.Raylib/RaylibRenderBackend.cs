@@ -112,8 +112,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         SetBlend(blend);
         var tex = TextureOf(sprite);
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: when the draw mode changes, rlgl opens a new draw call with the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Normal3f(0f, 0f, 1f);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {

@@ -3,6 +3,7 @@ using Engine;
 using Soulscale.Core;
 using Soulscale.Scene;
 using Soulscale.UI;
+using Sdks.Haptics;
 
 namespace Soulscale.Tests;
 
@@ -55,6 +56,75 @@ public sealed class GameHarness : IDisposable
     }
 
     public static Vector2 Canvas(Transform t) => new(t.position.X, t.position.Y);
+
+    /// <summary>A point above the risen book and below the upper bar, where a press reaches no button.</summary>
+    public static readonly Vector2 Neutral = new(540f, 1550f);
+
+    /// <summary>Builds a host whose store already says a judge was chosen (1 female, -1 male), plus any other keys.</summary>
+    public static GameHarness WithJudge(int character = 1, Action? morePrefs = null, string? dataDir = null) =>
+        new(dataDir, beforeLoad: () =>
+        {
+            Prefs.SetInt(PreferenceKeys.Character, character);
+            morePrefs?.Invoke();
+        });
+
+    public void ChooseJudge(bool female)
+    {
+        Tap(Canvas(ui.startPanelChracters[female ? 0 : 1].transform));
+        Seconds(2.6f);
+    }
+
+    /// <summary>The tap that ends the tap-to-judge prompt, then the book's rise.</summary>
+    public void RaiseBook()
+    {
+        Tap(Neutral);
+        Seconds(0.5f);
+    }
+
+    /// <summary>Sets the slider (firing its change event as a drag would) and releases the pointer away from it.</summary>
+    public void Answer(float value)
+    {
+        ui.scrollBar.value = value;
+        host.Tap(Neutral);
+        host.Step(3);
+        Seconds(0.4f);
+    }
+
+    public void AnswerAll(params float[] values)
+    {
+        foreach (var v in values)
+            Answer(v);
+        Seconds(0.4f);
+    }
+
+    /// <summary>Drags the main character sideways by dx canvas pixels and lets go.</summary>
+    public void Swipe(float dx)
+    {
+        var from = new Vector2(540f, 700f);
+        Drag(from, from + new Vector2(dx, 0f), 10);
+    }
+
+    /// <summary>Flight, meter animation and the complete panel with the badge fill.</summary>
+    public void WaitForOutcome() => Seconds(4.5f);
+
+    /// <summary>Plays the current main level: book up, every question answered with the given value, swipe, outcome.</summary>
+    public void PlayLevel(float answer, float swipe)
+    {
+        RaiseBook();
+        var count = levels.levelProperties[game.levelNumber].questions.Length;
+        for (var i = 0; i < count; i++)
+            Answer(answer);
+        Seconds(0.5f);
+        Swipe(swipe);
+        WaitForOutcome();
+    }
+
+    public void PressNext()
+    {
+        var button = ui.nextLevelButton.gameObject.activeSelf ? ui.nextLevelButton : ui.miniLevelButton;
+        Tap(Canvas(button.transform));
+        Seconds(1.4f);
+    }
 
     public IEnumerable<string> Lines(LogLevel level) => host.log.lines.Where(l => l.level == level).Select(l => l.text);
 

@@ -17,7 +17,8 @@ internal static class CompletePanelBuilder
         var circle = Node("Circle", panel, SceneLayout.CompleteCircle);
         var burst = Image("Sunburst", circle, Vector3.Zero, new Vector2(1000f, 1000f), Load("UI/Common/sunburst"), ScenePalette.Gold.WithAlpha(0.55f));
         burst.blend = BlendMode.Additive;
-        Image("Disc", circle, Vector3.Zero, new Vector2(SceneLayout.CompleteCircleDiameter, SceneLayout.CompleteCircleDiameter), Load("UI/Common/circle"), Color.white);
+        Image("Disc", circle, Vector3.Zero, new Vector2(SceneLayout.CompleteCircleDiameter, SceneLayout.CompleteCircleDiameter), Load("UI/Common/circle"), ScenePalette.CompleteDisc);
+        Image("Rim", circle, Vector3.Zero, new Vector2(SceneLayout.CompleteCircleDiameter, SceneLayout.CompleteCircleDiameter) * 1.04f, ProceduralSprites.Ring(256, 8), ScenePalette.Gold).transform.SetSiblingIndex(1);
         refs.completeCircle = circle;
 
         var ribbon = Image("Ribbon", panel, SceneLayout.CompleteRibbon, SceneLayout.CompleteRibbonSize, Load("UI/Common/ribbon"), Color.white);

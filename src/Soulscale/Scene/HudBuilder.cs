@@ -15,9 +15,10 @@ internal static class HudBuilder
         refs.points.Add(Counter(row, "SinPoints", SceneLayout.SinPoints, "UI/Common/hell_counter", ScenePalette.White));
         refs.points.Add(Counter(row, "FavorPoints", SceneLayout.FavorPoints, "UI/Common/heaven_counter", ScenePalette.White));
         Image("Background", row, Vector3.Zero, SceneLayout.PointsPanelSize, Load("UI/Common/points_panel"), Color.white).transform.SetAsFirstSibling();
-        Text("SwipeHint", row, new Vector3(0f, -150f, 0f), new Vector2(900f, 70f), "<b>« HELL</b>     swipe to judge     <b>HEAVEN »</b>", 40f, ScenePalette.White);
+        Text("SwipeHint", row, new Vector3(0f, -150f, 0f), new Vector2(900f, 70f), "<b><color=#FF4B3E>« HELL</color>   swipe to judge   <color=#1769B8>HEAVEN »</color></b>", 42f, ScenePalette.PromptShadow);
 
-        var prompt = Text("TapToJudge", (GameObject)Node("Prompt", (Transform?)null, SceneLayout.TapToJudge), Vector3.Zero, new Vector2(800f, 160f), "<b>TAP TO JUDGE</b>", 96f, ScenePalette.White, active: false);
+        var prompt = Text("TapToJudge", (GameObject)Node("Prompt", (Transform?)null, SceneLayout.TapToJudge), Vector3.Zero, new Vector2(800f, 160f), "<b>TAP TO JUDGE</b>", 96f, ScenePalette.PromptShadow, active: false);
+        Text("Face", prompt.gameObject, new Vector3(-4f, 6f, 0f), new Vector2(800f, 160f), "<b>TAP TO JUDGE</b>", 96f, ScenePalette.White);
         Image("Hand", prompt.gameObject, new Vector3(150f, -170f, 0f), new Vector2(150f, 186f), Load("UI/Common/tap_hand"), Color.white);
         refs.tapToJudge = prompt;
     }

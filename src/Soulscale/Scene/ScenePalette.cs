@@ -32,6 +32,8 @@ internal static class ScenePalette
     public static readonly Color Fire = Color.FromHex("#FF7A1A");
     public static readonly Color Smoke = Color.FromHex("#3A2A2A");
     public static readonly Color HeavenLight = Color.FromHex("#FFF3B0");
+    public static readonly Color CompleteDisc = Color.FromHex("#5B34B0");
+    public static readonly Color PromptShadow = Color.FromHex("#4B2A86");
     public static readonly Color Confetti1 = Color.FromHex("#FF5E7E");
     public static readonly Color Confetti2 = Color.FromHex("#5EE2FF");
 }
