@@ -8,7 +8,11 @@ internal sealed class CharacterChecks
 {
     private static readonly Dictionary<string, FieldKind> SkeletonFields = new()
     {
-        ["name"] = FieldKind.String, ["width"] = FieldKind.Number, ["height"] = FieldKind.Number, ["bones"] = FieldKind.Array, ["slots"] = FieldKind.Array,
+        ["name"] = FieldKind.String,
+        ["width"] = FieldKind.Number,
+        ["height"] = FieldKind.Number,
+        ["bones"] = FieldKind.Array,
+        ["slots"] = FieldKind.Array,
     };
 
     private readonly AssetFolder assets;

@@ -9,8 +9,12 @@ internal sealed partial class LevelChecks
 {
     private static readonly Dictionary<string, FieldKind> LevelFields = new()
     {
-        ["levelNumber"] = FieldKind.Int, ["characterImagePath"] = FieldKind.String, ["maxAnswerPoint"] = FieldKind.Int,
-        ["animationPath"] = FieldKind.String, ["animationSkeleton"] = FieldKind.String, ["materialPath"] = FieldKind.String,
+        ["levelNumber"] = FieldKind.Int,
+        ["characterImagePath"] = FieldKind.String,
+        ["maxAnswerPoint"] = FieldKind.Int,
+        ["animationPath"] = FieldKind.String,
+        ["animationSkeleton"] = FieldKind.String,
+        ["materialPath"] = FieldKind.String,
         ["questions"] = FieldKind.Array,
     };
 
