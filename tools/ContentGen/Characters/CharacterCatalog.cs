@@ -36,7 +36,7 @@ internal static class CharacterCatalog
         new("Rosa", BodyShape.Pear, Outfit.Dress, HairStyle.Long, Hat.Straw, FaceExtra.None, BodyExtra.Necklace,
             S(2), C("#F28482"), C("#84A59D"), C("#6B2F1A"), C("#F28482"), 104, 160, 140),
         new("Barney", BodyShape.Round, Outfit.Plain, HairStyle.Short, Hat.Beanie, FaceExtra.Beard, BodyExtra.None,
-            S(1), C("#7CB518"), C("#F77F00"), C("#C0392B"), C("#5C4033"), 110, 190, 146),
+            S(1), C("#7CB518"), C("#F77F00"), C("#9C5A2B"), C("#5C4033"), 110, 190, 146),
         new("Tilly", BodyShape.Tall, Outfit.Overalls, HairStyle.Curly, Hat.None, FaceExtra.Freckles, BodyExtra.BowTie,
             S(0), C("#FFE066"), C("#FF6B6B"), C("#D9480F"), C("#FF6B6B"), 102, 150, 148),
         new("Rex", BodyShape.Square, Outfit.Hoodie, HairStyle.Spiky, Hat.None, FaceExtra.None, BodyExtra.Badge,

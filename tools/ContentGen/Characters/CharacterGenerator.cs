@@ -49,6 +49,7 @@ internal sealed class CharacterGenerator
             ("armL", "armL", c => painter.Arm(c, true), true),
             ("armR", "armR", c => painter.Arm(c, false), true),
             ("head", "head", painter.Head, true),
+            ("beard", "head", painter.Beard, painter.HasBeard),
             ("eyesOpen", "eyesOpen", painter.EyesOpen, true),
             ("eyesJoy", "eyesJoy", painter.EyesJoy, true),
             ("eyesScared", "eyesScared", painter.EyesScared, true),

@@ -326,7 +326,33 @@ internal sealed class CharacterPartPainter
         Ink.Shape(c, p, Ink.Hex("#8FD8FF"), 4);
     }
 
-    public bool HasFaceExtra => look.Face is FaceExtra.Glasses or FaceExtra.Sunglasses or FaceExtra.Mustache or FaceExtra.Beard or FaceExtra.Monocle;
+    public bool HasFaceExtra => look.Face is FaceExtra.Glasses or FaceExtra.Sunglasses or FaceExtra.Mustache or FaceExtra.Monocle;
+
+    public bool HasBeard => look.Face == FaceExtra.Beard;
+
+    /// The beard sits under the eyes and mouths so every expression stays readable.
+    public void Beard(SKCanvas c)
+    {
+        if (!HasBeard)
+        {
+            return;
+        }
+        var r = rig.HeadRadius;
+        var h = rig.Head;
+        using var p = new SKPath();
+        p.MoveTo(h.X - r * 0.86f, h.Y + r * 0.05f);
+        p.CubicTo(h.X - r * 0.9f, h.Y + r * 1.15f, h.X + r * 0.9f, h.Y + r * 1.15f, h.X + r * 0.86f, h.Y + r * 0.05f);
+        p.CubicTo(h.X + r * 0.55f, h.Y + r * 0.2f, h.X - r * 0.55f, h.Y + r * 0.2f, h.X - r * 0.86f, h.Y + r * 0.05f);
+        p.Close();
+        Ink.Shape(c, p, look.HairColor, 5);
+        // curls along the edge make it read as hair, not as a shape of the face
+        using var curl = Ink.Stroke(Ink.Darker(look.HairColor, 0.25f), 4);
+        for (var i = 0; i < 5; i++)
+        {
+            var a = (200 + i * 35) * MathF.PI / 180;
+            c.DrawArc(new SKRect(h.X + MathF.Cos(a) * r * 0.62f - 12, h.Y + r * 0.55f - MathF.Sin(a) * r * 0.42f - 12, h.X + MathF.Cos(a) * r * 0.62f + 12, h.Y + r * 0.55f - MathF.Sin(a) * r * 0.42f + 12), 20, 140, false, curl);
+        }
+    }
 
     public void FaceExtraPart(SKCanvas c)
     {
@@ -371,17 +397,6 @@ internal sealed class CharacterPartPainter
                     p.CubicTo(m.X + r * 0.42f, m.Y - 8, m.X + r * 0.15f, m.Y - 18, m.X, m.Y - 6);
                     p.Close();
                     Ink.Shape(c, p, look.HairColor, 4);
-                }
-                break;
-            case FaceExtra.Beard:
-                using (var p = new SKPath())
-                {
-                    var h = rig.Head;
-                    p.MoveTo(h.X - r * 0.86f, h.Y + r * 0.05f);
-                    p.CubicTo(h.X - r * 0.9f, h.Y + r * 1.15f, h.X + r * 0.9f, h.Y + r * 1.15f, h.X + r * 0.86f, h.Y + r * 0.05f);
-                    p.CubicTo(h.X + r * 0.6f, h.Y + r * 0.45f, h.X - r * 0.6f, h.Y + r * 0.45f, h.X - r * 0.86f, h.Y + r * 0.05f);
-                    p.Close();
-                    Ink.Shape(c, p, look.HairColor, 5);
                 }
                 break;
         }

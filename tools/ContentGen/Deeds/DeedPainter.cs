@@ -66,6 +66,7 @@ internal static class DeedPainter
         Ink.RoundRect(c, new SKRect(rig.Head.X - look.HeadRadius * 0.9f, rig.Head.Y + look.HeadRadius * 0.75f, rig.Head.X + look.HeadRadius * 0.9f, rig.Head.Y + look.HeadRadius * 1.9f),
             look.HeadRadius * 0.5f, look.Cloth, 6);
         p.Head(c);
+        p.Beard(c);
         switch (mood)
         {
             case Mood.Happy:

@@ -97,18 +97,18 @@ internal static class HudSprites
         switch (glyph)
         {
             case "versus":
-                Ink.Circle(c, x - s * 0.24f, y, s * 0.2f, Ink.Hex("#FFD3B0"), s * 0.04f);
-                Ink.Circle(c, x + s * 0.24f, y, s * 0.2f, Ink.Hex("#C68458"), s * 0.04f);
+                Head(c, x - s * 0.24f, y, s * 0.2f, Ink.Hex("#FFD3B0"));
+                Head(c, x + s * 0.24f, y, s * 0.2f, Ink.Hex("#C68458"));
                 Icons.Draw(c, "lightning", x, y, s * 0.5f);
                 break;
             case "crowd":
                 for (var i = 0; i < 3; i++)
                 {
-                    Ink.Circle(c, x - s * 0.3f + i * s * 0.3f, y - s * 0.12f, s * 0.13f, i == 1 ? Ink.Hex("#FFD3B0") : Ink.Hex("#E2A879"), s * 0.035f);
+                    Head(c, x - s * 0.3f + i * s * 0.3f, y - s * 0.12f, s * 0.13f, i == 1 ? Ink.Hex("#FFD3B0") : Ink.Hex("#E2A879"));
                 }
                 for (var i = 0; i < 2; i++)
                 {
-                    Ink.Circle(c, x - s * 0.15f + i * s * 0.3f, y + s * 0.16f, s * 0.13f, i == 0 ? Ink.Hex("#9A6340") : Ink.Hex("#F6C8A0"), s * 0.035f);
+                    Head(c, x - s * 0.15f + i * s * 0.3f, y + s * 0.16f, s * 0.13f, i == 0 ? Ink.Hex("#9A6340") : Ink.Hex("#F6C8A0"));
                 }
                 break;
             default:
@@ -127,5 +127,15 @@ internal static class HudSprites
                 }
                 break;
         }
+    }
+
+    /// A tiny round face: skin disc, two eyes and a smile.
+    private static void Head(SKCanvas c, float x, float y, float r, SKColor skin)
+    {
+        Ink.Circle(c, x, y, r, skin, Math.Max(3, r * 0.22f));
+        using var eye = Ink.Fill(Ink.Hex("#2B1E2E"));
+        c.DrawCircle(x - r * 0.36f, y - r * 0.08f, r * 0.14f, eye);
+        c.DrawCircle(x + r * 0.36f, y - r * 0.08f, r * 0.14f, eye);
+        Ink.Arc(c, x, y + r * 0.1f, r * 0.32f, r * 0.26f, 20, 140, Ink.Hex("#5A1F2A"), Math.Max(2, r * 0.12f));
     }
 }

@@ -40,6 +40,7 @@ internal static class JudgePainter
         p.HairBack(c);
         Robe(c, h, r);
         p.Head(c);
+        p.Beard(c);
         switch (mood)
         {
             case JudgeMood.Happy:
