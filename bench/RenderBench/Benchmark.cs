@@ -20,7 +20,7 @@ internal static class Benchmark
         }
         using var host = new BenchHost(window);
         Console.WriteLine($"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}, {pairs} pairs of {runSeconds:0.0} s runs per N");
-        Console.WriteLine("      N   engine ms    bare ms   ratio (median)  ratios                      bytes/frame");
+        Console.WriteLine("      N   engine ms    bare ms   ratio (median)  main-thread CPU ratio  bytes/frame  per-pair ratios");
         foreach (var n in counts)
         {
             var field = new SpriteField(n);
@@ -29,11 +29,12 @@ internal static class Benchmark
             Time(host.Frame, 0.5);
             Time(bare.Frame, 0.5);
             var ratios = new List<double>();
+            var cpuRatios = new List<double>();
             var engineMs = new List<double>();
             var bareMs = new List<double>();
             for (var p = 0; p < pairs; p++)
             {
-                double e, b;
+                (double ms, double cpu) e, b;
                 if (p % 2 == 0)
                 {
                     e = Time(host.Frame, runSeconds);
@@ -44,19 +45,21 @@ internal static class Benchmark
                     b = Time(bare.Frame, runSeconds);
                     e = Time(host.Frame, runSeconds);
                 }
-                engineMs.Add(e);
-                bareMs.Add(b);
-                ratios.Add(e / b);
+                cpuRatios.Add(e.cpu / b.cpu);
+                engineMs.Add(e.ms);
+                bareMs.Add(b.ms);
+                ratios.Add(e.ms / b.ms);
             }
             var bytes = BytesPerFrame(host.Frame, 200);
-            Console.WriteLine($"{n,7} {Median(engineMs),11:0.000} {Median(bareMs),10:0.000} {Median(ratios),10:0.000}      {string.Join(" ", ratios.Select(r => r.ToString("0.000")))}  {bytes,10:0.0}");
+            Console.WriteLine($"{n,7} {Median(engineMs),11:0.000} {Median(bareMs),10:0.000} {Median(ratios),10:0.000}      {Median(cpuRatios),14:0.000}      {bytes,10:0.0}   {string.Join(" ", ratios.Select(r => r.ToString("0.000")))}");
         }
         return 0;
     }
 
-    // Mean frame time in milliseconds over a run of about the given length.
-    private static double Time(Action frame, double seconds)
+    // Mean wall-clock frame time and main-thread CPU time per frame, in milliseconds, over a run of about the given length.
+    private static (double ms, double cpu) Time(Action frame, double seconds)
     {
+        var cpu = Native.ThreadCpuMilliseconds();
         var sw = Stopwatch.StartNew();
         var frames = 0;
         while (sw.Elapsed.TotalSeconds < seconds || frames < 5)
@@ -64,7 +67,7 @@ internal static class Benchmark
             frame();
             frames++;
         }
-        return sw.Elapsed.TotalMilliseconds / frames;
+        return (sw.Elapsed.TotalMilliseconds / frames, (Native.ThreadCpuMilliseconds() - cpu) / frames);
     }
 
     private static double BytesPerFrame(Action frame, int frames)

@@ -7,10 +7,22 @@ internal static class WorldMatrix
 {
     public static Matrix3x2 Of(Transform t)
     {
-        var o = t.TransformPoint(Vector3.Zero);
-        var x = t.TransformPoint(Vector3.UnitX);
-        var y = t.TransformPoint(Vector3.UnitY);
-        return new Matrix3x2(x.X - o.X, x.Y - o.Y, y.X - o.X, y.Y - o.Y, o.X, o.Y);
+        // Same composition as Transform.TransformPoint (scale, turn, move; child first), in one walk.
+        var m = Matrix3x2.Identity;
+        for (var p = t; p != null; p = p.parent)
+        {
+            var s = p.localScale;
+            var local = new Matrix3x2(s.X, 0f, 0f, s.Y, 0f, 0f);
+            if (p.localRotation != 0f)
+            {
+                var (sin, cos) = MathF.SinCos(p.localRotation * Mathf.Deg2Rad);
+                local = new Matrix3x2(s.X * cos, s.X * sin, -s.Y * sin, s.Y * cos, 0f, 0f);
+            }
+            local.M31 = p.localPosition.X;
+            local.M32 = p.localPosition.Y;
+            m *= local;
+        }
+        return m;
     }
 
     /// <summary>Length of the local y axis in world units (the scale text and particles grow with).</summary>
