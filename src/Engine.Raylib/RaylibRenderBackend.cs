@@ -93,8 +93,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         SetBlend(q.blend);
         var tex = TextureOf(sprite);
         var c = ToRaylib(q.color);
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: when the draw mode changes (after triangles), rlgl opens a new draw call with the default texture.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0f, 0f, 1f);
         // Counter-clockwise in screen space (y down): top-left, bottom-left, bottom-right, top-right.
