@@ -1,0 +1,28 @@
+using Soulscale.Core;
+
+namespace Soulscale.Tests;
+
+public class AllocationTests
+{
+    [Fact]
+    public void A_steady_main_level_frame_allocates_nothing()
+    {
+        using var h = GameHarness.WithJudge();
+        h.RaiseBook();
+        // Past the one-off start-up work: the attribution controller sends the device token 5 s after it starts.
+        h.Seconds(6f);
+        Assert.Equal(AnimationStates.Idle, h.game.mainLevelPlayer.currentStates);
+        Assert.True(h.ui.book.bookImage.gameObject.activeSelf);
+        Assert.True(h.ui.scrollBar.GetComponent<AnswerScroll>()!.sparkHandleEffect.isPlaying);
+        // Let the level-start sounds finish: a sound's completion is an event, not a steady frame.
+        for (var i = 0; i < 600 && CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary.Count > 0; i++)
+            h.Frames(1);
+        Assert.Empty(CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary);
+        h.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Frames(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"steady main-level frames: {allocated} bytes over 600 frames");
+        Assert.Equal(0, allocated);
+    }
+}

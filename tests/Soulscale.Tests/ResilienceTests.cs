@@ -1,0 +1,109 @@
+using Engine;
+using Soulscale.Core;
+using Soulscale.Scene;
+
+namespace Soulscale.Tests;
+
+/// <summary>Resuming from the preference store after a restart, and bad data that must not stop a run.</summary>
+public class ResilienceTests
+{
+    [Fact]
+    public void A_restart_resumes_with_the_same_level_meters_counts_and_progress()
+    {
+        var dir = Path.Join(Path.GetTempPath(), "soulscale-resume-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameHarness(dir))
+            {
+                first.ChooseJudge(female: false);
+                first.PlayLevel(0f, -400f);
+                first.PressNext();
+                Assert.Equal(1, first.game.levelNumber);
+            }
+            using var second = new GameHarness(dir);
+            var startPanel = second.ui.startPanelChracters[1].transform.parent!.parent!.gameObject;
+            Assert.False(startPanel.activeSelf);
+            Assert.True(second.game.chosenCharacter);
+            Assert.Equal("UI/UpPart/MaleUp", second.ui.upPartPoints[0].transform.parent!.gameObject.GetComponentInParent<Image>()!.sprite!.path);
+            Assert.Equal(1, second.game.levelNumber);
+            Assert.Equal(0.5f + 0.1f, second.game.justice);
+            Assert.Equal(0.5f, second.game.mercy);
+            Assert.Equal(1, second.game.hellPlayerNumber);
+            Assert.Equal(0.3334f, second.mini.miniLevelLockProgress);
+            Assert.Equal("%33", second.ui.miniLevelProgress.progressText.text);
+            Assert.Equal(0.6f, second.ui.upPartPoints[0].fillAmount);
+            Assert.True(second.ui.tapToJudgeText.gameObject.activeSelf);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_missing_event_id_is_a_warning_and_the_panel_still_opens()
+    {
+        using var h = GameHarness.WithJudge();
+        h.game.eventIDList = new EventIDList();
+        h.PlayLevel(1f, 400f);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("No level event id for level number 0"));
+    }
+
+    /// <summary>A copy of the assets with a broken level file and a level whose question picture is missing.</summary>
+    private static string BrokenAssets()
+    {
+        var root = EngineHost.FindAssetsRoot(null);
+        var copy = Path.Join(Path.GetTempPath(), "soulscale-assets-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Join(copy, Path.GetRelativePath(root, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.WriteAllText(Path.Join(copy, "Levels", "Level00a.json"), "{ \"maxAnswerPoint\": 3, \"questions\": [ { \"questionText\": ");
+        File.WriteAllText(Path.Join(copy, "Levels", "Level00b.json"), "{ \"maxAnswerPoint\": 3, \"questions\": null }");
+        var level = File.ReadAllText(Path.Join(copy, "Levels", "Level01.json")).Replace("LevelAssets/Bob/Questions/Bob_Q1", "LevelAssets/Bob/Questions/Missing");
+        File.WriteAllText(Path.Join(copy, "Levels", "Level01.json"), level);
+        return copy;
+    }
+
+    [Fact]
+    public void A_malformed_level_file_is_logged_by_name_and_skipped_and_a_missing_picture_leaves_the_book_without_one()
+    {
+        var assets = BrokenAssets();
+        try
+        {
+            using var h = new GameHarness(configure: o => o.assetsDir = assets, beforeLoad: () => Prefs.SetInt(PreferenceKeys.Character, 1));
+            Assert.Equal(16, h.levels.levelProperties.Count);
+            var errors = h.Lines(LogLevel.Error).ToList();
+            Assert.Contains(errors, l => l.Contains("Levels/Level00a"));
+            Assert.Contains(errors, l => l.Contains("Levels/Level00b"));
+            Assert.Contains(h.host.log.lines, l => l.text.Contains("LevelAssets/Bob/Questions/Missing"));
+            h.RaiseBook();
+            Assert.Null(h.ui.book.bookImage.sprite);
+            h.Answer(1f);
+            Assert.Equal("LevelAssets/Bob/Questions/Bob_Q2", h.ui.book.bookImage.sprite!.path);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Game_statics_reset_when_a_new_host_starts()
+    {
+        using (var h = GameHarness.WithJudge())
+        {
+            LevelManager.currentLevelType = LevelType.QuickJudge;
+            PlayerController.characterControl = 2;
+        }
+        using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false });
+        Assert.Null(GameManager.INSTANCE);
+        Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+        Assert.Equal(0, PlayerController.characterControl);
+        host.LoadScene(GameScene.Name, GameScene.Build);
+        Assert.NotNull(GameManager.INSTANCE);
+    }
+}
