@@ -97,6 +97,6 @@ internal sealed class AnimationClip
 
     private static double R(float v)
     {
-        return Math.Round(v, 3);
+        return Math.Round(v, 3) + 0.0;
     }
 }

@@ -15,6 +15,10 @@ internal sealed class CharacterGenerator
     /// The six animation files, in the loader's order: hell, heaven, floating, lift, idle, pop-up.
     public static readonly string[] AnimationFiles = { "0_Hell", "1_Heaven", "2_IdleAir", "3_Up", "4_Idle", "5_PopUp" };
 
+    /// Parts are drawn at rig size and scaled up by this much, which gives characters of about
+    /// 340 x 500 canvas px (hats included).
+    public const float Scale = 1.18f;
+
     private static readonly string[] Eyes = { "eyesOpen", "eyesJoy", "eyesScared" };
     private static readonly string[] Mouths = { "mouthSmile", "mouthJoy", "mouthScared" };
 
@@ -36,7 +40,7 @@ internal sealed class CharacterGenerator
         var rig = new CharacterRig(look);
         var painter = new CharacterPartPainter(rig);
         var bones = Bones(rig);
-        var world = bones.ToDictionary(b => b.Name, b => b.World);
+        var world = bones.ToDictionary(b => b.Name, b => new SKPoint(b.World.X * Scale, b.World.Y * Scale));
         var folder = Folder(look.Name);
 
         var parts = new List<(string Slot, string Bone, Action<SKCanvas> Draw, bool Present)>
@@ -66,7 +70,11 @@ internal sealed class CharacterGenerator
         var bounds = SKRect.Empty;
         foreach (var part in parts.Where(p => p.Present))
         {
-            var rendered = PartRenderer.Render(part.Draw);
+            var rendered = PartRenderer.Render(c =>
+            {
+                c.Scale(Scale);
+                part.Draw(c);
+            });
             if (rendered is null)
             {
                 continue;
@@ -107,8 +115,8 @@ internal sealed class CharacterGenerator
             {
                 name = b.Name,
                 parent = b.Parent,
-                x = R(b.World.X - (b.Parent.Length == 0 ? 0 : world[b.Parent].X)),
-                y = R(-(b.World.Y - (b.Parent.Length == 0 ? 0 : world[b.Parent].Y))),
+                x = R(world[b.Name].X - (b.Parent.Length == 0 ? 0 : world[b.Parent].X)),
+                y = R(-(world[b.Name].Y - (b.Parent.Length == 0 ? 0 : world[b.Parent].Y))),
                 rotation = b.Rotation,
                 scaleX = b.Scale,
                 scaleY = b.Scale,
@@ -289,5 +297,6 @@ internal sealed class CharacterGenerator
         }
     }
 
-    private static double R(float v) => Math.Round(v, 2);
+    // adding 0.0 turns a rounded -0 into 0 in the JSON
+    private static double R(float v) => Math.Round(v, 2) + 0.0;
 }

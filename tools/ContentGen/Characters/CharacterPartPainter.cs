@@ -542,7 +542,7 @@ internal sealed class CharacterPartPainter
                 Ink.Circle(c, h.X, top - r * 0.55f, r * 0.2f, Ink.Hex("#FFF4E6"), Outline);
                 break;
             case Hat.TopHat:
-                Ink.RoundRect(c, new SKRect(h.X - r * 0.55f, top - r * 0.95f, h.X + r * 0.55f, top + r * 0.2f), 12, Ink.Hex("#2E2A3A"), Outline);
+                Ink.RoundRect(c, new SKRect(h.X - r * 0.55f, top - r * 0.72f, h.X + r * 0.55f, top + r * 0.2f), 12, Ink.Hex("#2E2A3A"), Outline);
                 Ink.RoundRect(c, new SKRect(h.X - r * 0.56f, top - r * 0.05f, h.X + r * 0.56f, top + r * 0.14f), 4, col, 0, false);
                 Ink.RoundRect(c, new SKRect(h.X - r * 0.95f, top + r * 0.1f, h.X + r * 0.95f, top + r * 0.3f), 10, Ink.Hex("#2E2A3A"), Outline, false);
                 break;
@@ -550,9 +550,9 @@ internal sealed class CharacterPartPainter
                 Ink.RoundRect(c, new SKRect(h.X - r * 0.65f, top - r * 0.3f, h.X + r * 0.65f, top + r * 0.3f), 10, SKColors.White, Outline, false);
                 using (var p = new SKPath())
                 {
-                    p.AddCircle(h.X - r * 0.45f, top - r * 0.5f, r * 0.38f);
-                    p.AddCircle(h.X + r * 0.45f, top - r * 0.5f, r * 0.38f);
-                    p.AddCircle(h.X, top - r * 0.75f, r * 0.45f);
+                    p.AddCircle(h.X - r * 0.45f, top - r * 0.42f, r * 0.36f);
+                    p.AddCircle(h.X + r * 0.45f, top - r * 0.42f, r * 0.36f);
+                    p.AddCircle(h.X, top - r * 0.6f, r * 0.42f);
                     using var s = p.Simplify();
                     Ink.Shape(c, s, Ink.Hex("#FFFDF8"), Outline);
                 }
@@ -561,7 +561,7 @@ internal sealed class CharacterPartPainter
                 using (var p = new SKPath())
                 {
                     p.MoveTo(h.X - r * 0.5f, top + r * 0.25f);
-                    p.LineTo(h.X + r * 0.1f, top - r * 1.2f);
+                    p.LineTo(h.X + r * 0.1f, top - r * 0.98f);
                     p.LineTo(h.X + r * 0.6f, top + r * 0.2f);
                     p.Close();
                     Ink.Shape(c, p, col, Outline);
@@ -576,7 +576,7 @@ internal sealed class CharacterPartPainter
                     using var o = Ink.Stroke(Ink.Darker(col, 0.45f), Outline);
                     c.DrawPath(p, o);
                 }
-                Ink.Circle(c, h.X + r * 0.1f, top - r * 1.22f, r * 0.15f, Ink.Hex("#FFE45C"), 5);
+                Ink.Circle(c, h.X + r * 0.1f, top - r * 1.0f, r * 0.15f, Ink.Hex("#FFE45C"), 5);
                 break;
             case Hat.Straw:
                 Ink.Oval(c, new SKRect(h.X - r * 1.45f, top - r * 0.05f, h.X + r * 1.45f, top + r * 0.38f), Ink.Hex("#F2CF7A"), Outline, false);
