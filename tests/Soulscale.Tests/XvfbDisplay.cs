@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace Soulscale.Tests;
+
+/// <summary>
+/// The X display the window tests use: the session's own when DISPLAY is set, otherwise a private Xvfb
+/// started for the test run. Without either the tests fail (they must not pass silently without a window).
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    public string display { get; }
+
+    public XvfbDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            display = existing;
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window tests.");
+        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+                continue;
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            for (var i = 0; i < 100 && !p.HasExited; i++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    server = p;
+                    display = $":{n}";
+                    return;
+                }
+                Thread.Sleep(50);
+            }
+            if (!p.HasExited)
+                p.Kill();
+        }
+        throw new InvalidOperationException("Xvfb could not be started on any display number.");
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Join(dir, name);
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server is { HasExited: false })
+        {
+            server.Kill();
+            server.WaitForExit(2000);
+        }
+        server?.Dispose();
+    }
+}
