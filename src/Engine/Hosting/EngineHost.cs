@@ -20,6 +20,8 @@ public abstract class EngineHost : IDisposable
     private readonly List<(int afterFrame, Action action)> notYetDue = new();
     private readonly List<HostSystem> systems = new();
     private bool quitRequested;
+    private bool inFrame;
+    private (string name, Action build)? pendingScene;
     private bool disposed;
 
     internal readonly FrameClock clock = new();
@@ -69,8 +71,20 @@ public abstract class EngineHost : IDisposable
     public string activeSceneName => scene.activeSceneName;
     public int liveRoutines => routines.count;
 
-    /// <summary>Unloads the current scene (objects marked to survive stay), builds the new one, then runs its lifecycle.</summary>
-    public void LoadScene(string name, Action build) => scene.LoadScene(name, build);
+    /// <summary>
+    /// Unloads the current scene (objects marked to survive stay), builds the new one, then runs its lifecycle.
+    /// Asked for during a frame (from a button or an update), the switch happens at the end of that frame, so
+    /// nothing is torn down under the components that are still running.
+    /// </summary>
+    public void LoadScene(string name, Action build)
+    {
+        if (inFrame)
+        {
+            pendingScene = (name, build);
+            return;
+        }
+        scene.LoadScene(name, build);
+    }
 
     public T AddSystem<T>(T system) where T : HostSystem
     {
@@ -99,6 +113,7 @@ public abstract class EngineHost : IDisposable
     protected void RunFrame(float rawDeltaSeconds)
     {
         clock.Advance(rawDeltaSeconds);
+        inFrame = true;
         for (var i = 0; i < systems.Count; i++)
             systems[i].OnFrameStart();
         RunPosted();
@@ -123,6 +138,12 @@ public abstract class EngineHost : IDisposable
         routines.ResumeEndOfFrame();
         clock.inEndOfFramePhase = false;
         scene.FlushDestroyed();
+        inFrame = false;
+        if (pendingScene is { } next)
+        {
+            pendingScene = null;
+            scene.LoadScene(next.name, next.build);
+        }
         prefs.Save();
         for (var i = 0; i < systems.Count; i++)
             systems[i].OnFrameEnd();

@@ -125,6 +125,28 @@ public sealed class LifecycleTests
         Assert.Equal("two", host.activeSceneName);
     }
 
+    private sealed class SceneSwitcher : Component
+    {
+        protected override void Update() => EngineHost.Current!.LoadScene("next", () => Make("fresh"));
+    }
+
+    [Fact]
+    public void ASceneLoadAskedForDuringAFrameHappensAtItsEnd()
+    {
+        Recorder.calls.Clear();
+        using var host = new HeadlessHost();
+        host.LoadScene("first", () =>
+        {
+            new GameObject("switch").AddComponent<SceneSwitcher>();
+            Make("old");
+        });
+        Recorder.calls.Clear();
+        host.Step();
+        // The old scene finishes its frame, then goes; the new one is awake and enabled before the next frame.
+        Assert.Equal(new[] { "old.Start", "old.Update", "old.OnDisable", "old.OnDestroy", "fresh.Awake", "fresh.OnEnable" }, Recorder.calls);
+        Assert.Equal("next", host.activeSceneName);
+    }
+
     [Fact]
     public void ExceptionsInUpdateAreLoggedAndTheFrameGoesOn()
     {
