@@ -1,3 +1,4 @@
+using TestSupport;
 namespace Engine.Raylib.Tests;
 
 /// <summary>
@@ -20,9 +21,9 @@ public sealed class GalleryScreenshotTests : IDisposable
         var path = Path.Join(dir, "gallery.png");
         try
         {
-            var (code, output) = GalleryProcess.Run(display.display, TimeSpan.FromSeconds(120),
-                "--screenshot", path, "--frames", "40",
-                "--assets", Path.Join(GalleryProcess.RepoRoot, "assets"),
+            var (code, output) = ChildProgram.Run(ChildProgram.Dll("bench/RenderBench", "RenderBench"), display.display, TimeSpan.FromSeconds(120),
+                "--gallery", "--screenshot", path, "--frames", "40",
+                "--assets", Path.Join(ChildProgram.RepoRoot, "assets"),
                 "--data-dir", Path.Join(dir, "data"));
             Assert.True(code == 0, $"gallery exit code {code}: {output}");
             var png = PngImage.Read(path, out var error);

@@ -1,9 +1,14 @@
+using Engine;
+using TestSupport;
+
 namespace Window.Tests;
 
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly XvfbDisplay x = new();
     private readonly string dir = Path.Join(Path.GetTempPath(), "soulscale-window-" + Guid.NewGuid().ToString("N"));
+
+    private static string Game => ChildProgram.Dll("src/Soulscale", "Soulscale");
 
     public void Dispose()
     {
@@ -16,22 +21,38 @@ public sealed class WindowSmokeTests : IDisposable
     public void TheRealWindowOpensRendersFramesAndSavesANonBlankScreenshot()
     {
         var shot = Path.Join(dir, "smoke.png");
-        var (code, output) = GameProcess.Run(x.display, TimeSpan.FromSeconds(90),
+        var (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(90),
             "--screenshot", shot, "--frames", "20", "--data-dir", Path.Join(dir, "data"));
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.True(File.Exists(shot), output);
-        var png = PngPixels.Read(shot);
+        var png = PngImage.Read(shot, out var error);
+        Assert.True(png != null, error);
         Assert.Equal((1080, 1920), (png.width, png.height));
-        Assert.True(png.DistinctColours() >= 3, "the screenshot is (nearly) one flat colour");
+        Assert.True(DistinctColours(png) >= 3, "the screenshot is (nearly) one flat colour");
     }
 
     [Fact]
     public void HelpListsTheOptionsWithoutOpeningAWindow()
     {
-        var (code, output) = GameProcess.Run(x.display, TimeSpan.FromSeconds(60), "--help");
+        var (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(60), "--help");
         Assert.Equal(0, code);
         Assert.Contains("--data-dir", output);
         Assert.Contains("--script", output);
         Assert.Contains("--screenshot", output);
+    }
+
+    /// <summary>Distinct colours, quantised to 4 bits a channel, over a grid of samples.</summary>
+    private static int DistinctColours(PngImage png)
+    {
+        var set = new HashSet<int>();
+        for (var y = 0; y < png.height; y += 8)
+        {
+            for (var x = 0; x < png.width; x += 8)
+            {
+                var (r, g, b, _) = png[x, y];
+                set.Add((r >> 4) << 8 | (g >> 4) << 4 | (b >> 4));
+            }
+        }
+        return set.Count;
     }
 }

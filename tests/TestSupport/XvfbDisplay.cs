@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Window.Tests;
+namespace TestSupport;
 
 /// <summary>
 /// The X display the window tests use: the session's own when DISPLAY is set, otherwise a private Xvfb

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace TestSupport;
+
+/// <summary>
+/// Runs one of the repository's built programs (the game, the gallery, a window check) as a child process
+/// on an X display, so that a real window opens without loading the native graphics library into the tests.
+/// </summary>
+public static class ChildProgram
+{
+    // tests/<Project>/bin/<cfg>/<tfm>/ → repository root.
+    public static string RepoRoot => Path.GetFullPath(Path.Join(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+
+    /// <summary>The built dll of the project at <paramref name="projectFolder"/> (relative to the repository), same configuration and framework as the tests.</summary>
+    public static string Dll(string projectFolder, string assemblyName)
+    {
+        var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var tfm = Path.GetFileName(here);
+        var cfg = Path.GetFileName(Path.GetDirectoryName(here)!);
+        return Path.Join(RepoRoot, projectFolder, "bin", cfg, tfm, assemblyName + ".dll");
+    }
+
+    public static (int exitCode, string output) Run(string dll, string display, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = RepoRoot,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment["LP_NUM_THREADS"] = "2";
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(dll)} did not finish within {timeout}: {stderr.Result}");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
