@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
+using Sdks.Haptics;
 using Soulscale.Core;
 using Soulscale.Scene;
 using Soulscale.UI;
-using Sdks.Haptics;
 
 namespace Soulscale.Tests;
 

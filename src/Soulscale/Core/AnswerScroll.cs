@@ -1,5 +1,5 @@
-using CadenzoAudio;
 using System.Numerics;
+using CadenzoAudio;
 using Engine;
 using Sdks.Haptics;
 

@@ -19,6 +19,9 @@ internal static class CompletePanelBuilder
         burst.blend = BlendMode.Additive;
         Image("Disc", circle, Vector3.Zero, new Vector2(SceneLayout.CompleteCircleDiameter, SceneLayout.CompleteCircleDiameter), Load("UI/Common/circle"), ScenePalette.CompleteDisc);
         Image("Rim", circle, Vector3.Zero, new Vector2(SceneLayout.CompleteCircleDiameter, SceneLayout.CompleteCircleDiameter) * 1.04f, ProceduralSprites.Ring(256, 8), ScenePalette.Gold).transform.SetSiblingIndex(1);
+        var inner = Image("InnerGlow", circle, new Vector3(0f, 60f, 0f), new Vector2(SceneLayout.CompleteCircleDiameter, SceneLayout.CompleteCircleDiameter) * 0.9f, Load("UI/Common/glow"), ScenePalette.Mercy.WithAlpha(0.45f));
+        inner.blend = BlendMode.Additive;
+        Image("Star", circle, new Vector3(0f, 150f, 0f), new Vector2(120f, 120f), Load("UI/Particles/star"), ScenePalette.Gold);
         refs.completeCircle = circle;
 
         var ribbon = Image("Ribbon", panel, SceneLayout.CompleteRibbon, SceneLayout.CompleteRibbonSize, Load("UI/Common/ribbon"), Color.white);

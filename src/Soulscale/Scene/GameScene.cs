@@ -1,5 +1,5 @@
-using Engine;
 using CadenzoAudio;
+using Engine;
 using Tandrel;
 using ZarvoAds;
 using static Soulscale.Scene.SceneFactory;

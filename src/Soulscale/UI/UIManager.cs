@@ -1,6 +1,6 @@
-using CadenzoAudio;
 using System.Collections;
 using System.Numerics;
+using CadenzoAudio;
 using Engine;
 using Soulscale.Core;
 
