@@ -1,5 +1,7 @@
+using CadenzoAudio;
 using Engine;
 using Engine.Raylib;
+using Sdks.AdMediation;
 using Soulscale.Scene;
 
 namespace Soulscale;
@@ -8,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        SfxTest.AddCommandLineOption();
+        AdMediationSimulation.RegisterCommandLineOptions();
         var options = new HostOptions();
         if (!CommandLine.TryParse(args, options, out var showHelp, out var error))
         {
@@ -20,6 +24,7 @@ public static class Program
             Console.WriteLine("Soulscale: judge the souls, keep Justice and Mercy in balance.");
             Console.WriteLine();
             Console.WriteLine(CommandLine.HelpText("soulscale"));
+            Console.WriteLine("Keys: F9 opens the example ad screen (and goes back), F12 saves a screenshot.");
             return 0;
         }
         options.logFile ??= Path.Join(UserFolders.StateDir(), "soulscale.log");

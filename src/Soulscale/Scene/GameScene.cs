@@ -39,5 +39,9 @@ public static class GameScene
         analytics.settings = TandrelSettings.Load(options.tandrelSettingsPath);
         var ads = Node("Zarvo", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<Zarvo>();
         ads.zarvoSettings = ZarvoSettings.Load(options.zarvoSettingsPath);
+        Node(nameof(AdScreenShortcut), (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<AdScreenShortcut>();
+        var host = EngineHost.Current;
+        if (host != null)
+            SfxTest.PlaceIfAsked(host.options);
     }
 }
