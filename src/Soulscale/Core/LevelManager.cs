@@ -49,17 +49,21 @@ public sealed class LevelManager : Component
     {
         var p = miniLevelProperties;
         LoadRecords(CharacterVSFolder, p.characterVSLevels);
+        // Pairs judged is run-time progress: a file that carries a count would place a stray pair when the
+        // level before it ends (the flight end looks at the next level's count).
+        foreach (var level in p.characterVSLevels)
+            level.vsProgress = 0;
         p.characterVSfrequency = Prefs.GetInt(PreferenceKeys.FrequencyCharacterVS, 0);
         p.characterVSLevelLock = Prefs.GetInt(PreferenceKeys.CharacterVSLock, 0);
-        p.characterVSlevelNumber = Prefs.GetInt(PreferenceKeys.CharacterVSLevelNumber, 0);
+        p.characterVSlevelNumber = MiniLevelNumbers.Read(PreferenceKeys.CharacterVSLevelNumber, p.characterVSLevels.Count);
         LoadRecords(QuickJudgeFolder, p.quickJudgeLevels);
         p.quickJudgefrequency = Prefs.GetInt(PreferenceKeys.FrequencyQuickJudge, 0);
         p.quickJudgeLevelLock = Prefs.GetInt(PreferenceKeys.QuickJudgeLock, 0);
-        p.quickJudgelevelNumber = Prefs.GetInt(PreferenceKeys.QuickJudgeLevelNumber, 0);
+        p.quickJudgelevelNumber = MiniLevelNumbers.Read(PreferenceKeys.QuickJudgeLevelNumber, p.quickJudgeLevels.Count);
         LoadRecords(ActionJudgeFolder, p.actionJudgeLevels);
         p.actionJudgefrequency = Prefs.GetInt(PreferenceKeys.FrequencyActionJudge, 0);
         p.actionJudgeLevelLock = Prefs.GetInt(PreferenceKeys.ActionJudgeLock, 0);
-        p.actionJudgelevelNumber = Prefs.GetInt(PreferenceKeys.ActionJudgeLevelNumber, 0);
+        p.actionJudgelevelNumber = MiniLevelNumbers.Read(PreferenceKeys.ActionJudgeLevelNumber, p.actionJudgeLevels.Count);
         GameManager.INSTANCE.uiManager.miniLevelProgress.currentMiniLevel = Prefs.GetInt(PreferenceKeys.MiniLevelIcon, 0);
     }
 
@@ -254,8 +258,7 @@ public sealed class LevelManager : Component
     {
         SetBackground(QuickJudgeBackground);
         var levels = miniLevelProperties.quickJudgeLevels;
-        var i = (levelNumber + 1) % levels.Count == 0 ? 0 : levelNumber;
-        var level = levels[i];
+        var level = levels[MiniLevelNumbers.LevelIndex(levelNumber, levels.Count)];
         var parent = quickJudgeCharactersParent.transform;
         for (var slot = 0; slot < GameManager.QuickJudgeCharacterCount; slot++)
         {
@@ -269,11 +272,16 @@ public sealed class LevelManager : Component
     private void PlayActionJudge(int levelNumber)
     {
         SetBackground(ActionJudgeBackground);
-        var levels = miniLevelProperties.actionJudgeLevels;
-        var i = (levelNumber + 1) % levels.Count == 0 ? 0 : levelNumber;
-        levels[i].actionProgress = 1;
+        miniLevelProperties.actionJudgeLevels[ActionJudgeLevelIndex(levelNumber)].actionProgress = 1;
         GameManager.INSTANCE.uiManager.SetStartActionJudgeBooks();
     }
+
+    /// <summary>
+    /// The ActionJudge level played for a level number. The books' deeds and the choice sequence use the same
+    /// index as the start of the level, so the deeds shown and the progress counted belong to one level.
+    /// </summary>
+    public int ActionJudgeLevelIndex(int levelNumber) =>
+        MiniLevelNumbers.LevelIndex(levelNumber, miniLevelProperties.actionJudgeLevels.Count);
 
     private static void SetBackground(string path) =>
         GameManager.INSTANCE.uiManager.backgroundImage.sprite = Resources.Load<Sprite>(path);

@@ -20,9 +20,13 @@ internal static class SceneLayout
     public static readonly Vector3 VsCharacterLeft = new(-215f, -545f, 0f);
     public static readonly Vector3 VsCharacterRight = new(215f, -545f, 0f);
     public const float VsCharacterScale = 1.05f;
-    public static readonly float[] QuickJudgeColumns = { -240f, -80f, 80f, 240f };
-    public static readonly float[] QuickJudgeRows = { -230f, -640f };
-    public const float QuickJudgeScale = 0.62f;
+    // The eight stand on the two lower cloud shelves of the QuickJudge background, close together so that the
+    // outer ones start 90 px inside the release border (270) and a nudge does not judge them.
+    public static readonly float[] QuickJudgeColumns = { -180f, -60f, 60f, 180f };
+    public static readonly float[] QuickJudgeRows = { -345f, -704f };
+    public const float QuickJudgeScale = 0.56f;
+    public static readonly Vector3 VersusBadge = new(0f, 420f, 0f);
+    public const float VersusBadgeDiameter = 230f;
     public static readonly Vector3 QuickJudgeQuestion = new(0f, 420f, 0f);
     public static readonly Vector2 CharacterCollider = new(260f, 420f);
     public const float CharacterColliderCentreY = 210f;

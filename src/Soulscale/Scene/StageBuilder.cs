@@ -34,10 +34,22 @@ internal static class StageBuilder
     private static GameObject CharacterVSPanel(SceneRefs refs)
     {
         var panel = Node("CharacterVSPanel", (Transform?)null, SceneLayout.StageAnchor, active: false);
-        Text("Versus", panel, new Vector3(0f, 420f, 0f), new Vector2(400f, 160f), "<b>VS</b>", 130f, ScenePalette.Gold);
+        VersusBadge(panel);
         refs.vsPlayers.Add(CharacterObject("VsCharacter0", panel, SceneLayout.VsCharacterLeft, SceneLayout.VsCharacterScale, collider: false));
         refs.vsPlayers.Add(CharacterObject("VsCharacter1", panel, SceneLayout.VsCharacterRight, SceneLayout.VsCharacterScale, collider: false));
         return panel;
+    }
+
+    /// <summary>The "VS" medallion on the seam between the hell and heaven halves of the background.</summary>
+    private static void VersusBadge(GameObject panel)
+    {
+        var d = SceneLayout.VersusBadgeDiameter;
+        var badge = Node("VersusBadge", panel, SceneLayout.VersusBadge);
+        Image("Glow", badge, Vector3.Zero, new Vector2(d * 1.7f, d * 1.7f), ProceduralSprites.Glow(256), ScenePalette.Gold.WithAlpha(0.55f));
+        Image("Shadow", badge, new Vector3(0f, -10f, 0f), new Vector2(d, d), ProceduralSprites.Disc(256), ScenePalette.Shadow);
+        Image("Disc", badge, Vector3.Zero, new Vector2(d, d), ProceduralSprites.Disc(256), ScenePalette.CompleteDisc);
+        Image("Ring", badge, Vector3.Zero, new Vector2(d, d), ProceduralSprites.Ring(256, 22), ScenePalette.Gold);
+        Text("Versus", badge, new Vector3(0f, 4f, 0f), new Vector2(d, d * 0.7f), "<b>VS</b>", 104f, ScenePalette.Gold);
     }
 
     private static GameObject QuickJudgePanel(SceneRefs refs)

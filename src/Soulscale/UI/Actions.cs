@@ -18,7 +18,7 @@ public sealed class Actions : Component
     {
         var levelManager = GameManager.INSTANCE.levelManager;
         var p = levelManager.miniLevelProperties;
-        var entry = p.actionJudgeLevels[p.actionJudgelevelNumber].actionName[actionNumber];
+        var entry = p.actionJudgeLevels[levelManager.ActionJudgeLevelIndex(p.actionJudgelevelNumber)].actionName[actionNumber];
         var name = entry.characterName;
         var path = "LevelAssets/" + name + "/Questions/" + name + "_Q" + entry.actionNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         actionImage.sprite = Resources.Load<Sprite>(path);

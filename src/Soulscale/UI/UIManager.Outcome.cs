@@ -36,21 +36,15 @@ public sealed partial class UIManager
             case LevelType.CharacterVS:
                 StartRoutine(PutDelay(1f));
                 p.characterVSLevels[p.characterVSlevelNumber].vsProgress = 0;
-                p.characterVSlevelNumber += 1;
-                if (p.characterVSlevelNumber + 1 == p.characterVSLevels.Count)
-                    p.characterVSlevelNumber = 0;
+                p.characterVSlevelNumber = MiniLevelNumbers.Advance(p.characterVSlevelNumber, p.characterVSLevels.Count);
                 break;
             case LevelType.QuickJudge:
                 StartRoutine(PutDelay(1f));
-                p.quickJudgelevelNumber += 1;
-                if (p.quickJudgelevelNumber + 1 == p.quickJudgeLevels.Count)
-                    p.quickJudgelevelNumber = 0;
+                p.quickJudgelevelNumber = MiniLevelNumbers.Advance(p.quickJudgelevelNumber, p.quickJudgeLevels.Count);
                 break;
             case LevelType.ActionJudge:
                 StartRoutine(LevelCompletePanelAnimation());
-                p.actionJudgelevelNumber += 1;
-                if (p.actionJudgelevelNumber + 1 == p.actionJudgeLevels.Count)
-                    p.actionJudgelevelNumber = 0;
+                p.actionJudgelevelNumber = MiniLevelNumbers.Advance(p.actionJudgelevelNumber, p.actionJudgeLevels.Count);
                 break;
         }
     }
