@@ -20,7 +20,7 @@ internal static class Benchmark
         }
         using var host = new BenchHost(window);
         Console.WriteLine($"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}, {pairs} pairs of {runSeconds:0.0} s runs per N");
-        Console.WriteLine("      N   engine ms    bare ms   ratio (median)  main-thread CPU ratio  bytes/frame  per-pair ratios");
+        Console.WriteLine("      N   engine ms    bare ms   ratio (median)  main-thread CPU ratio  (engine / bare CPU ms)  bytes/frame  per-pair ratios");
         foreach (var n in counts)
         {
             var field = new SpriteField(n);
@@ -32,6 +32,8 @@ internal static class Benchmark
             var cpuRatios = new List<double>();
             var engineMs = new List<double>();
             var bareMs = new List<double>();
+            var engineCpu = new List<double>();
+            var bareCpu = new List<double>();
             for (var p = 0; p < pairs; p++)
             {
                 (double ms, double cpu) e, b;
@@ -46,12 +48,14 @@ internal static class Benchmark
                     e = Time(host.Frame, runSeconds);
                 }
                 cpuRatios.Add(e.cpu / b.cpu);
+                engineCpu.Add(e.cpu);
+                bareCpu.Add(b.cpu);
                 engineMs.Add(e.ms);
                 bareMs.Add(b.ms);
                 ratios.Add(e.ms / b.ms);
             }
             var bytes = BytesPerFrame(host.Frame, 200);
-            Console.WriteLine($"{n,7} {Median(engineMs),11:0.000} {Median(bareMs),10:0.000} {Median(ratios),10:0.000}      {Median(cpuRatios),14:0.000}      {bytes,10:0.0}   {string.Join(" ", ratios.Select(r => r.ToString("0.000")))}");
+            Console.WriteLine($"{n,7} {Median(engineMs),11:0.000} {Median(bareMs),10:0.000} {Median(ratios),10:0.000}      {Median(cpuRatios),14:0.000}       {Median(engineCpu),8:0.000} / {Median(bareCpu),8:0.000}   {bytes,10:0.0}   {string.Join(" ", ratios.Select(r => r.ToString("0.000")))}");
         }
         return 0;
     }

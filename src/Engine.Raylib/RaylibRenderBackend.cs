@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using EColor = Engine.Color;
@@ -17,6 +18,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private Texture2D white;
     private BlendMode currentBlend = BlendMode.Normal;
     private const int TextBufferBytes = 4096;
+    private const int Closed = -1;
+    private const long NoColor = -1;
+
+    // The run of primitives rlgl is taking now (see OpenRun): its draw mode (Closed when none), texture and colour.
+    private int openMode = Closed;
+    private uint openTexture;
+    private long openColor = NoColor;
+
+    // Vertices the open run may still add before the batch must be checked for room again (see Reserve).
+    private int room;
+    private const int RoomChunk = 256;
 
     public void Init()
     {
@@ -28,12 +40,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame()
     {
         currentBlend = BlendMode.Normal;
+        // The previous frame's batch was drawn when its canvas ended; rlgl starts over with its default texture.
+        openMode = Closed;
+        room = 0;
         // Mirrored sprites (negative scale) turn their triangles around; draw both faces.
         Rlgl.DisableBackfaceCulling();
     }
 
+    /// <summary>Ends the frame's drawing: closes the open run of primitives and goes back to normal blending.</summary>
     public void EndFrame()
     {
+        CloseRun();
         if (currentBlend != BlendMode.Normal)
             RL.EndBlendMode();
         currentBlend = BlendMode.Normal;
@@ -43,11 +60,67 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (mode == currentBlend)
             return;
+        // A blend change makes rlgl draw its batch and forget the texture, so the run ends here.
+        CloseRun();
         if (currentBlend != BlendMode.Normal)
             RL.EndBlendMode();
         if (mode == BlendMode.Additive)
             RL.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         currentBlend = mode;
+    }
+
+    /// <summary>
+    /// Makes rlgl take primitives of this mode with this texture. Consecutive quads (or triangles) with the same
+    /// texture and blend stay one open run: rlgl batches them anyway, and this way each one costs only its
+    /// colour and vertex calls instead of a begin, texture, normal, end and texture reset as well.
+    /// </summary>
+    private void OpenRun(DrawMode mode, uint textureId)
+    {
+        if (openMode == (int)mode && openTexture == textureId)
+            return;
+        CloseRun();
+        // Begin first: when the draw mode changes, rlgl opens a new draw call with the default texture.
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        openMode = (int)mode;
+        openTexture = textureId;
+        openColor = NoColor;
+    }
+
+    private void CloseRun()
+    {
+        if (openMode == Closed)
+            return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        openMode = Closed;
+        room = 0;
+    }
+
+    /// <summary>
+    /// Makes sure rlgl's batch has room for the next vertices, drawing it now if not, so that the vertex calls
+    /// themselves never draw (see <see cref="VertexCalls"/>). Checks once per chunk of vertices, not per vertex.
+    /// </summary>
+    private void Reserve(int vertices)
+    {
+        if (room < vertices)
+        {
+            // A few vertices more than the chunk: rlgl's vertex call draws once fewer than four slots are left.
+            Rlgl.CheckRenderBatchLimit(RoomChunk + 4);
+            room = RoomChunk;
+        }
+        room -= vertices;
+    }
+
+    private void SetColor(EColor color)
+    {
+        var c = ToRaylib(color);
+        var packed = (long)(uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+        if (packed == openColor)
+            return;
+        VertexCalls.Color4ub(c.R, c.G, c.B, c.A);
+        openColor = packed;
     }
 
     private Texture2D TextureOf(Sprite? sprite)
@@ -91,20 +164,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawQuad(Sprite? sprite, in Quad q)
     {
         SetBlend(q.blend);
-        var tex = TextureOf(sprite);
-        var c = ToRaylib(q.color);
-        // Begin first: when the draw mode changes (after triangles), rlgl opens a new draw call with the default texture.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        OpenRun(DrawMode.Quads, TextureOf(sprite).Id);
+        Reserve(4);
+        SetColor(q.color);
         // Counter-clockwise in screen space (y down): top-left, bottom-left, bottom-right, top-right.
         Vertex(q.p3, q.uvMin.X, q.uvMin.Y);
         Vertex(q.p0, q.uvMin.X, q.uvMax.Y);
         Vertex(q.p1, q.uvMax.X, q.uvMax.Y);
         Vertex(q.p2, q.uvMax.X, q.uvMin.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void DrawTriangles(Sprite? sprite, ReadOnlySpan<Vertex2D> vertices, BlendMode blend)
@@ -112,37 +179,50 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (vertices.Length < 3)
             return;
         SetBlend(blend);
-        var tex = TextureOf(sprite);
-        // Begin first: when the draw mode changes, rlgl opens a new draw call with the default texture.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        OpenRun(DrawMode.Triangles, TextureOf(sprite).Id);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
+            Reserve(3);
             TriangleVertex(vertices[i]);
             TriangleVertex(vertices[i + 1]);
             TriangleVertex(vertices[i + 2]);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void TriangleVertex(in Vertex2D v)
+    private void TriangleVertex(in Vertex2D v)
     {
-        var c = ToRaylib(v.color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        SetColor(v.color);
         Vertex(v.position, v.uv.X, v.uv.Y);
     }
 
     private static void Vertex(Vector2 p, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, Screen.CanvasHeight - p.Y);
+        VertexCalls.TexCoord2f(u, v);
+        VertexCalls.Vertex2f(p.X, Screen.CanvasHeight - p.Y);
+    }
+
+    /// <summary>
+    /// rlgl's colour, texture coordinate and vertex calls, made without the managed-to-native transition: there
+    /// are several per quad, and with room reserved in the batch each only stores a few numbers (no drawing, no
+    /// waiting, no calls back), which is what skipping the transition requires.
+    /// </summary>
+    private static class VertexCalls
+    {
+        [DllImport(RL.NativeLibName, EntryPoint = "rlColor4ub", CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+        public static extern void Color4ub(byte r, byte g, byte b, byte a);
+
+        [DllImport(RL.NativeLibName, EntryPoint = "rlTexCoord2f", CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+        public static extern void TexCoord2f(float x, float y);
+
+        [DllImport(RL.NativeLibName, EntryPoint = "rlVertex2f", CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+        public static extern void Vertex2f(float x, float y);
     }
 
     public void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, EColor color)
     {
         SetBlend(BlendMode.Normal);
+        // Text draws through raylib's own calls, which set the texture and colour themselves.
+        CloseRun();
         var f = FontOf(font);
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
         var n = Encoding.UTF8.GetBytes(text.Length * 4 < TextBufferBytes ? text : text[..(TextBufferBytes / 4 - 1)], utf8);
