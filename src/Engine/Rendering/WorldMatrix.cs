@@ -8,21 +8,35 @@ internal static class WorldMatrix
     public static Matrix3x2 Of(Transform t)
     {
         // Same composition as Transform.TransformPoint (scale, turn, move; child first), in one walk.
-        var m = Matrix3x2.Identity;
-        for (var p = t; p != null; p = p.parent)
+        var m = Local(t);
+        for (var p = t.parent; p != null; p = p.parent)
         {
-            var s = p.localScale;
-            var local = new Matrix3x2(s.X, 0f, 0f, s.Y, 0f, 0f);
-            if (p.localRotation != 0f)
+            // An unscaled, unturned parent only moves: the full product would add exactly this.
+            if (p.localRotation == 0f && p.localScale.X == 1f && p.localScale.Y == 1f)
             {
-                var (sin, cos) = MathF.SinCos(p.localRotation * Mathf.Deg2Rad);
-                local = new Matrix3x2(s.X * cos, s.X * sin, -s.Y * sin, s.Y * cos, 0f, 0f);
+                m.M31 += p.localPosition.X;
+                m.M32 += p.localPosition.Y;
             }
-            local.M31 = p.localPosition.X;
-            local.M32 = p.localPosition.Y;
-            m *= local;
+            else
+            {
+                m *= Local(p);
+            }
         }
         return m;
+    }
+
+    private static Matrix3x2 Local(Transform p)
+    {
+        var s = p.localScale;
+        var local = new Matrix3x2(s.X, 0f, 0f, s.Y, 0f, 0f);
+        if (p.localRotation != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(p.localRotation * Mathf.Deg2Rad);
+            local = new Matrix3x2(s.X * cos, s.X * sin, -s.Y * sin, s.Y * cos, 0f, 0f);
+        }
+        local.M31 = p.localPosition.X;
+        local.M32 = p.localPosition.Y;
+        return local;
     }
 
     /// <summary>Length of the local y axis in world units (the scale text and particles grow with).</summary>
