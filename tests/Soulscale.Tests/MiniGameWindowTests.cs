@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Engine;
+using TestSupport;
 
 namespace Soulscale.Tests;
 
@@ -212,29 +212,9 @@ public sealed class MiniGameWindowTests : IDisposable
         File.WriteAllText(Path.Join(data, "prefs.json"), Prefs(kind));
         var scriptPath = Path.Join(dir, kind, "script.txt");
         File.WriteAllText(scriptPath, script);
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Join(AppContext.BaseDirectory, "Soulscale.dll"), "--script", scriptPath, "--data-dir", data })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = x.display;
-        info.Environment["XDG_STATE_HOME"] = Path.Join(dir, kind, "state");
-        using var p = Process.Start(info)!;
-        var text = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(180_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, kind + " timed out\n" + text);
-        }
-        p.WaitForExit();
-        lock (text)
-            return (p.ExitCode, kind + "\n" + text);
+        var (code, output) = ChildProgram.Run(Path.Join(AppContext.BaseDirectory, "Soulscale.dll"), x.display, TimeSpan.FromSeconds(180),
+            new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, kind, "state") },
+            "--script", scriptPath, "--data-dir", data);
+        return (code, kind + "\n" + output);
     }
 }

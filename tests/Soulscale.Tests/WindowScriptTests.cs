@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Engine;
+using TestSupport;
 
 namespace Soulscale.Tests;
 
@@ -98,32 +98,8 @@ public sealed class WindowScriptTests : IDisposable
         return png;
     }
 
-    private (int code, string output) Run(string script, string data)
-    {
-        var exe = Path.Join(AppContext.BaseDirectory, "Soulscale.dll");
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { exe, "--script", script, "--data-dir", data })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = x.display;
-        info.Environment["XDG_STATE_HOME"] = Path.Join(dir, "state");
-        using var p = Process.Start(info)!;
-        var text = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { lock (text) text.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + text);
-        }
-        p.WaitForExit();
-        lock (text)
-            return (p.ExitCode, text.ToString());
-    }
+    private (int code, string output) Run(string script, string data) =>
+        ChildProgram.Run(Path.Join(AppContext.BaseDirectory, "Soulscale.dll"), x.display, TimeSpan.FromSeconds(120),
+            new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, "state") },
+            "--script", script, "--data-dir", data);
 }

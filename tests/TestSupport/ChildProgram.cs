@@ -20,7 +20,11 @@ public static class ChildProgram
         return Path.Join(RepoRoot, projectFolder, "bin", cfg, tfm, assemblyName + ".dll");
     }
 
-    public static (int exitCode, string output) Run(string dll, string display, TimeSpan timeout, params string[] args)
+    public static (int exitCode, string output) Run(string dll, string display, TimeSpan timeout, params string[] args) =>
+        Run(dll, display, timeout, null, args);
+
+    /// <summary>As above, with extra environment variables for the child (its state folder, say).</summary>
+    public static (int exitCode, string output) Run(string dll, string display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -35,6 +39,11 @@ public static class ChildProgram
         start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment["LP_NUM_THREADS"] = "2";
+        if (environment != null)
+        {
+            foreach (var (name, value) in environment)
+                start.Environment[name] = value;
+        }
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
