@@ -55,6 +55,9 @@ public sealed class WindowHost : EngineHost
         WindowOpened?.Invoke(this);
         LoadScene(sceneName, buildScene);
         var deterministic = script != null || options.screenshotPath != null;
+        // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
+        if (deterministic)
+            RL.SetTargetFPS(0);
         while (!RL.WindowShouldClose() && !isQuitRequested)
         {
             PollWindow();

@@ -38,7 +38,6 @@ public static class ChildProgram
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        start.Environment["LP_NUM_THREADS"] = "2";
         if (environment != null)
         {
             foreach (var (name, value) in environment)

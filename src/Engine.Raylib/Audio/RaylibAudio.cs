@@ -4,7 +4,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Gives every <see cref="WindowHost"/> its audio system once its window is open: the sound device when
-/// one opens, else the null output (with a log line), plus the capture file of "--audio-capture".
+/// one opens, else the null output (with a log line), plus the capture file of "--audio-capture". Scripted and
+/// screenshot runs mix one frame of audio per frame instead, like the headless host.
 /// </summary>
 public static class RaylibAudio
 {
@@ -23,7 +24,16 @@ public static class RaylibAudio
     {
         if (host.GetSystem<AudioSystem>() != null)
             return;
-        host.AddSystem(AudioSystem.ForDevice(host.options, RaylibAudioOutput.TryOpen));
+        var options = host.options;
+        if (options.scriptFile != null || options.screenshotPath != null)
+        {
+            // Scripted runs step fixed frame times faster than real time; audio follows the frames, as in the
+            // headless host, so sounds end on the same frames every run (--audio-capture still records them).
+            Log.Message("Scripted run: audio is mixed one frame at a time and not sent to the sound device");
+            host.AddSystem(AudioSystem.ForHeadless(options));
+            return;
+        }
+        host.AddSystem(AudioSystem.ForDevice(options, RaylibAudioOutput.TryOpen));
     }
 
 #pragma warning disable CA2255 // the backend wires itself to its own host type; the game need not remember to
