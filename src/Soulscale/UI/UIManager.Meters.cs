@@ -123,12 +123,7 @@ public sealed partial class UIManager
             t += Time.deltaTime;
             yield return null;
         }
-        Meter(0).transform.localScale = Vector3.One;
-        Meter(1).transform.localScale = Vector3.One;
-        justiceColor.a = 0f;
-        mercyColor.a = 0f;
-        upPartShineImage[0].color = justiceColor;
-        upPartShineImage[1].color = mercyColor;
+        SettleMeters(justiceColor, mercyColor);
         upPartNameImage[0].color = nameColor;
         upPartNameImage[1].color = nameColor;
         upPartNameImage[0].transform.localPosition = new Vector3(justiceLabelPos, 0f);
@@ -188,12 +183,7 @@ public sealed partial class UIManager
             t += Time.deltaTime;
             yield return null;
         }
-        Meter(0).transform.localScale = Vector3.One;
-        Meter(1).transform.localScale = Vector3.One;
-        justiceColor.a = 0f;
-        mercyColor.a = 0f;
-        upPartShineImage[0].color = justiceColor;
-        upPartShineImage[1].color = mercyColor;
+        SettleMeters(justiceColor, mercyColor);
         upPartPoints[0].fillAmount = game.justice;
         Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
         upPartPoints[1].fillAmount = game.mercy;
@@ -214,5 +204,16 @@ public sealed partial class UIManager
         Meter(i).transform.localScale = Vector3.One + new Vector3(0.5f, 0.5f, 0.5f) * c;
         shineColor.a = c;
         upPartShineImage[i].color = shineColor;
+    }
+
+    /// <summary>End of a meter animation: both meters back to full size, their shine faded out.</summary>
+    private void SettleMeters(Color justiceShine, Color mercyShine)
+    {
+        Meter(0).transform.localScale = Vector3.One;
+        Meter(1).transform.localScale = Vector3.One;
+        justiceShine.a = 0f;
+        mercyShine.a = 0f;
+        upPartShineImage[0].color = justiceShine;
+        upPartShineImage[1].color = mercyShine;
     }
 }
