@@ -2,6 +2,8 @@ using CadenzoAudio;
 using Engine;
 using Engine.Raylib;
 using Sdks.AdMediation;
+using Sdks.Attribution;
+using Sdks.Social;
 using Soulscale.Scene;
 
 namespace Soulscale;
@@ -12,6 +14,8 @@ public static class Program
     {
         SfxTest.AddCommandLineOption();
         AdMediationSimulation.RegisterCommandLineOptions();
+        SocialSdk.RegisterCommandLineOptions();
+        AttributionSdk.RegisterCommandLineOptions();
         var options = new HostOptions();
         if (!CommandLine.TryParse(args, options, out var showHelp, out var error))
         {

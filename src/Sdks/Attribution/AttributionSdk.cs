@@ -10,6 +10,10 @@ namespace Sdks.Attribution;
 /// </summary>
 public static class AttributionSdk
 {
+    /// <summary>Registers "--attribution-deferred-deeplink URL" with the command line; call before parsing it.</summary>
+    public static void RegisterCommandLineOptions() =>
+        CommandLine.AddOption(AttributionClient.DeferredDeeplinkOption, "URL", "a deferred deep link the attribution stand-in reports on first start (logged, never opened)");
+
     private static AttributionClient? client => EngineHost.Current?.GetSystem<AttributionClient>();
 
     public static bool isStarted => client != null;

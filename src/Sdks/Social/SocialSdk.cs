@@ -11,6 +11,10 @@ public static class SocialSdk
 {
     public const string FailInitOption = "social-init-fails";
 
+    /// <summary>Registers "--social-init-fails" with the command line; call before parsing it.</summary>
+    public static void RegisterCommandLineOptions() =>
+        CommandLine.AddOption(FailInitOption, null, "make the social SDK's initialisation fail");
+
     private static SocialSdkState? state
     {
         get
