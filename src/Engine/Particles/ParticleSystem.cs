@@ -257,22 +257,22 @@ public sealed class ParticleSystem : Graphic
             switch (shape)
             {
                 case ParticleShape.Circle:
-                {
-                    var a = rng.NextSingle() * 360f;
-                    var r = shapeRadius * (emitFromEdge ? 1f : MathF.Sqrt(rng.NextSingle()));
-                    offset = Direction(a) * r;
-                    angle = a;
-                    break;
-                }
+                    {
+                        var a = rng.NextSingle() * 360f;
+                        var r = shapeRadius * (emitFromEdge ? 1f : MathF.Sqrt(rng.NextSingle()));
+                        offset = Direction(a) * r;
+                        angle = a;
+                        break;
+                    }
                 case ParticleShape.Cone:
-                {
-                    var across = rng.NextSingle() * 2f - 1f;
-                    offset = Direction(shapeAngle + 90f) * (across * shapeRadius);
-                    // Particles from the edges lean outwards, as from a cone's base.
-                    var lean = shapeRadius > 0f ? across : rng.NextSingle() * 2f - 1f;
-                    angle = shapeAngle - lean * coneAngle;
-                    break;
-                }
+                    {
+                        var across = rng.NextSingle() * 2f - 1f;
+                        offset = Direction(shapeAngle + 90f) * (across * shapeRadius);
+                        // Particles from the edges lean outwards, as from a cone's base.
+                        var lean = shapeRadius > 0f ? across : rng.NextSingle() * 2f - 1f;
+                        angle = shapeAngle - lean * coneAngle;
+                        break;
+                    }
                 default:
                     offset = Vector2.Zero;
                     angle = rng.NextSingle() * 360f;
