@@ -22,9 +22,11 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var shot = Path.Join(dir, "smoke.png");
         var (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(90),
+            new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, "state") },
             "--screenshot", shot, "--frames", "20", "--data-dir", Path.Join(dir, "data"));
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.True(File.Exists(shot), output);
+        Assert.True(File.Exists(Path.Join(dir, "state", "soulscale", "soulscale.log")), "the log file is missing from the state folder");
         var png = PngImage.Read(shot, out var error);
         Assert.True(png != null, error);
         Assert.Equal((1080, 1920), (png.width, png.height));
