@@ -113,9 +113,9 @@ public sealed class AdjustController : Component
 
     private void EventFailureCallback(EventFailure record)
     {
-        Log.Warning("Event tracking failed!");
-        LogFields(record, Log.Warning);
-        Log.Warning("WillRetry: " + (record.willRetry ? "True" : "False"));
+        Log.Message("Event tracking failed!");
+        LogFields(record, Log.Message);
+        Log.Message("WillRetry: " + (record.willRetry ? "True" : "False"));
     }
 
     private static void LogFields(EventSuccess record, Action<string> write)

@@ -27,6 +27,7 @@ internal sealed class AttributionClient : HostSystem
     public string? pushToken { get; private set; }
     public int pushTokenCount { get; private set; }
     public IReadOnlyList<AttributionOutboxEntry> outboxEntries => outbox;
+    public AttributionEvent? lastTracked { get; private set; }
 
     public AttributionClient(AttributionConfig config, string? dataPath)
     {
@@ -82,6 +83,7 @@ internal sealed class AttributionClient : HostSystem
 
     public void Track(AttributionEvent e)
     {
+        lastTracked = e;
         var problem = Validate(e);
         if (problem != null)
         {

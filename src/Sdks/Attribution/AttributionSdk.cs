@@ -24,6 +24,9 @@ public static class AttributionSdk
     /// <summary>Every package accepted for sending, including those kept from earlier runs, oldest first.</summary>
     public static IReadOnlyList<AttributionOutboxEntry> outbox => client?.outboxEntries ?? Array.Empty<AttributionOutboxEntry>();
 
+    /// <summary>The last event handed to <see cref="TrackEvent"/> in this run, whether it was accepted or rejected.</summary>
+    public static AttributionEvent? lastTrackedEvent => client?.lastTracked;
+
     /// <summary>The latest device push token set, and how many times one was set in this run.</summary>
     public static string? pushToken => client?.pushToken;
     public static int pushTokenCount => client?.pushTokenCount ?? 0;
