@@ -35,6 +35,8 @@ public sealed class SoundOperation
 
     public bool isCompleted;
 
+    public Action? onComplete { get; set; }
+
     /// <summary>Carried, never read.</summary>
     public bool autoPlay = true;
 
@@ -53,8 +55,6 @@ public sealed class SoundOperation
 
     /// <summary>Completion calls <see cref="onComplete"/>.</summary>
     public bool notifyEvents = true;
-
-    public Action? onComplete { get; set; }
 
     /// <summary>The routine currently playing this operation.</summary>
     internal RoutineHandle playbackRoutine;
