@@ -86,7 +86,8 @@ public class MiniGameTests
         var firstNames = new List<string?>();
         for (var pair = 0; pair < 3; pair++)
         {
-            var dx = pair == 1 ? 700f : -400f;
+            // The first pair continues from the 150 px drag above, so it needs more than 420 px to the left.
+            var dx = pair == 1 ? 700f : pair == 0 ? -500f : -400f;
             h.Drag(SwipeFrom, SwipeFrom + new Vector2(dx, 0f), 10);
             progress.Add(level.vsProgress);
             h.Seconds(0.6f); // both flights end, then the next pair is placed

@@ -17,8 +17,11 @@ internal static class SceneLayout
     public static readonly Vector3 StageAnchor = new(540f, 960f, 0f);
     public static readonly Vector3 MainCharacter = new(0f, -545f, 0f);
     public const float CharacterScale = 1.3f;
-    public static readonly Vector3 VsCharacterLeft = new(-215f, -545f, 0f);
-    public static readonly Vector3 VsCharacterRight = new(215f, -545f, 0f);
+    // Each CharacterVS character stands on its own anchor, so both start at local x 0: the release border and
+    // the pose thresholds are then as far away to the left as to the right, for the one that decides as well.
+    public static readonly Vector3 VsStandLeft = new(-215f, 0f, 0f);
+    public static readonly Vector3 VsStandRight = new(215f, 0f, 0f);
+    public static readonly Vector3 VsCharacter = new(0f, -545f, 0f);
     public const float VsCharacterScale = 1.05f;
     // The eight stand on the two lower cloud shelves of the QuickJudge background, close together so that the
     // outer ones start 90 px inside the release border (270) and a nudge does not judge them.

@@ -35,8 +35,10 @@ internal static class StageBuilder
     {
         var panel = Node("CharacterVSPanel", (Transform?)null, SceneLayout.StageAnchor, active: false);
         VersusBadge(panel);
-        refs.vsPlayers.Add(CharacterObject("VsCharacter0", panel, SceneLayout.VsCharacterLeft, SceneLayout.VsCharacterScale, collider: false));
-        refs.vsPlayers.Add(CharacterObject("VsCharacter1", panel, SceneLayout.VsCharacterRight, SceneLayout.VsCharacterScale, collider: false));
+        var leftStand = Node("VsStand0", panel, SceneLayout.VsStandLeft);
+        var rightStand = Node("VsStand1", panel, SceneLayout.VsStandRight);
+        refs.vsPlayers.Add(CharacterObject("VsCharacter0", leftStand, SceneLayout.VsCharacter, SceneLayout.VsCharacterScale, collider: false));
+        refs.vsPlayers.Add(CharacterObject("VsCharacter1", rightStand, SceneLayout.VsCharacter, SceneLayout.VsCharacterScale, collider: false));
         return panel;
     }
 
