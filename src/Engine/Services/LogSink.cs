@@ -27,11 +27,17 @@ public sealed class LogSink : IDisposable
 
     public event Action<LogEntry>? logged;
 
+    /// <summary>A log file that has grown past this is moved to "&lt;name&gt;.1" (replacing the older one) when the next run opens it.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     public void OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length > MaxFileBytes)
+                File.Move(path, path + ".1", overwrite: true);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             lock (gate)
                 file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
