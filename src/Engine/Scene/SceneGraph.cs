@@ -220,7 +220,7 @@ internal sealed class SceneGraph
             }
         }
         pendingStart.RemoveRange(0, count);
-        // Components that were disabled before their Start stay pending for when they are enabled again.
+        // A component disabled before its Start is dropped here; enabling it again queues it anew.
     }
 
     public void RunUpdates()
