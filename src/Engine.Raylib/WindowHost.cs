@@ -62,6 +62,8 @@ public sealed class WindowHost : EngineHost
         {
             PollWindow();
             RunFrame(deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
+            if (Time.frameCount == 1)
+                Log.Debug($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
             if (options.screenshotPath != null && Time.frameCount >= options.screenshotFrames)
             {
                 SaveCanvas(options.screenshotPath);
