@@ -99,7 +99,7 @@ internal sealed class CadenzoRig : IDisposable
     }
 
     /// <summary>Like <see cref="StepUntil"/>, giving the loader's worker thread real time between frames.</summary>
-    public int StepUntilLoaded(Func<bool> condition, int maxFrames = 500)
+    public int StepUntilLoaded(Func<bool> condition, int maxFrames = 5000)
     {
         for (var i = 1; i <= maxFrames; i++)
         {

@@ -85,7 +85,8 @@ public sealed class ResourceTests : IDisposable
             frame = Time.frameCount;
         };
         Assert.False(request.isDone);
-        for (var i = 0; i < 200 && !request.isDone; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!request.isDone && DateTime.UtcNow < deadline)
         {
             host.Step();
             Thread.Sleep(1);

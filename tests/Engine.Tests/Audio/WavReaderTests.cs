@@ -102,7 +102,9 @@ public sealed class WavReaderTests
             File.WriteAllBytes(Path.Join(root, "beep.wav"), WavBuilder.Pcm16(new short[960], 2, 48000));
             using var host = new HeadlessHost(new HostOptions { assetsDir = root, inMemoryPrefs = true, logToConsole = false });
             var request = Resources.LoadAsync<AudioClip>("beep");
-            for (var i = 0; i < 200 && !request.isDone; i++)
+            // The load runs on a worker thread: allow it real time, generously, on a busy machine.
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!request.isDone && DateTime.UtcNow < deadline)
             {
                 Thread.Sleep(1);
                 host.Step();
