@@ -1,4 +1,5 @@
 using ContentGen.Art;
+using ContentGen.Data;
 using SkiaSharp;
 
 namespace ContentGen.Characters;
@@ -227,6 +228,27 @@ internal sealed class CharacterPartPainter
             using var w = Ink.Fill(SKColors.White);
             c.DrawCircle(x + rr * 0.35f, e.Y - rr * 0.5f, rr * 0.38f, w);
             c.DrawCircle(x - rr * 0.35f, e.Y + rr * 0.45f, rr * 0.17f, w);
+        }
+    }
+
+    /// Eyes and mouth of one mood (with the sweat drop when upset), for faces drawn whole.
+    public void Expression(SKCanvas c, Mood mood)
+    {
+        switch (mood)
+        {
+            case Mood.Happy:
+                EyesJoy(c);
+                MouthJoy(c);
+                break;
+            case Mood.Upset:
+                EyesScared(c);
+                MouthScared(c);
+                Sweat(c);
+                break;
+            default:
+                EyesOpen(c);
+                MouthSmile(c);
+                break;
         }
     }
 

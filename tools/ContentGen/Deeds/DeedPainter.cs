@@ -67,22 +67,7 @@ internal static class DeedPainter
             look.HeadRadius * 0.5f, look.Cloth, 6);
         p.Head(c);
         p.Beard(c);
-        switch (mood)
-        {
-            case Mood.Happy:
-                p.EyesJoy(c);
-                p.MouthJoy(c);
-                break;
-            case Mood.Upset:
-                p.EyesScared(c);
-                p.MouthScared(c);
-                p.Sweat(c);
-                break;
-            default:
-                p.EyesOpen(c);
-                p.MouthSmile(c);
-                break;
-        }
+        p.Expression(c, mood);
         p.FaceExtraPart(c);
         if (p.HasHairFront)
         {

@@ -1,10 +1,9 @@
 using ContentGen.Art;
 using ContentGen.Characters;
+using ContentGen.Data;
 using SkiaSharp;
 
 namespace ContentGen.Ui;
-
-internal enum JudgeMood { Calm, Happy, Upset }
 
 /// The two judges the player can be: a bust with robe, collar, halo and the character face
 /// parts, drawn at any size and mood.
@@ -17,7 +16,7 @@ internal static class JudgePainter
         FaceExtra.Mustache, BodyExtra.None, Ink.Hex("#F2C9A4"), Ink.Hex("#4B2E83"), Ink.Hex("#F6C744"), Ink.Hex("#B8B8C8"), Ink.Hex("#4B2E83"), 108, 170, 140);
 
     /// Draws the bust so the head centre lands at (cx, cy), scaled so the head radius is `headRadius`.
-    public static void Draw(SKCanvas c, bool female, float cx, float cy, float headRadius, JudgeMood mood, bool halo = true)
+    public static void Draw(SKCanvas c, bool female, float cx, float cy, float headRadius, Mood mood, bool halo = true)
     {
         var look = female ? Female : Male;
         var rig = new CharacterRig(look);
@@ -41,22 +40,7 @@ internal static class JudgePainter
         Robe(c, h, r);
         p.Head(c);
         p.Beard(c);
-        switch (mood)
-        {
-            case JudgeMood.Happy:
-                p.EyesJoy(c);
-                p.MouthJoy(c);
-                break;
-            case JudgeMood.Upset:
-                p.EyesScared(c);
-                p.MouthScared(c);
-                p.Sweat(c);
-                break;
-            default:
-                p.EyesOpen(c);
-                p.MouthSmile(c);
-                break;
-        }
+        p.Expression(c, mood);
         p.FaceExtraPart(c);
         p.HairFront(c);
         c.Restore();

@@ -1,4 +1,5 @@
 using ContentGen.Art;
+using ContentGen.Data;
 using SkiaSharp;
 
 namespace ContentGen.Ui;
@@ -56,7 +57,7 @@ internal static class JudgeSprites
             }
             c.Restore();
         }
-        JudgePainter.Draw(c, female, 220, 250, 118, open ? JudgeMood.Happy : JudgeMood.Calm);
+        JudgePainter.Draw(c, female, 220, 250, 118, open ? Mood.Happy : Mood.Calm);
         c.Restore();
         using var o = Ink.Stroke(open ? Ink.Hex("#E8A317") : Ink.Hex("#FFFFFF"), open ? 14 : 10);
         c.DrawPath(path, o);
@@ -72,7 +73,7 @@ internal static class JudgeSprites
         }
         c.Save();
         c.ClipPath(clip, SKClipOperation.Intersect, true);
-        JudgePainter.Draw(c, female, 110, 118, 58, JudgeMood.Calm, false);
+        JudgePainter.Draw(c, female, 110, 118, 58, Mood.Calm, false);
         c.Restore();
         using var o = Ink.Stroke(Ink.Hex("#E8A317"), 10);
         c.DrawCircle(110, 110, 100, o);
@@ -130,7 +131,7 @@ internal static class JudgeSprites
                 Icons.Draw(c, "heart", 540, 180, 70);
                 break;
         }
-        JudgePainter.Draw(c, female, 170, 250, 92, kind == "Justice1" ? JudgeMood.Happy : JudgeMood.Upset);
+        JudgePainter.Draw(c, female, 170, 250, 92, kind == "Justice1" ? Mood.Happy : Mood.Upset);
         c.Restore();
         using var o = Ink.Stroke(Ink.Hex("#FFFFFF"), 10);
         c.DrawPath(path, o);
