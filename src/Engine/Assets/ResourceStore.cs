@@ -127,13 +127,6 @@ public sealed class ResourceStore
         }
     }
 
-    /// <summary>Drops an asset from the cache so the next load reads it again.</summary>
-    public void Unload(Asset asset)
-    {
-        foreach (var key in cache.Where(p => ReferenceEquals(p.Value, asset)).Select(p => p.Key).ToList())
-            cache.Remove(key);
-    }
-
 
     private static T? Read<T>(AssetLoaders.Loader loader, string full, string resourcePath) where T : Asset
     {

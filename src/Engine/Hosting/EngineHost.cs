@@ -63,7 +63,7 @@ public abstract class EngineHost : IDisposable
         routines = new RoutineScheduler(clock);
         timers = new TimerScheduler(clock);
         options.dataDir = prefsFolder ?? options.dataDirOverride ?? "";
-        prefs = new PreferenceStore(prefsFolder);
+        prefs = new PreferenceStore(options.inMemoryPrefs ? null : prefsFolder);
         resources = new ResourceStore(this, FindAssetsRoot(options.assetsDir));
         Starting?.Invoke(this);
     }

@@ -22,7 +22,7 @@ public sealed class HostOptions
     public bool verboseLog;
     public bool logToConsole = true;
 
-    /// <summary>Keep preferences in memory only (tests that do not care about disk).</summary>
+    /// <summary>Keep preferences in memory only, even when a data folder is set (tests that do not care about disk).</summary>
     public bool inMemoryPrefs;
 
     public string? scriptFile;

@@ -16,11 +16,4 @@ public sealed class NullRenderBackend : IRenderBackend
     public void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color) => texts++;
 
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
-
-    public void ResetCounts()
-    {
-        quads = 0;
-        triangles = 0;
-        texts = 0;
-    }
 }

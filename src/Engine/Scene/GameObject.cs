@@ -163,7 +163,5 @@ public sealed class GameObject
 
     public static void FindObjectsOfType<T>(List<T> results) where T : class => EngineHost.Require().scene.FindAll(results);
 
-    public bool CompareName(string other) => string.Equals(name, other, StringComparison.Ordinal);
-
     public override string ToString() => name;
 }

@@ -43,8 +43,6 @@ internal sealed class InputState
         pointerHeld = false;
     }
 
-    public void ReleaseAllKeys() => Array.Clear(rawKeys);
-
     /// <summary>Computes this frame's edges from the raw state.</summary>
     public void Poll()
     {
