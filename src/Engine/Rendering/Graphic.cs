@@ -38,4 +38,14 @@ public abstract class Graphic : Component
 
     /// <summary>Whether the world point lies on what this graphic covers (for pointer events).</summary>
     public virtual bool HitTest(Vector2 worldPoint) => false;
+
+    /// <summary>Whether the world point lies in the size × size rectangle placed on this object by its pivot (0..1).</summary>
+    protected bool HitsRect(Vector2 worldPoint, Vector2 pivot, Vector2 size)
+    {
+        if (!WorldMatrix.ToLocal(transform, worldPoint, out var p))
+            return false;
+        var min = -pivot * size;
+        var max = min + size;
+        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+    }
 }

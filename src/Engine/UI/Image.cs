@@ -81,12 +81,5 @@ public class Image : Graphic
         backend.DrawQuad(sprite, q);
     }
 
-    public override bool HitTest(Vector2 worldPoint)
-    {
-        if (!WorldMatrix.ToLocal(transform, worldPoint, out var p))
-            return false;
-        var min = -pivot * size;
-        var max = min + size;
-        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
-    }
+    public override bool HitTest(Vector2 worldPoint) => HitsRect(worldPoint, pivot, size);
 }
