@@ -8,11 +8,13 @@ namespace Engine.Raylib;
 /// The desktop host: a resizable window (vsync, 60 fps target) that letterboxes the 1080 × 1920 canvas.
 /// The scene draws into a canvas render texture which is then scaled into the window. The mouse drives
 /// the pointer. F12 saves a screenshot; --screenshot saves one after --frames frames and exits; --script
-/// replays input through the same input path at fixed frame times.
+/// replays input through the same input path at fixed frame times. The window's size, position and
+/// fullscreen come back from the last run (<see cref="RaylibWindow"/>).
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
     private readonly RaylibRenderBackend backend = new();
+    private readonly RaylibWindow appWindow;
     private readonly List<InputScript.Event> dueEvents = new();
     private InputScript? script;
     private RenderTexture2D canvas;
@@ -26,6 +28,8 @@ public sealed class WindowHost : EngineHost
         : base(options, options.dataDirOverride ?? UserFolders.DataDir())
     {
         renderBackend = backend;
+        appWindow = new RaylibWindow(prefs);
+        window = appWindow;
     }
 
     /// <summary>Opens the window, builds the first scene and runs frames until the window closes or the game quits.</summary>
@@ -39,13 +43,15 @@ public sealed class WindowHost : EngineHost
         }
         RL.SetTraceLogLevel(options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(options.windowWidth, options.windowHeight, title);
+        var (width, height) = appWindow.OpeningSize(options);
+        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?)");
             return 1;
         }
         windowOpen = true;
+        appWindow.Opened();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
         RL.SetWindowMinSize(180, 320);
@@ -70,6 +76,7 @@ public sealed class WindowHost : EngineHost
                 break;
             }
         }
+        appWindow.Remember();
         return 0;
     }
 
@@ -79,6 +86,7 @@ public sealed class WindowHost : EngineHost
     private void PollWindow()
     {
         SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
+        appWindow.Update();
         var box = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (script != null)
         {
@@ -171,6 +179,7 @@ public sealed class WindowHost : EngineHost
     {
         if (!windowOpen)
             return;
+        appWindow.Closing();
         backend.Dispose();
         RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();

@@ -124,6 +124,7 @@ public static class CommandLine
                 }
                 o.windowWidth = w;
                 o.windowHeight = h;
+                o.windowSizeGiven = true;
                 break;
             default:
                 o.extra[name] = value ?? "true";

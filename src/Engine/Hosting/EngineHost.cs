@@ -36,6 +36,10 @@ public abstract class EngineHost : IDisposable
     public PreferenceStore prefs { get; }
     public ResourceStore resources { get; }
     public IRenderBackend renderBackend { get; protected set; } = new NullRenderBackend();
+    public IAppWindow window { get; protected set; } = new StateOnlyWindow();
+
+    /// <summary>Scales every particle system's emission (rate and bursts); 1 is as authored.</summary>
+    public float particleEmissionScale { get; set; } = 1f;
     public bool isFocused { get; private set; } = true;
     public bool isQuitRequested => quitRequested;
 
@@ -189,6 +193,7 @@ public abstract class EngineHost : IDisposable
         if (isFocused == focused)
             return;
         isFocused = focused;
+        Log.Debug(focused ? "The window has the focus again" : "The window lost the focus or was minimised");
         scene.BroadcastPause(!focused);
     }
 

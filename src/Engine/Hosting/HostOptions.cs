@@ -32,6 +32,9 @@ public sealed class HostOptions
     public int windowWidth = 540;
     public int windowHeight = 960;
 
+    /// <summary>The size was given on the command line: it wins over the size remembered from the last run.</summary>
+    public bool windowSizeGiven;
+
     /// <summary>Options the engine does not know, by name without dashes ("audio-debug" → "true").</summary>
     public readonly Dictionary<string, string> extra = new(StringComparer.Ordinal);
 

@@ -5,10 +5,15 @@ namespace Engine;
 /// <summary>
 /// Pointer and key state of one frame. The backend reports the raw state before each frame; this class
 /// turns it into went-down / held / went-up edges.
+///
+/// Synthetic pointer events (see <see cref="VirtualPointer"/>) queue up and each poll takes one, so a
+/// gesture plays frame by frame exactly like a press, a drag and a release of the device. While a gesture
+/// runs the device pointer is ignored, and a device button still held when it ends counts only after it
+/// has been let go.
 /// </summary>
 internal sealed class InputState
 {
-    private const int KeyCount = (int)Key.RightControl + 1;
+    private const int KeyCount = (int)Key.RightAlt + 1;
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysUp = new bool[KeyCount];
@@ -22,6 +27,21 @@ internal sealed class InputState
     private bool rawPointer;
     private bool lastRawPointer;    // edges follow the device even while a host system keeps the pointer from the game
     private Vector2 rawPosition;
+
+    private readonly Queue<(bool pressed, Vector2 position)> synthetic = new(64);
+    private bool syntheticHeld;     // the last synthetic event left the pointer down
+    private Vector2 syntheticPosition;
+    private bool deviceHeldThrough; // the device button was down when a gesture took over; wait for its release
+
+    /// <summary>A synthetic gesture is queued or still holding the pointer down.</summary>
+    public bool syntheticActive => synthetic.Count > 0 || syntheticHeld;
+
+    public void QueueSynthetic(bool pressed, Vector2 canvasPosition)
+    {
+        if (!syntheticActive && rawPointer)
+            deviceHeldThrough = true;
+        synthetic.Enqueue((pressed, canvasPosition));
+    }
 
     public void SetRawPointer(bool pressed, Vector2 canvasPosition)
     {
@@ -46,11 +66,30 @@ internal sealed class InputState
     /// <summary>Computes this frame's edges from the raw state.</summary>
     public void Poll()
     {
-        pointerDown = rawPointer && !lastRawPointer;
-        pointerUp = !rawPointer && lastRawPointer;
-        pointerHeld = rawPointer;
-        lastRawPointer = rawPointer;
-        pointerPosition = rawPosition;
+        var pressed = rawPointer;
+        var position = rawPosition;
+        if (!rawPointer)
+            deviceHeldThrough = false;
+        var tookSynthetic = synthetic.TryDequeue(out var next);
+        if (tookSynthetic)
+        {
+            syntheticHeld = next.pressed;
+            syntheticPosition = next.position;
+        }
+        if (tookSynthetic || syntheticHeld)
+        {
+            pressed = syntheticHeld;
+            position = syntheticPosition;
+        }
+        else if (deviceHeldThrough)
+        {
+            pressed = false;
+        }
+        pointerDown = pressed && !lastRawPointer;
+        pointerUp = !pressed && lastRawPointer;
+        pointerHeld = pressed;
+        lastRawPointer = pressed;
+        pointerPosition = position;
         for (var i = 0; i < KeyCount; i++)
         {
             keysDown[i] = rawKeys[i] && !keysHeld[i];

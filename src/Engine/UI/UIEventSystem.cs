@@ -13,6 +13,12 @@ public sealed class UIEventSystem : HostSystem
     private readonly DrawList targets = new();
     private IPointerHandler? pressed;
 
+    /// <summary>
+    /// A dialog on top: while set and active, presses reach only handlers under this object, and a press
+    /// held on a handler elsewhere is let go (without a release, so it changes nothing there).
+    /// </summary>
+    public Transform? modalRoot;
+
     /// <summary>The host's event system, added on first use.</summary>
     public static UIEventSystem Ensure()
     {
@@ -24,6 +30,8 @@ public sealed class UIEventSystem : HostSystem
     {
         var input = host.input;
         var position = input.pointerPosition;
+        if (pressed != null && !InsideModal(pressed))
+            pressed = null;
         if (input.pointerDown)
         {
             pressed = HandlerAt(position);
@@ -78,10 +86,24 @@ public sealed class UIEventSystem : HostSystem
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is IPointerHandler h && comps[i].isActiveAndEnabled)
-                    return h;
+                    return InsideModal(h) ? h : null;
             }
         }
         return null;
+    }
+
+    private bool InsideModal(IPointerHandler handler)
+    {
+        if (modalRoot == null || !modalRoot.gameObject.activeInHierarchy)
+            return true;
+        if (handler is not Component c)
+            return false;
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            if (t == modalRoot)
+                return true;
+        }
+        return false;
     }
 
     private static bool IsLive(IPointerHandler h) => h is not Component c || c.isActiveAndEnabled;

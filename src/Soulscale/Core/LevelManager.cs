@@ -17,6 +17,9 @@ public sealed class LevelManager : Component
 
     public GameObject quickJudgeCharactersParent = null!;
 
+    /// <summary>The level number and soul counts shown to the player; optional.</summary>
+    public LevelProgress? levelProgress;
+
     public const string MainLevelsFolder = "Levels/";
     public const string CharacterVSFolder = "MiniLevels/CharacterVS/";
     public const string QuickJudgeFolder = "MiniLevels/QuickJudge/";
@@ -94,6 +97,7 @@ public sealed class LevelManager : Component
         var game = GameManager.INSTANCE;
         game.levelNumber = level;
         currentLevelType = LevelType.Main;
+        levelProgress?.LevelStarted(mainLevel: true);
         StartLevel();
     }
 
@@ -151,6 +155,7 @@ public sealed class LevelManager : Component
     public void NextLevel()
     {
         var game = GameManager.INSTANCE;
+        levelProgress?.Advanced();
         if (MiniLevelFrequency())
         {
             game.levelNumber += 1;
@@ -207,6 +212,8 @@ public sealed class LevelManager : Component
     {
         var game = GameManager.INSTANCE;
         var p = miniLevelProperties;
+        if (type != LevelType.Main)
+            levelProgress?.LevelStarted(mainLevel: false);
         switch (type)
         {
             case LevelType.CharacterVS:

@@ -28,6 +28,9 @@ internal static class CompletePanelBuilder
         refs.completeTitle = Text("Title", ribbon.gameObject, new Vector3(0f, 12f, 0f), new Vector2(780f, 120f), "LEVEL 1 COMPLETED", 62f, ScenePalette.White);
         refs.completeTitle.richText = false;
 
+        refs.levelSouls = Text("LevelSouls", panel, SceneLayout.SoulCounts + new Vector3(0f, 34f, 0f), new Vector2(900f, 56f), "", 38f, ScenePalette.White);
+        refs.totalSouls = Text("TotalSouls", panel, SceneLayout.SoulCounts - new Vector3(0f, 30f, 0f), new Vector2(900f, 50f), "", 32f, ScenePalette.HeavenLight);
+
         refs.badge = Badge(panel);
         refs.nextLevelButton = SceneFactory.Button("NextLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>NEXT LEVEL</b>", Load("UI/Common/button_green"), Color.white);
         refs.miniLevelButton = SceneFactory.Button("MiniLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>MINI GAME!</b>", Load(UIManager.OrangeButtonSprite), Color.white, active: false);

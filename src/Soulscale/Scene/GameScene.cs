@@ -28,6 +28,8 @@ public static class GameScene
         UpperBarBuilder.Build(refs);
         CompletePanelBuilder.Build(refs);
         StartPanelBuilder.Build(refs);
+        HintsBuilder.Build(refs);
+        PauseBuilder.Build(refs);
         ManagersBuilder.Build(refs);
     }
 

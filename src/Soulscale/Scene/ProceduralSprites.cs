@@ -65,6 +65,19 @@ internal static class ProceduralSprites
             return Math.Clamp(v * 3f, 0f, 1f);
         }));
 
+    /// <summary>An arrow head pointing right (turn its object for the other directions).</summary>
+    public static Sprite ArrowRight(int size) =>
+        Get($"arrow:{size}", () => Make(size, size, (x, y) =>
+        {
+            // Inside when left of both slanted edges that meet at the tip on the right.
+            var half = size / 2f;
+            var px = x + 0.5f - size * 0.2f;
+            var py = MathF.Abs(y + 0.5f - half);
+            var length = size * 0.6f;
+            var slope = half * 0.8f / length;
+            return MathF.Min(Edge(px), Edge((length - px) * slope - py));
+        }));
+
     private static float Edge(float signedDistance) => Math.Clamp(signedDistance + 0.5f, 0f, 1f);
 
     private static Sprite Get(string key, Func<Sprite> make)

@@ -123,8 +123,11 @@ public sealed partial class UIManager
         Prefs.SetInt(PreferenceKeys.HellPlayer, game.hellPlayerNumber);
         Prefs.SetInt(PreferenceKeys.HeavenPlayer, game.heavenPlayerNumber);
         miniLevelProgress.transform.localScale = Vector3.One;
-        levelCompletedText.text = "LEVEL " + (game.levelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " COMPLETED";
+        // The number goes on counting past the last level, where the level index wraps to the first one.
+        var number = game.levelManager.levelProgress?.CurrentNumber ?? game.levelNumber + 1;
+        levelCompletedText.text = "LEVEL " + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COMPLETED";
         book.gameObject.SetActive(false);
+        progressDisplay?.ShowLevelSouls();
     }
 
     public IEnumerator LevelCompletePanelAnimation()

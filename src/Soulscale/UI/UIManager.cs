@@ -41,6 +41,9 @@ public sealed partial class UIManager : Component
     public Text quickJudgeQuestionText = null!;
     public Image backgroundImage = null!;
 
+    /// <summary>The level counter and the soul counts of the complete panel; optional.</summary>
+    public ProgressDisplay? progressDisplay;
+
     public const float BookRestY = -1800f;
     public const float BookRiseY = 1668f;
     public const float BookBounceY = 20f;

@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>The current host's window: fullscreen on or off.</summary>
+public static class AppWindow
+{
+    private static IAppWindow window => EngineHost.Require().window;
+
+    public static bool isFullscreen => window.isFullscreen;
+
+    public static void SetFullscreen(bool fullscreen) => window.SetFullscreen(fullscreen);
+}
