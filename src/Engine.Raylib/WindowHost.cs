@@ -14,7 +14,7 @@ namespace Engine.Raylib;
 public sealed class WindowHost : EngineHost
 {
     private readonly RaylibRenderBackend backend = new();
-    private readonly RaylibWindow appWindow;
+    private readonly RaylibWindow desktopWindow;
     private readonly List<InputScript.Event> dueEvents = new();
     private InputScript? script;
     private RenderTexture2D canvas;
@@ -28,8 +28,8 @@ public sealed class WindowHost : EngineHost
         : base(options, options.dataDirOverride ?? UserFolders.DataDir())
     {
         renderBackend = backend;
-        appWindow = new RaylibWindow(prefs);
-        window = appWindow;
+        desktopWindow = new RaylibWindow(prefs);
+        appWindow = desktopWindow;
     }
 
     /// <summary>Opens the window, builds the first scene and runs frames until the window closes or the game quits.</summary>
@@ -43,7 +43,7 @@ public sealed class WindowHost : EngineHost
         }
         RL.SetTraceLogLevel(options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var (width, height) = appWindow.OpeningSize(options);
+        var (width, height) = desktopWindow.OpeningSize(options);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
@@ -51,7 +51,7 @@ public sealed class WindowHost : EngineHost
             return 1;
         }
         windowOpen = true;
-        appWindow.Opened();
+        desktopWindow.Opened();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
         RL.SetWindowMinSize(180, 320);
@@ -76,7 +76,7 @@ public sealed class WindowHost : EngineHost
                 break;
             }
         }
-        appWindow.Remember();
+        desktopWindow.Remember();
         return 0;
     }
 
@@ -86,7 +86,7 @@ public sealed class WindowHost : EngineHost
     private void PollWindow()
     {
         SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
-        appWindow.Update();
+        desktopWindow.Update();
         var box = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (script != null)
         {
@@ -179,7 +179,7 @@ public sealed class WindowHost : EngineHost
     {
         if (!windowOpen)
             return;
-        appWindow.Closing();
+        desktopWindow.Closing();
         backend.Dispose();
         RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();

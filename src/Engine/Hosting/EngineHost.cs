@@ -36,7 +36,7 @@ public abstract class EngineHost : IDisposable
     public PreferenceStore prefs { get; }
     public ResourceStore resources { get; }
     public IRenderBackend renderBackend { get; protected set; } = new NullRenderBackend();
-    public IAppWindow window { get; protected set; } = new StateOnlyWindow();
+    public IAppWindow appWindow { get; protected set; } = new StateOnlyWindow();
 
     /// <summary>Scales every particle system's emission (rate and bursts); 1 is as authored.</summary>
     public float particleEmissionScale { get; set; } = 1f;

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>The current host's window: fullscreen on or off.</summary>
 public static class AppWindow
 {
-    private static IAppWindow window => EngineHost.Require().window;
+    private static IAppWindow window => EngineHost.Require().appWindow;
 
     public static bool isFullscreen => window.isFullscreen;
 
