@@ -8,7 +8,8 @@ namespace Engine.Raylib;
 /// The desktop host: a resizable window (vsync, 60 fps target) that letterboxes the 1080 × 1920 canvas.
 /// The scene draws into a canvas render texture which is then scaled into the window. The mouse drives
 /// the pointer. F12 saves a screenshot; --screenshot saves one after --frames frames and exits; --script
-/// replays input through the same input path at fixed frame times. The window's size, position and
+/// replays input through the same input path at fixed frame times (and ignores the window focus, which
+/// would otherwise pause the game when another window takes it). The window's size, position and
 /// fullscreen come back from the last run (<see cref="RaylibWindow"/>).
 /// </summary>
 public sealed class WindowHost : EngineHost
@@ -85,7 +86,9 @@ public sealed class WindowHost : EngineHost
 
     private void PollWindow()
     {
-        SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
+        // A replayed script must not depend on which window the display gives the focus to.
+        if (script == null && options.screenshotPath == null)
+            SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
         desktopWindow.Update();
         var box = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (script != null)

@@ -68,6 +68,45 @@ public sealed class GameHarness : IDisposable
             morePrefs?.Invoke();
         });
 
+    /// <summary>Store that makes the given mini-game kinds due after one more won main level (the win counts one).</summary>
+    public static GameHarness MiniGameDue(bool vs, bool quick, bool action, Action? more = null, string? dataDir = null) =>
+        WithJudge(1, () =>
+        {
+            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
+            Prefs.SetInt(PreferenceKeys.FrequencyCharacterVS, vs ? 4 : 1);
+            if (quick || action)
+            {
+                Prefs.SetInt(PreferenceKeys.QuickJudgeLock, 1);
+                Prefs.SetInt(PreferenceKeys.FrequencyQuickJudge, quick ? 7 : 1);
+            }
+            if (action)
+            {
+                Prefs.SetInt(PreferenceKeys.ActionJudgeLock, 1);
+                Prefs.SetInt(PreferenceKeys.FrequencyActionJudge, 12);
+            }
+            more?.Invoke();
+        }, dataDir);
+
+    /// <summary>A won main level (every answer to favour, a swipe to heaven) and the next button.</summary>
+    public void WinMainLevelAndPressNext()
+    {
+        PlayLevel(1f, 400f);
+        Assert.True(ui.levelCompletePanel.activeSelf);
+        PressNext();
+    }
+
+    /// <summary>Presses keys in order, each down for a frame and up for the next, then lets <paramref name="seconds"/> pass.</summary>
+    public void Keys(float seconds, params Key[] keys)
+    {
+        foreach (var k in keys)
+        {
+            host.PressKey(k);
+            host.Step(2);
+        }
+        if (seconds > 0f)
+            Seconds(seconds);
+    }
+
     public void ChooseJudge(bool female)
     {
         Tap(Canvas(ui.startPanelChracters[female ? 0 : 1].transform));

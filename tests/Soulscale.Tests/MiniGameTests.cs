@@ -11,31 +11,9 @@ namespace Soulscale.Tests;
 /// </summary>
 public class MiniGameTests
 {
-    /// <summary>Store that makes the given kinds due after one more won main level (the win counts one).</summary>
-    private static GameHarness Due(bool vs, bool quick, bool action, Action? more = null) =>
-        GameHarness.WithJudge(1, () =>
-        {
-            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
-            Prefs.SetInt(PreferenceKeys.FrequencyCharacterVS, vs ? 4 : 1);
-            if (quick || action)
-            {
-                Prefs.SetInt(PreferenceKeys.QuickJudgeLock, 1);
-                Prefs.SetInt(PreferenceKeys.FrequencyQuickJudge, quick ? 7 : 1);
-            }
-            if (action)
-            {
-                Prefs.SetInt(PreferenceKeys.ActionJudgeLock, 1);
-                Prefs.SetInt(PreferenceKeys.FrequencyActionJudge, 12);
-            }
-            more?.Invoke();
-        });
+    private static GameHarness Due(bool vs, bool quick, bool action, Action? more = null) => GameHarness.MiniGameDue(vs, quick, action, more);
 
-    private static void WinMainLevelAndPressNext(GameHarness h)
-    {
-        h.PlayLevel(1f, 400f);
-        Assert.True(h.ui.levelCompletePanel.activeSelf);
-        h.PressNext();
-    }
+    private static void WinMainLevelAndPressNext(GameHarness h) => h.WinMainLevelAndPressNext();
 
     private static string? SkeletonPath(PlayerController p) => p.GetComponent<SkeletonAnimation>()!.skeletonDataAsset?.path;
 

@@ -8,8 +8,8 @@ namespace Engine;
 ///
 /// Synthetic pointer events (see <see cref="VirtualPointer"/>) queue up and each poll takes one, so a
 /// gesture plays frame by frame exactly like a press, a drag and a release of the device. While a gesture
-/// runs the device pointer is ignored, and a device button still held when it ends counts only after it
-/// has been let go.
+/// runs the device pointer is ignored; a device button pressed meanwhile counts only after it has been
+/// let go.
 /// </summary>
 internal sealed class InputState
 {
@@ -31,17 +31,15 @@ internal sealed class InputState
     private readonly Queue<(bool pressed, Vector2 position)> synthetic = new(64);
     private bool syntheticHeld;     // the last synthetic event left the pointer down
     private Vector2 syntheticPosition;
-    private bool deviceHeldThrough; // the device button was down when a gesture took over; wait for its release
+    private bool deviceHeldThrough; // the device went down during a gesture; it counts again once released
 
     /// <summary>A synthetic gesture is queued or still holding the pointer down.</summary>
     public bool syntheticActive => synthetic.Count > 0 || syntheticHeld;
 
-    public void QueueSynthetic(bool pressed, Vector2 canvasPosition)
-    {
-        if (!syntheticActive && rawPointer)
-            deviceHeldThrough = true;
-        synthetic.Enqueue((pressed, canvasPosition));
-    }
+    /// <summary>The device's button is down (as last reported by the backend).</summary>
+    public bool deviceHeld => rawPointer;
+
+    public void QueueSynthetic(bool pressed, Vector2 canvasPosition) => synthetic.Enqueue((pressed, canvasPosition));
 
     public void SetRawPointer(bool pressed, Vector2 canvasPosition)
     {
@@ -80,6 +78,8 @@ internal sealed class InputState
         {
             pressed = syntheticHeld;
             position = syntheticPosition;
+            if (rawPointer)
+                deviceHeldThrough = true;
         }
         else if (deviceHeldThrough)
         {

@@ -4,16 +4,17 @@ namespace Engine;
 
 /// <summary>
 /// Pointer gestures made by code (keyboard play, say): a tap or a drag that reaches the game through the
-/// same input path as the device, one event per frame from the next frame on. One gesture at a time.
+/// same input path as the device, one event per frame from the next frame on. One gesture at a time, and
+/// none while the device's own button is down (the two presses would run into each other).
 /// </summary>
 public static class VirtualPointer
 {
     private static InputState state => EngineHost.Require().input;
 
-    /// <summary>A gesture is still queued or holding the pointer down.</summary>
-    public static bool isBusy => state.syntheticActive;
+    /// <summary>A gesture is still queued or holding the pointer down, or the device's button is down.</summary>
+    public static bool isBusy => state.syntheticActive || state.deviceHeld;
 
-    /// <summary>Down at <paramref name="at"/> in the next frame, up in the one after. False (nothing queued) while another gesture runs.</summary>
+    /// <summary>Down at <paramref name="at"/> in the next frame, up in the one after. False (nothing queued) while busy.</summary>
     public static bool Tap(Vector2 at)
     {
         if (isBusy)
@@ -25,7 +26,7 @@ public static class VirtualPointer
 
     /// <summary>
     /// Down at <paramref name="from"/>, then <paramref name="moves"/> frames moving in even steps to
-    /// <paramref name="to"/>, then up there. False (nothing queued) while another gesture runs.
+    /// <paramref name="to"/>, then up there. False (nothing queued) while busy.
     /// </summary>
     public static bool Drag(Vector2 from, Vector2 to, int moves)
     {

@@ -137,7 +137,7 @@ public sealed class KeyboardPlay : Component
             return;
         }
         var slider = game.uiManager.scrollBar;
-        if (SliderTakesKeys(slider))
+        if ((Input.GetKey(Key.Left) || Input.GetKey(Key.Right)) && SliderTakesKeys(slider))
             StepSlider(slider);
         else
             sliderHeldSince = -1f;

@@ -44,6 +44,9 @@ public sealed class SettingsManager : Component
     /// <summary>The factor for the size of shakes and pops: 1, or smaller with reduce motion on.</summary>
     public static float MotionScale => ReduceMotion ? ReducedMotionScale : 1f;
 
+    /// <summary>A pulsing scale around 1, brought closer to 1 with reduce motion on (unchanged, bit for bit, when off).</summary>
+    public static float CalmPulse(float scale) => ReduceMotion ? 1f + (scale - 1f) * ReducedMotionScale : scale;
+
     protected override void Awake()
     {
         INSTANCE = this;

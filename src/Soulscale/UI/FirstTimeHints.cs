@@ -135,13 +135,14 @@ public sealed class FirstTimeHints : Component
 
     private static AnswerScroll? AnswerOf(UIManager ui) => ui.scrollBar.GetComponent<AnswerScroll>();
 
+    /// <summary>The book has risen with its slider (not the fail stamp) and nothing covers it.</summary>
     private static bool SliderReady(UIManager ui)
     {
         var slider = ui.scrollBar;
-        if (!slider.isActiveAndEnabled || slider.handle == null)
+        if (!slider.isActiveAndEnabled || slider.handle == null || ui.levelCompletePanel.activeSelf)
             return false;
-        var at = slider.handle.transform.position;
-        return UIEventSystem.Ensure().HandlerAt(new Vector2(at.X, at.Y)) == slider;
+        var risen = UIManager.BookRestY + UIManager.BookRiseY;
+        return MathF.Abs(ui.book.transform.localPosition.Y - risen) <= 2f * UIManager.BookBounceY;
     }
 
     private void Done(Hint hint)

@@ -142,7 +142,7 @@ public sealed partial class UIManager
         while (t <= CompletePanelSeconds)
         {
             var s = t / CompletePanelSeconds;
-            var end = Vector3.One + Vector3.One * bookAnimationQuestionTransitionCurve.Evaluate(s) * 1.2f;
+            var end = Vector3.One + Vector3.One * bookAnimationQuestionTransitionCurve.Evaluate(s) * (1.2f * SettingsManager.MotionScale);
             circle.localScale = Mathf.LerpUnclamped(Vector3.Zero, end, s);
             t += Time.deltaTime;
             yield return null;
@@ -193,7 +193,7 @@ public sealed partial class UIManager
         while (t <= BadgeFullSeconds)
         {
             var s = t / BadgeFullSeconds;
-            var scale = 1f + (1.3f * s - 1f) * s;
+            var scale = SettingsManager.CalmPulse(1f + (1.3f * s - 1f) * s);
             badge.transform.localScale = new Vector3(scale, scale, 0f);
             badge.particle.startColor = particleColor.WithAlpha(s);
             panelColor.a = 0.4f * s;
@@ -267,7 +267,7 @@ public sealed partial class UIManager
         while (t <= FailShakeSeconds)
         {
             var s = t / FailShakeSeconds;
-            var end = start + new Vector2(10f, 0f) * MathF.Sin(s * 5000f * MathF.PI);
+            var end = start + new Vector2(10f * SettingsManager.MotionScale, 0f) * MathF.Sin(s * 5000f * MathF.PI);
             var p = start + (end - start) * s;
             meter.localPosition = new Vector3(p, 0f);
             t += Time.deltaTime;
