@@ -20,11 +20,38 @@ public static class ChildProgram
         return Path.Join(RepoRoot, projectFolder, "bin", cfg, tfm, assemblyName + ".dll");
     }
 
+    /// <summary>Starts the program and returns at once, for a test that drives the running window; output is gathered in <paramref name="output"/>.</summary>
+    public static Process Start(string dll, string display, IReadOnlyDictionary<string, string>? environment, System.Text.StringBuilder output, params string[] args)
+    {
+        var start = StartInfo(dll, display, environment, args);
+        var p = new Process { StartInfo = start };
+        p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
     public static (int exitCode, string output) Run(string dll, string display, TimeSpan timeout, params string[] args) =>
         Run(dll, display, timeout, null, args);
 
     /// <summary>As above, with extra environment variables for the child (its state folder, say).</summary>
     public static (int exitCode, string output) Run(string dll, string display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        var start = StartInfo(dll, display, environment, args);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(dll)} did not finish within {timeout}: {stderr.Result}");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string dll, string display, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -43,14 +70,6 @@ public static class ChildProgram
             foreach (var (name, value) in environment)
                 start.Environment[name] = value;
         }
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} did not finish within {timeout}: {stderr.Result}");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return start;
     }
 }

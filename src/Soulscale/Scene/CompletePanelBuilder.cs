@@ -28,8 +28,10 @@ internal static class CompletePanelBuilder
         refs.completeTitle = Text("Title", ribbon.gameObject, new Vector3(0f, 12f, 0f), new Vector2(780f, 120f), "LEVEL 1 COMPLETED", 62f, ScenePalette.White);
         refs.completeTitle.richText = false;
 
-        refs.levelSouls = Text("LevelSouls", panel, SceneLayout.SoulCounts + new Vector3(0f, 34f, 0f), new Vector2(900f, 56f), "", 38f, ScenePalette.White);
-        refs.totalSouls = Text("TotalSouls", panel, SceneLayout.SoulCounts - new Vector3(0f, 30f, 0f), new Vector2(900f, 50f), "", 32f, ScenePalette.HeavenLight);
+        // Above the circle, clear of it once it has grown in and of the badge below it.
+        var souls = Image("Souls", panel, OverlayLayout.CompleteSouls, OverlayLayout.CompleteSoulsSize, ProceduralSprites.RoundedRect(232, 64, 30), ScenePalette.NightDeep.WithAlpha(0.85f));
+        refs.levelSouls = Text("LevelSouls", souls.gameObject, new Vector3(0f, 28f, 0f), new Vector2(880f, 56f), "", 40f, ScenePalette.White);
+        refs.totalSouls = Text("TotalSouls", souls.gameObject, new Vector3(0f, -30f, 0f), new Vector2(880f, 50f), "", 34f, ScenePalette.HeavenLight);
 
         refs.badge = Badge(panel);
         refs.nextLevelButton = SceneFactory.Button("NextLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>NEXT LEVEL</b>", Load("UI/Common/button_green"), Color.white);

@@ -34,6 +34,8 @@ internal static class HintsBuilder
         var text = Text("Text", bubble, new Vector3(0f, 2f, 0f), OverlayLayout.HintLineSize, "", 40f, ScenePalette.HeavenLight);
         text.richText = false;
         hints.line = text;
+        hints.linePosition = OverlayLayout.HintLine;
+        hints.lowLinePosition = OverlayLayout.LowHintLine;
         refs.hints = hints;
     }
 }

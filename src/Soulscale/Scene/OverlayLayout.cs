@@ -22,6 +22,10 @@ internal static class OverlayLayout
     public static readonly Vector3 LevelCounter = new(540f, 1664f, 0f);
     public static readonly Vector2 LevelCounterSize = new(330f, 50f);
 
+    /// <summary>The complete panel's soul counts: above its circle (top at y 1581), below the upper bar.</summary>
+    public static readonly Vector3 CompleteSouls = new(540f, 1655f, 0f);
+    public static readonly Vector2 CompleteSoulsSize = new(900f, 130f);
+
     /// <summary>Where a keyboard tap lands when it should press nothing: above the risen book, below the bar.</summary>
     public static readonly Vector2 NeutralPoint = new(540f, 1550f);
 
@@ -46,6 +50,8 @@ internal static class OverlayLayout
     public static readonly Vector2 SwitchSize = new(150f, 70f);
 
     public static readonly Vector3 HintLine = new(540f, 1604f, 0f);
+    /// <summary>Under the ActionJudge books (their bottom is at y 480), as its title takes the place under the bar.</summary>
+    public static readonly Vector3 LowHintLine = new(540f, 400f, 0f);
     public static readonly Vector2 HintLineSize = new(1000f, 64f);
     public static readonly Vector2 HandSize = new(150f, 186f);
     public const float BorderLineWidth = 6f;

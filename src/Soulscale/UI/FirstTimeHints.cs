@@ -39,6 +39,10 @@ public sealed class FirstTimeHints : Component
 
     /// <summary>Fades the line with its backing; its object is the one shown and hidden.</summary>
     public CanvasGroup lineFade = null!;
+
+    /// <summary>Where the line sits: under the upper bar, or, where the ActionJudge title is, under the books.</summary>
+    public Vector3 linePosition;
+    public Vector3 lowLinePosition;
     public List<Image> borderLines = new();
 
     /// <summary>The drag the hint teaches starts this far above a character's feet, canvas pixels.</summary>
@@ -284,6 +288,7 @@ public sealed class FirstTimeHints : Component
     private void ShowLine(string text)
     {
         line.text = text;
+        lineFade.transform.position = text == ActionJudgeLine ? lowLinePosition : linePosition;
         lineFade.alpha = 1f;
         lineFade.gameObject.SetActive(true);
     }

@@ -87,10 +87,10 @@ public sealed class SettingsScreen : Component
         switch (focus)
         {
             case MusicRow when left || right:
-                musicSlider.value = Mathf.Clamp01(musicSlider.value + (right ? VolumeStep : -VolumeStep));
+                musicSlider.value = Stepped(musicSlider.value, right);
                 break;
             case EffectsRow when left || right:
-                effectsSlider.value = Mathf.Clamp01(effectsSlider.value + (right ? VolumeStep : -VolumeStep));
+                effectsSlider.value = Stepped(effectsSlider.value, right);
                 break;
             case MuteRow or FullscreenRow or MotionRow when left || right || confirm:
                 var toggle = focus == MuteRow ? muteSwitch : focus == FullscreenRow ? fullscreenSwitch : motionSwitch;
@@ -102,6 +102,10 @@ public sealed class SettingsScreen : Component
                 break;
         }
     }
+
+    /// <summary>One key step up or down, landing on a whole tenth (so 100 % steps to 80 % exactly, not 79.99...).</summary>
+    private static float Stepped(float volume, bool up) =>
+        Mathf.Clamp01(MathF.Round(volume / VolumeStep + (up ? 1f : -1f)) * VolumeStep);
 
     /// <summary>What a click on a switch does: the setting it shows turns over.</summary>
     private void Flip(ToggleSwitch toggle)
