@@ -120,6 +120,8 @@ public class PauseTests
         var source = op.audioSource!;
         var volume = source.volume;
 
+        var adClicks = 0;
+        ads.ZOnInterstitialClick += _ => adClicks++;
         bool adUp = false, paused = false;
         foreach (var step in order)
         {
@@ -130,6 +132,9 @@ public class PauseTests
                     h.Frames(3);
                     adUp = true;
                     Assert.Equal(0f, source.volume);
+                    if (!paused)
+                        h.Keys(0.1f, Key.Space);            // a key's tap must not press the ad
+                    Assert.Equal(0, adClicks);
                     break;
                 case 'D':
                     h.Tap(AdMediationService.CloseButtonCentre);

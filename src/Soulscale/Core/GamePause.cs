@@ -27,18 +27,23 @@ public sealed class GamePause : Component
     private bool soundsWereHeld;        // the audio library was paused already; leave it so
     private Zarvo? ads;
     private bool quitting;
-    private readonly Action adFreezeChanged;
-    private readonly Action<string> adFreezeChangedWithReason;
+    private readonly Action adShown;
+    private readonly Action adEnded;
+    private readonly Action<string> adFailedToShow;
 
     public bool isPaused { get; private set; }
+
+    /// <summary>A full-screen ad is on screen (it takes the pointer; keyboard play waits for it).</summary>
+    public bool isAdOnScreen { get; private set; }
 
     public event Action? paused;
     public event Action? resumed;
 
     public GamePause()
     {
-        adFreezeChanged = AdFreezeChanged;
-        adFreezeChangedWithReason = _ => AdFreezeChanged();
+        adShown = () => AdFreezeChanged(true);
+        adEnded = () => AdFreezeChanged(false);
+        adFailedToShow = _ => AdFreezeChanged(false);
     }
 
     protected override void Start()
@@ -46,12 +51,12 @@ public sealed class GamePause : Component
         ads = Zarvo.Instance;
         if (ads == null)
             return;
-        ads.ZOnInterstitialShow += adFreezeChanged;
-        ads.ZOnInterstitialDismiss += adFreezeChanged;
-        ads.ZOnInterstitialFailToShow += adFreezeChangedWithReason;
-        ads.ZOnRewardedShow += adFreezeChanged;
-        ads.ZOnRewardedDismiss += adFreezeChanged;
-        ads.ZOnRewardedFailToShow += adFreezeChangedWithReason;
+        ads.ZOnInterstitialShow += adShown;
+        ads.ZOnInterstitialDismiss += adEnded;
+        ads.ZOnInterstitialFailToShow += adFailedToShow;
+        ads.ZOnRewardedShow += adShown;
+        ads.ZOnRewardedDismiss += adEnded;
+        ads.ZOnRewardedFailToShow += adFailedToShow;
     }
 
     protected override void OnApplicationQuit() => quitting = true;
@@ -63,12 +68,12 @@ public sealed class GamePause : Component
             Resume();
         if (ads == null)
             return;
-        ads.ZOnInterstitialShow -= adFreezeChanged;
-        ads.ZOnInterstitialDismiss -= adFreezeChanged;
-        ads.ZOnInterstitialFailToShow -= adFreezeChangedWithReason;
-        ads.ZOnRewardedShow -= adFreezeChanged;
-        ads.ZOnRewardedDismiss -= adFreezeChanged;
-        ads.ZOnRewardedFailToShow -= adFreezeChangedWithReason;
+        ads.ZOnInterstitialShow -= adShown;
+        ads.ZOnInterstitialDismiss -= adEnded;
+        ads.ZOnInterstitialFailToShow -= adFailedToShow;
+        ads.ZOnRewardedShow -= adShown;
+        ads.ZOnRewardedDismiss -= adEnded;
+        ads.ZOnRewardedFailToShow -= adFailedToShow;
     }
 
     protected override void OnApplicationPause(bool pause)
@@ -123,8 +128,9 @@ public sealed class GamePause : Component
 
     // The ad facade has just set the time scale for an ad that began or ended: that is what the resume
     // returns to, and while paused the game stays frozen.
-    private void AdFreezeChanged()
+    private void AdFreezeChanged(bool onScreen)
     {
+        isAdOnScreen = onScreen;
         if (!isPaused)
             return;
         resumeTimeScale = Time.timeScale;

@@ -51,15 +51,15 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
-        if (pause.isPaused || GameManager.INSTANCE == null)
+        // While an ad is on screen it takes the pointer: a key's tap would press the ad.
+        if (pause.isPaused || pause.isAdOnScreen || GameManager.INSTANCE == null)
         {
             ShowMarker(null);
             return;
         }
         var left = Input.GetKeyDown(Key.Left);
         var right = Input.GetKeyDown(Key.Right);
-        var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        var confirm = Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !alt);
+        var confirm = GameKeys.ConfirmDown;
         if (left || right || confirm || Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down)
             || Input.GetKeyDown(Key.D1) || Input.GetKeyDown(Key.D2))
             keyboardUsed = true;

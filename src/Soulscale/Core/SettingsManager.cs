@@ -75,8 +75,7 @@ public sealed class SettingsManager : Component
     {
         if (Input.GetKeyDown(Key.M))
             SetMuteAll(!settings.muteAll);
-        var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter)))
+        if (GameKeys.FullscreenDown)
             SetFullscreen(!AppWindow.isFullscreen);
     }
 

@@ -83,8 +83,7 @@ public sealed class PauseMenu : Component
             Focus(focus - 1);
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab))
             Focus(focus + 1);
-        var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        if (Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !alt))
+        if (GameKeys.ConfirmDown)
             Activate(focus);
     }
 

@@ -82,8 +82,7 @@ public sealed class SettingsScreen : Component
             MoveFocus(1);
         var left = Input.GetKeyDown(Key.Left);
         var right = Input.GetKeyDown(Key.Right);
-        var alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-        var confirm = Input.GetKeyDown(Key.Space) || (Input.GetKeyDown(Key.Enter) && !alt);
+        var confirm = GameKeys.ConfirmDown;
         switch (focus)
         {
             case MusicRow when left || right:

@@ -5,7 +5,7 @@ namespace Engine.Tests.UI;
 
 public sealed class ButtonTests
 {
-    private static Button MakeButton(string name, Vector2 at, Transform? parent = null)
+    internal static Button MakeButton(string name, Vector2 at, Transform? parent = null)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = new Vector3(at, 0f);

@@ -5,14 +5,6 @@ namespace Engine.Tests.UI;
 
 public sealed class ModalRootTests
 {
-    private static Button MakeButton(string name, Vector2 at, Transform? parent = null)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = new Vector3(at, 0f);
-        go.AddComponent<Image>().size = new Vector2(200f, 100f);
-        return go.AddComponent<Button>();
-    }
-
     [Fact]
     public void While_a_modal_root_is_set_only_its_handlers_take_presses_and_a_drag_held_outside_is_let_go()
     {
@@ -22,13 +14,13 @@ public sealed class ModalRootTests
         GameObject dialog = null!;
         host.LoadScene("s", () =>
         {
-            outside = MakeButton("below", new Vector2(200f, 200f));
+            outside = ButtonTests.MakeButton("below", new Vector2(200f, 200f));
             var track = new GameObject("slider");
             track.transform.localPosition = new Vector3(500f, 800f, 0f);
             track.AddComponent<Image>().size = new Vector2(400f, 40f);
             slider = track.AddComponent<Scrollbar>();
             dialog = new GameObject("dialog");
-            inside = MakeButton("ok", new Vector2(800f, 200f), dialog.transform);
+            inside = ButtonTests.MakeButton("ok", new Vector2(800f, 200f), dialog.transform);
         });
         var clicks = new List<string>();
         outside.onClick += () => clicks.Add("below");
