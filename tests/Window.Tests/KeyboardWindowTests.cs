@@ -10,8 +10,9 @@ namespace Window.Tests;
 /// <summary>
 /// The game in its real window, played from the keyboard alone through real X key events (xdotool): the
 /// judge, the tap prompt, every deed on the slider, the pause screen with a settings change, the swipe,
-/// the next level, fullscreen on F11 and Quit. Screenshots of the root window and the stored preferences
-/// are checked along the way.
+/// the next level, fullscreen on F11 and Quit; then a second run that opens fullscreen and gives back the
+/// remembered window on F11. Screenshots of the root window and the stored preferences are checked along
+/// the way.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class KeyboardWindowTests : IDisposable
@@ -43,13 +44,8 @@ public sealed class KeyboardWindowTests : IDisposable
     public void A_level_played_with_keys_only_through_pause_settings_and_fullscreen()
     {
         Directory.CreateDirectory(dir);
-        game = ChildProgram.Start(Game, x.display, new Dictionary<string, string>
-        {
-            ["XDG_STATE_HOME"] = Path.Join(dir, "state"),
-            ["XDG_PICTURES_DIR"] = dir,
-            ["LP_NUM_THREADS"] = "2",
-        }, output, "--data-dir", Path.Join(dir, "data"));
-        var window = WaitFor(() => Xdotool("search", "--name", "^Soulscale$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60, "the game window");
+        game = StartGame();
+        var window = WaitFor(FindWindow, 60, "the game window");
         Xdotool("windowfocus", "--sync", window);
         // The first store write (the ad stand-in's consent report) comes once the scene runs.
         WaitFor(() => File.Exists(Prefs) ? "" : null, 60, "the game to start");
@@ -119,7 +115,33 @@ public sealed class KeyboardWindowTests : IDisposable
         Assert.Equal(0.8f, Float("Settings.EffectsVolume")!.Value, 3);
         Assert.Equal(0, Int("Settings.MuteAll"));
         Assert.Contains("Fullscreen", output.ToString(), StringComparison.Ordinal);
+
+        // The next run opens fullscreen, and leaving it gives back the window the player had.
+        game.Dispose();
+        game = StartGame();
+        window = WaitFor(FindWindow, 60, "the game window of the second run");
+        Xdotool("windowfocus", "--sync", window);
+        WaitFor(() => Xdotool("getwindowgeometry", window).Contains("1280x1024", StringComparison.Ordinal) ? "" : null, 30, "the second run to open fullscreen");
+        Thread.Sleep(1500);
+        Key("F11");
+        WaitFor(() => Xdotool("getwindowgeometry", window).Contains("540x960", StringComparison.Ordinal) ? "" : null, 10, "the window to come back at 540x960");
+        Key("Escape");
+        Key("Down");
+        Key("Down");
+        Key("Return");
+        Assert.True(game.WaitForExit(20000), "the second run did not quit: " + output);
+        Assert.Equal(0, Int("Window.Fullscreen"));
+        Assert.Equal((540, 960), (Int("Window.Width"), Int("Window.Height")));
     }
+
+    private Process StartGame() => ChildProgram.Start(Game, x.display, new Dictionary<string, string>
+    {
+        ["XDG_STATE_HOME"] = Path.Join(dir, "state"),
+        ["XDG_PICTURES_DIR"] = dir,
+        ["LP_NUM_THREADS"] = "2",
+    }, output, "--data-dir", Path.Join(dir, "data"));
+
+    private string? FindWindow() => Xdotool("search", "--name", "^Soulscale$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
 
     /// <summary>A key held for a tenth of a second, so the game sees it whatever its frame time.</summary>
     private void Key(string name)
