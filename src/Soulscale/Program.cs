@@ -28,7 +28,8 @@ public static class Program
             Console.WriteLine("Soulscale: judge the souls, keep Justice and Mercy in balance.");
             Console.WriteLine();
             Console.WriteLine(CommandLine.HelpText("soulscale"));
-            Console.WriteLine("Keys: F9 opens the example ad screen (and goes back), F12 saves a screenshot.");
+            Console.WriteLine("Keys: Space/Enter tap, arrows move the slider and swipe, Tab picks a soul, Esc/P pause,");
+            Console.WriteLine("M mutes, F11 or Alt+Enter fullscreen, F9 the example ad screen, F12 a screenshot.");
             return 0;
         }
         options.logFile ??= Path.Join(UserFolders.StateDir(), "soulscale.log");

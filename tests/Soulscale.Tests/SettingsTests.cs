@@ -145,4 +145,25 @@ public class SettingsTests
         Assert.Single(warnings);
         Assert.Contains(key, warnings[0]);
     }
+
+    [Theory]
+    [InlineData(false, 1.3f, 2f)]
+    [InlineData(true, 1f, 1f + 0.5f * SettingsManager.ReducedMotionScale + 0.01f)]
+    public void Reduce_motion_keeps_the_meters_pulse_small_and_thins_the_particles(bool reduce, float atLeast, float atMost)
+    {
+        using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.ReduceMotion, reduce ? 1 : 0));
+        Assert.Equal(reduce ? Settings.reducedEmission : 1f, h.host.particleEmissionScale);
+        h.RaiseBook();
+        h.AnswerAll(1f, 1f, 1f, 1f);
+        h.Swipe(400f);
+        var justiceMeter = h.ui.upPartPoints[0].transform.parent!;
+        var largest = 0f;
+        for (var i = 0; i < 180; i++)
+        {
+            h.Frames(1);
+            largest = MathF.Max(largest, justiceMeter.localScale.X);
+        }
+        Assert.InRange(largest, atLeast, atMost);
+        Assert.Equal(0.6f, h.game.justice);             // the verdict itself is the same
+    }
 }
