@@ -12,13 +12,12 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
+    public const Key ScreenshotKey = Key.F12;
+
     private readonly RaylibRenderBackend backend = new();
     private readonly List<InputScript.Event> dueEvents = new();
     private InputScript? script;
     private RenderTexture2D canvas;
-    private bool scriptPressed;
-    private Vector2 scriptPosition;
-    private Key scriptKey;
     private string? pendingScreenshot;
     private bool windowOpen;
 
@@ -52,6 +51,12 @@ public sealed class WindowHost : EngineHost
         canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
         RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         backend.Init();
+        if (script == null)
+        {
+            // Without the hook a click shorter than a frame is lost; the game still runs.
+            var hooked = MouseButtonHook.Install(out var why);
+            Log.Debug(hooked ? $"Mouse buttons are read from GLFW's callback ({why})" : $"Mouse buttons are sampled once a frame: {why}");
+        }
         WindowOpened?.Invoke(this);
         LoadScene(sceneName, buildScene);
         var deterministic = script != null || options.screenshotPath != null;
@@ -79,43 +84,51 @@ public sealed class WindowHost : EngineHost
     private void PollWindow()
     {
         SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
-        var box = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (script != null)
-        {
             ApplyScript();
+        else
+            ReadDevices(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
+    }
+
+    private void ReadDevices(Letterbox box)
+    {
+        if (MouseButtonHook.installed)
+        {
+            for (var i = 0; i < MouseButtonHook.pending; i++)
+            {
+                var (pressed, at) = MouseButtonHook.Event(i);
+                input.AddPointerEdge(pressed, box.WindowToCanvas(at));
+            }
+            MouseButtonHook.Clear();
+            input.SetPointerPosition(box.WindowToCanvas(RL.GetMousePosition()));
         }
         else
         {
             input.SetRawPointer(RL.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(RL.GetMousePosition()));
-            foreach (var (key, raylibKey) in KeyMap.Pairs)
-                input.SetRawKey(key, RL.IsKeyDown(raylibKey));
         }
-        if (RL.IsKeyReleased(KeyboardKey.F12))
-            pendingScreenshot = Path.Join(UserFolders.PicturesDir(), $"soulscale-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+            input.SetRawKey(key, RL.IsKeyDown(raylibKey));
+        // The queue holds every press since the last poll, also one released before this frame.
+        for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+            input.AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
     }
 
     private void ApplyScript()
     {
-        if (scriptKey != Key.None)
-        {
-            input.SetRawKey(scriptKey, false);
-            scriptKey = Key.None;
-        }
         dueEvents.Clear();
         script!.TakeDue(Time.frameCount + 1, dueEvents);
         foreach (var e in dueEvents)
         {
             switch (e.kind)
             {
-                case InputScript.Kind.Down: scriptPressed = true; scriptPosition = e.position; break;
-                case InputScript.Kind.Move: scriptPosition = e.position; break;
-                case InputScript.Kind.Up: scriptPressed = false; scriptPosition = e.position; break;
-                case InputScript.Kind.Key: scriptKey = e.key; input.SetRawKey(e.key, true); break;
+                case InputScript.Kind.Down: input.AddPointerEdge(true, e.position); break;
+                case InputScript.Kind.Move: input.SetPointerPosition(e.position); break;
+                case InputScript.Kind.Up: input.AddPointerEdge(false, e.position); break;
+                case InputScript.Kind.Key: input.AddKeyPress(e.key); break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;
             }
         }
-        input.SetRawPointer(scriptPressed, scriptPosition);
     }
 
     protected override void BeginRender()
@@ -129,6 +142,9 @@ public sealed class WindowHost : EngineHost
     {
         backend.EndFrame();
         RL.EndTextureMode();
+        // Read from the engine's keys (polled this frame), so a short press and a script's key count as well.
+        if (input.KeyDown(ScreenshotKey))
+            pendingScreenshot ??= Path.Join(UserFolders.PicturesDir(), $"soulscale-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         if (pendingScreenshot != null)
         {
             SaveCanvas(pendingScreenshot);
@@ -171,6 +187,7 @@ public sealed class WindowHost : EngineHost
     {
         if (!windowOpen)
             return;
+        MouseButtonHook.Uninstall();
         backend.Dispose();
         RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();

@@ -40,6 +40,29 @@ public class ResilienceTests
         }
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0.5f, true)]
+    [InlineData(float.PositiveInfinity, 0.5f, true)]
+    [InlineData(-0.2f, 0.5f, true)]
+    [InlineData(1.5f, 0.5f, true)]
+    [InlineData(0f, 0f, false)]
+    [InlineData(1f, 1f, false)]
+    [InlineData(0.3f, 0.3f, false)]
+    public void A_stored_meter_that_is_not_finite_or_outside_0_to_1_restarts_at_the_middle_with_a_warning(float stored, float restored, bool warned)
+    {
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            Prefs.SetFloat(PreferenceKeys.Justice, stored);
+            Prefs.SetFloat(PreferenceKeys.Mercy, 0.4f);
+        });
+        Assert.Equal(restored, h.game.justice);
+        Assert.Equal(0.4f, h.game.mercy);
+        Assert.Equal(restored, Prefs.GetFloat(PreferenceKeys.Justice));
+        var warnings = h.Lines(LogLevel.Warning).Where(l => l.Contains("Justice")).ToList();
+        Assert.Equal(warned ? 1 : 0, warnings.Count);
+        Assert.DoesNotContain(h.Lines(LogLevel.Warning), l => l.Contains("Mercy"));
+    }
+
     [Fact]
     public void A_missing_event_id_is_a_warning_and_the_panel_still_opens()
     {
