@@ -51,12 +51,9 @@ public sealed class WindowHost : EngineHost
         canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
         RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         backend.Init();
-        if (script == null)
-        {
-            // Without the hook a click shorter than a frame is lost; the game still runs.
-            var hooked = MouseButtonHook.Install(out var why);
-            Log.Debug(hooked ? $"Mouse buttons are read from GLFW's callback ({why})" : $"Mouse buttons are sampled once a frame: {why}");
-        }
+        // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
+        var hooked = GlfwInputHook.Install(out var why);
+        Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
         WindowOpened?.Invoke(this);
         LoadScene(sceneName, buildScene);
         var deterministic = script != null || options.screenshotPath != null;
@@ -88,29 +85,38 @@ public sealed class WindowHost : EngineHost
             ApplyScript();
         else
             ReadDevices(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        GlfwInputHook.Clear();
     }
 
     private void ReadDevices(Letterbox box)
     {
-        if (MouseButtonHook.installed)
+        var hooked = GlfwInputHook.installed;
+        var position = box.WindowToCanvas(RL.GetMousePosition());
+        if (hooked)
         {
-            for (var i = 0; i < MouseButtonHook.pending; i++)
+            for (var i = 0; i < GlfwInputHook.pendingButtonEvents; i++)
             {
-                var (pressed, at) = MouseButtonHook.Event(i);
+                var (pressed, at) = GlfwInputHook.ButtonEvent(i);
                 input.AddPointerEdge(pressed, box.WindowToCanvas(at));
             }
-            MouseButtonHook.Clear();
-            input.SetPointerPosition(box.WindowToCanvas(RL.GetMousePosition()));
+            input.SetPointerPosition(position);
         }
         else
         {
-            input.SetRawPointer(RL.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(RL.GetMousePosition()));
+            input.SetRawPointer(RL.IsMouseButtonDown(MouseButton.Left), position);
         }
         foreach (var (key, raylibKey) in KeyMap.Pairs)
             input.SetRawKey(key, RL.IsKeyDown(raylibKey));
         // The queue holds every press since the last poll, also one released before this frame.
         for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
             input.AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
+        if (hooked)
+        {
+            // raylib never sees F12 (see GlfwInputHook); its presses come from the hook.
+            input.SetRawKey(ScreenshotKey, GlfwInputHook.withheldKeyDown);
+            if (GlfwInputHook.withheldKeyPressCount > 0)
+                input.AddKeyPress(ScreenshotKey);
+        }
     }
 
     private void ApplyScript()
@@ -187,7 +193,7 @@ public sealed class WindowHost : EngineHost
     {
         if (!windowOpen)
             return;
-        MouseButtonHook.Uninstall();
+        GlfwInputHook.Uninstall();
         backend.Dispose();
         RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();
