@@ -90,6 +90,22 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(0.4, prefs["Mercy"], 5);
     }
 
+    [Fact]
+    public void The_script_key_f12_saves_a_screenshot_in_the_pictures_folder()
+    {
+        var script = Path.Join(dir, "f12.txt");
+        Directory.CreateDirectory(dir);
+        File.WriteAllLines(script, new[] { "20 key f12", "30 quit" });
+        var pictures = Path.Join(dir, "pictures");
+        var (code, output) = ChildProgram.Run(ChildProgram.Dll("src/Soulscale", "Soulscale"), x.display, GameWindow.Patience,
+            new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures, ["XDG_STATE_HOME"] = Path.Join(dir, "state"), ["LP_NUM_THREADS"] = "2" },
+            "--script", script, "--data-dir", Path.Join(dir, "data"));
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var shots = Directory.Exists(pictures) ? Directory.GetFiles(pictures, "*.png", SearchOption.AllDirectories) : [];
+        Assert.True(shots.Length == 1, $"expected one screenshot under {pictures}, found {shots.Length}:\n{output}");
+        Assert.True(PngImage.Read(shots[0], out var error) != null, error);
+    }
+
     private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;
 
     private static bool BookIsUp(PngImage s) => IsParchment(s[540, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
