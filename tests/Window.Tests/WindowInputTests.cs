@@ -7,7 +7,8 @@ namespace Window.Tests;
 /// <summary>
 /// The game window driven through its real input path (X events from xdotool → raylib and GLFW → the host's
 /// input → the UI event system → the game), as a new player plays the first level in a window wider than the
-/// canvas: instant clicks, drags on the slider, a tap on the sky, a drag in a letterbox bar, short key taps.
+/// canvas: instant clicks, drags on the slider, a tap on the sky, a drag in a letterbox bar, short and long
+/// key presses (F12 screenshots, F9 to the example ad screen and back).
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class WindowInputTests : IDisposable
@@ -77,6 +78,12 @@ public sealed class WindowInputTests : IDisposable
         game.Click(NextLevelButton);
         game.WaitForPref("Level", 1, "an instant click on the next-level button started level 2");
 
+        // Short F9 taps reach the game through raylib's key queue: to the example ad screen and back.
+        game.Tap("F9");
+        game.ScreenshotUntil(AdScreenIsUp, "a short F9 to open the example ad screen");
+        game.Tap("F9");
+        game.ScreenshotUntil(s => !AdScreenIsUp(s), "a short F9 to return to the game");
+
         // A long press saves one screenshot too, and only the game's: raylib would put its own in the working directory.
         game.Screenshot(() => game.Hold("F12"));
         Assert.Empty(Directory.GetFiles(dir, "screenshot*.png"));
@@ -122,6 +129,14 @@ public sealed class WindowInputTests : IDisposable
                 gold++;
         }
         return gold >= 10;
+    }
+
+    /// <summary>The example ad screen: its dark background beside its green banner button.</summary>
+    private static bool AdScreenIsUp(PngImage s)
+    {
+        var margin = s[60, 500];
+        var button = s[200, 500];
+        return margin.r < 60 && margin.g < 60 && margin.b < 80 && button.g > 100 && button.r < 100;
     }
 
     private static bool CompletePanelIsUp(PngImage s)
