@@ -67,6 +67,7 @@ public abstract class EngineHost : IDisposable
         current = this;
         log.verbose = options.verboseLog;
         log.writeToConsole = options.logToConsole;
+        log.keepHistory = options.keepLogHistory ?? false;
         if (options.logFile != null)
             log.OpenFile(options.logFile);
         routines = new RoutineScheduler(clock);
@@ -223,7 +224,7 @@ public abstract class EngineHost : IDisposable
         }
         routines.StopEverything();
         scene.DestroyAll();
-        prefs.Save();
+        prefs.Save(retryNow: true);
         OnDispose();
         log.Dispose();
         if (current == this)
