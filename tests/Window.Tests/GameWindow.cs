@@ -44,8 +44,9 @@ public sealed class GameWindow : IDisposable
             UseShellExecute = false,
             WorkingDirectory = folder,  // anything the game writes beside itself lands here, not in the repository
         };
+        // --verbose: the test reads the quiet line that says how the mouse is read.
         start.ArgumentList.Add(ChildProgram.Dll("src/Soulscale", "Soulscale"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--window", windowSize })
+        foreach (var a in new[] { "--data-dir", dataDir, "--window", windowSize, "--verbose" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
