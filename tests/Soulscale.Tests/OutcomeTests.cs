@@ -1,5 +1,6 @@
 using Engine;
 using Soulscale.Core;
+using Soulscale.Scene;
 
 namespace Soulscale.Tests;
 
@@ -150,6 +151,64 @@ public class OutcomeTests
     }
 
     [Fact]
+    public void With_every_kind_unlocked_a_restart_and_the_ad_screen_round_trip_keep_the_badge_icon()
+    {
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
+            Prefs.SetInt(PreferenceKeys.QuickJudgeLock, 1);
+            Prefs.SetInt(PreferenceKeys.ActionJudgeLock, 1);
+            Prefs.SetInt(PreferenceKeys.MiniLevelIcon, 2);
+            Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, 0.1f);
+        });
+        AssertBadgeShows(h, "CharacterVS");
+
+        h.host.PressKey(AdScreenShortcut.ShortcutKey);
+        h.Frames(3);
+        Assert.NotEqual(GameScene.Name, h.host.activeSceneName);
+        h.host.PressKey(AdScreenShortcut.ShortcutKey);
+        h.Frames(3);
+        Assert.Equal(GameScene.Name, h.host.activeSceneName);
+        AssertBadgeShows(h, "CharacterVS");
+        Assert.Equal(2, h.ui.miniLevelProgress.currentMiniLevel);
+    }
+
+    private static void AssertBadgeShows(GameHarness h, string kind)
+    {
+        var badge = h.ui.miniLevelProgress;
+        Assert.Equal($"UI/MiniLevelIcons/{kind}Back", badge.backGround.sprite?.path);
+        Assert.Equal($"UI/MiniLevelIcons/{kind}Fill", badge.fillImage.sprite?.path);
+        Assert.Equal($"UI/MiniLevelIcons/{kind}Front", badge.frontImage.sprite?.path);
+    }
+
+    [Fact]
+    public void The_unlocking_pass_stores_the_progress_reset_at_once_so_a_quit_during_the_fill_loses_nothing()
+    {
+        var dir = Path.Join(Path.GetTempPath(), "soulscale-unlock-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = GameHarness.WithJudge(1, () => Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, 0.6668f), dir))
+            {
+                first.ui.SuccesGame();
+                first.Frames(1);
+                Assert.Equal(1, Prefs.GetInt(PreferenceKeys.CharacterVSLock));
+                Assert.Equal(1f, first.mini.miniLevelLockProgress); // the fill still runs to a full badge
+                Assert.Equal(0f, Prefs.GetFloat(PreferenceKeys.MiniLevelLockProgress, -1f));
+            }
+            using var second = new GameHarness(dir);
+            Assert.Equal(0f, second.mini.miniLevelLockProgress);
+            Pass(second);
+            Assert.Equal(0, second.mini.quickJudgeLevelLock);
+            Assert.Equal(1, second.mini.characterVSfrequency);
+            Assert.Equal("%25", second.ui.miniLevelProgress.progressText.text);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_third_pass_unlocks_CharacterVS_and_its_button_starts_it_as_the_next_level_number()
     {
         using var h = GameHarness.WithJudge(1, () => Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, 0.6668f));
@@ -186,10 +245,11 @@ public class OutcomeTests
     [InlineData(16)]
     [InlineData(999)]
     [InlineData(-3)]
-    public void A_stored_level_number_out_of_range_starts_level_0(int stored)
+    public void A_stored_level_number_out_of_range_starts_level_0_with_a_warning(int stored)
     {
         using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, stored));
         Assert.Equal(0, h.game.levelNumber);
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains($"Stored Level {stored} is out of range"));
         Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
         Assert.Equal(h.levels.levelProperties[0].questions[0].questionText, h.ui.book.bookText.text);
     }

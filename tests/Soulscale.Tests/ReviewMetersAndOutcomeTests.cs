@@ -223,12 +223,13 @@ public class ReviewMetersAndOutcomeTests
     }
 
     // Stored locks, progress and icon at start, then the icon kind shown (null: the scene's empty icon), text, step and the stored icon.
+    // With every kind unlocked and progress under way, a new scene shows the icon the last reset to 0 gave.
     [Theory]
     [InlineData(0, 0, 0, 0f, 0, "CharacterVS", "%0", 0.3334f, 0)]
     [InlineData(0, 0, 0, 1f, 0, "CharacterVS", "%100", 0.3334f, 0)]
     [InlineData(1, 0, 0, 0.6668f, 0, "QuickJudge", "%66", 0.25f, 1)]
     [InlineData(1, 1, 0, 0.3334f, 1, "ActionJudge", "%33", 0.2f, 2)]
-    [InlineData(1, 1, 1, 0.05f, 2, null, "%5", 0.05f, 2)]
+    [InlineData(1, 1, 1, 0.05f, 2, "CharacterVS", "%5", 0.05f, 2)]
     [InlineData(1, 1, 1, 0f, 0, "QuickJudge", "%0", 0.05f, 0)]
     [InlineData(1, 1, 1, 0f, 1, "ActionJudge", "%0", 0.05f, 1)]
     [InlineData(1, 1, 1, 0f, 2, "CharacterVS", "%0", 0.05f, 2)]

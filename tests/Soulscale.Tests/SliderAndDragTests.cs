@@ -68,6 +68,32 @@ public class SliderAndDragTests
         Assert.Equal(-1800f, h.ui.book.transform.localPosition.Y);
     }
 
+    [Fact]
+    public void After_a_dragged_answer_the_next_deed_starts_centred_and_a_tap_elsewhere_books_nothing()
+    {
+        using var h = GameHarness.WithJudge();
+        h.RaiseBook();
+        var scroll = h.ui.scrollBar.GetComponent<AnswerScroll>()!;
+        var handle = GameHarness.Canvas(h.ui.sliderHandle.transform);
+        var release = handle + new Vector2(250f, 0f);
+        h.Drag(handle, release);
+        Assert.Equal(1, h.game.questionNumber);
+        var booked = h.game.favorPoint;
+        Assert.True(booked >= 1f, $"the dragged answer was not booked ({booked})");
+
+        // The release that booked the answer must not drag the new question's slider back to the release point.
+        Assert.Equal(0.5f, h.ui.scrollBar.value);
+        Assert.False(scroll.valueChanged);
+        Assert.False(scroll.sliderPointText.gameObject.activeSelf);
+
+        h.Seconds(0.4f);
+        h.Tap(GameHarness.Neutral);
+        h.Tap(new Vector2(540f, 1850f));
+        Assert.Equal(1, h.game.questionNumber);
+        Assert.Equal(booked, h.game.favorPoint);
+        Assert.Equal(0f, h.game.sinPoint);
+    }
+
     private static GameHarness AtSwipe()
     {
         var h = GameHarness.WithJudge();
@@ -110,13 +136,28 @@ public class SliderAndDragTests
         Assert.InRange(travelled, 2160f - 2160f / 24f - 1f, 2160f);
     }
 
+    [Theory]
+    [InlineData(1150f, 400f)]   // the right bar, far enough to judge to heaven
+    [InlineData(-100f, -400f)]  // the left bar
+    [InlineData(540f, 400f)]    // starts in the bar below the canvas
+    public void A_drag_that_starts_outside_the_canvas_moves_and_judges_nothing(float x, float dx)
+    {
+        using var h = AtSwipe();
+        var player = h.game.mainLevelPlayer;
+        var from = new Vector2(x, x == 540f ? -60f : 700f);
+        h.Drag(from, from + new Vector2(dx, x == 540f ? 800f : 0f), 10);
+        Assert.Equal(0f, player.transform.localPosition.X);
+        Assert.True(h.game.swipeBool);
+        Assert.Equal(0, h.game.heavenPlayerNumber + h.game.hellPlayerNumber);
+    }
+
     [Fact]
     public void Poses_change_once_when_crossing_a_ninth_of_the_width_and_the_drag_is_clamped()
     {
         using var h = AtSwipe();
         var player = h.game.mainLevelPlayer;
         var particles = h.game.particleManager.particles;
-        var from = new Vector2(540f, 700f);
+        var from = new Vector2(540f, 900f); // high enough that a drag inside the canvas reaches the lowest clamp
         h.host.PointerDown(from);
         h.host.PointerMove(from + new Vector2(120f, 0f));
         h.Frames(2);

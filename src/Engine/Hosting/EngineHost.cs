@@ -8,8 +8,17 @@ namespace Engine;
 /// read the current host. One host runs at a time; disposing it clears everything, so tests start clean.
 ///
 /// One frame, in order: main-thread callbacks that are due; input poll; Start of new components; Update;
-/// routines waiting for the next frame or a due wait; repeating timers; render; end-of-frame routines;
-/// destroyed objects flushed and preferences written.
+/// routines waiting for the next frame or a due wait; repeating timers; host systems' late phase (the UI
+/// event system delivers the pointer here); render; end-of-frame routines; destroyed objects flushed and
+/// preferences written.
+///
+/// One pointer event, in the frame that polls it: host systems see it first and may keep it from the game
+/// (an ad overlay); then components' Update read it through <see cref="Input"/>; then routines and timers
+/// run; then the UI event system hands it to the pressed handler (a button's click, a scroll bar's drag or
+/// end of drag). So on a release, a component's Update acts before the button or scroll bar under the
+/// pointer hears of it, and anything Update changes there (a scroll bar recentred for the next question)
+/// is what the handler finds. A scroll bar moves on press and drag only, never on the release. Each frame
+/// polls at most one press or release (see <see cref="InputState"/>).
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
@@ -62,6 +71,7 @@ public abstract class EngineHost : IDisposable
         current = this;
         log.verbose = options.verboseLog;
         log.writeToConsole = options.logToConsole;
+        log.keepHistory = options.keepLogHistory ?? false;
         if (options.logFile != null)
             log.OpenFile(options.logFile);
         routines = new RoutineScheduler(clock);
@@ -219,7 +229,7 @@ public abstract class EngineHost : IDisposable
         }
         routines.StopEverything();
         scene.DestroyAll();
-        prefs.Save();
+        prefs.Save(retryNow: true);
         OnDispose();
         log.Dispose();
         if (current == this)

@@ -28,6 +28,7 @@ public static class GameScene
         UpperBarBuilder.Build(refs);
         CompletePanelBuilder.Build(refs);
         StartPanelBuilder.Build(refs);
+        SaveNoticeBuilder.Build();
         HintsBuilder.Build(refs);
         PauseBuilder.Build(refs);
         ManagersBuilder.Build(refs);
