@@ -5,6 +5,8 @@ namespace TestSupport;
 /// <summary>
 /// The X display the window tests use: the session's own when DISPLAY is set, otherwise a private Xvfb
 /// started for the test run. Without either the tests fail (they must not pass silently without a window).
+/// A test whose game reacts to the window focus asks for a private server always, so that windows other
+/// test runs open on the session's display cannot take the focus from it.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -12,10 +14,10 @@ public sealed class XvfbDisplay : IDisposable
 
     public string display { get; }
 
-    public XvfbDisplay()
+    public XvfbDisplay(bool privateServer = false)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && !privateServer)
         {
             display = existing;
             return;

@@ -277,6 +277,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Waits for the game to end by itself (it quit); false when it is still running after <see cref="Patience"/>.</summary>
+    public bool WaitForExit() => game.WaitForExit(Patience);
+
+    /// <summary>The window's size now, as the X server has it ("1280x1024").</summary>
+    public string CurrentSize()
+    {
+        var geometry = Xdotool("getwindowgeometry", windowId);
+        return geometry.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal))["Geometry:".Length..].Trim();
+    }
+
     public void Dispose()
     {
         if (!game.HasExited)

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
 using Engine;
 using TestSupport;
 
@@ -11,30 +8,21 @@ namespace Window.Tests;
 /// The game in its real window, played from the keyboard alone through real X key events (xdotool): the
 /// judge, the tap prompt, every deed on the slider, the pause screen with a settings change, the swipe,
 /// the next level, fullscreen on F11 and Quit; then a second run that opens fullscreen and gives back the
-/// remembered window on F11. Screenshots of the root window and the stored preferences are checked along
-/// the way.
+/// window on F11. The game's screenshots and its stored preferences are checked along the way. It runs on
+/// a display of its own, since the game pauses when another window takes the focus.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class KeyboardWindowTests : IDisposable
 {
-    private readonly XvfbDisplay x = new();
-    // SOULSCALE_KEEP_SHOTS names a folder that keeps the screenshots for a look after the run.
+    private readonly XvfbDisplay x = new(privateServer: true);
+    // SOULSCALE_KEEP_SHOTS names a folder that keeps the run (screenshots, store, log) for a look afterwards.
     private readonly string? keep = Environment.GetEnvironmentVariable("SOULSCALE_KEEP_SHOTS");
     private readonly string dir;
-    private readonly StringBuilder output = new();
-    private Process? game;
 
     public KeyboardWindowTests() => dir = keep ?? Path.Join(Path.GetTempPath(), "soulscale-keys-" + Guid.NewGuid().ToString("N"));
 
-    private static string Game => ChildProgram.Dll("src/Soulscale", "Soulscale");
-
-    private string Prefs => Path.Join(dir, "data", "prefs.json");
-
     public void Dispose()
     {
-        if (game is { HasExited: false })
-            game.Kill(entireProcessTree: true);
-        game?.Dispose();
         x.Dispose();
         if (keep == null && Directory.Exists(dir))
             Directory.Delete(dir, recursive: true);
@@ -43,195 +31,136 @@ public sealed class KeyboardWindowTests : IDisposable
     [Fact]
     public void A_level_played_with_keys_only_through_pause_settings_and_fullscreen()
     {
-        Directory.CreateDirectory(dir);
-        game = StartGame();
-        var window = WaitFor(FindWindow, 60, "the game window");
-        Xdotool("windowfocus", "--sync", window);
-        // The first store write (the ad stand-in's consent report) comes once the scene runs.
-        WaitFor(() => File.Exists(Prefs) ? "" : null, 60, "the game to start");
-        Thread.Sleep(1000);
-
-        Key("Return");                                  // the judge under the focus: the female one
-        WaitFor(() => Int("Character") == 1 ? "" : null, 20, "the judge to be stored");
-        Thread.Sleep(3000);                             // her growth, then the level's start
-        Key("space");                                   // the tap prompt
-        Thread.Sleep(1200);
-        for (var deed = 0; deed < 4; deed++)
+        using (var game = new GameWindow(x.display, dir, "540x960"))
         {
-            Key("Right");
-            Key("Right");
-            Key("Return");
-            Thread.Sleep(900);
+            game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
+            game.Screenshot();                                  // the scene runs
+            Key(game, "Return");                                 // the judge under the focus: the female one
+            game.WaitForPref("Character", 1, "Enter chose the judge");
+            game.WaitForPref("Level", 0, "the first level started");
+            Key(game, "space");                                  // the tap prompt
+            for (var deed = 1; deed <= 4; deed++)
+            {
+                game.ScreenshotUntil(BookIsUp, $"the book of deed {deed} to be up");
+                Key(game, "Right");
+                Key(game, "Right");
+                game.ScreenshotUntil(s => !HandleIsCentred(s), $"Right to move the slider of deed {deed}");
+                Key(game, "Return");
+                if (deed < 4)
+                    game.ScreenshotUntil(HandleIsCentred, $"Enter to book deed {deed} and bring the next one");
+            }
+            game.ScreenshotUntil(s => !BookIsUp(s), "the book to drop after the fourth deed");
+
+            Key(game, "Escape");
+            game.ScreenshotUntil(PauseMenuIsUp, "Esc to open the pause screen");
+            Key(game, "Down");
+            Key(game, "Return");
+            game.ScreenshotUntil(SettingsAreUp, "Settings to open the settings page");
+            Key(game, "Down");
+            Key(game, "Left");
+            Key(game, "Left");
+            game.WaitUntil(() => Math.Abs((game.Pref("Settings.EffectsVolume") ?? 1) - 0.8) < 1e-4, "Left twice to lower the effects volume to 80 %");
+            Key(game, "Escape");
+            game.ScreenshotUntil(PauseMenuIsUp, "Esc to go back to the pause menu");
+            Key(game, "Escape");
+            game.ScreenshotUntil(s => !PauseMenuIsUp(s), "Esc to resume");
+
+            Key(game, "Right");                                  // the swipe to heaven
+            game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven and the complete panel stored it");
+            game.ScreenshotUntil(CompletePanelIsUp, "the level-complete panel");
+            Key(game, "Return");
+            game.WaitForPref("Level", 1, "Enter pressed the next-level button");
+
+            Key(game, "F11");
+            game.WaitUntil(() => game.CurrentSize() == "1280x1024", "F11 to fill the screen");
+            game.Screenshot();                                  // a frame drawn at the new size
+            game.Screenshot();
+            var full = RootShot();
+            var (left, middle, right) = (full[20, 500], full[640, 20], full[1260, 500]);
+            Assert.True(left.r < 30 && right.r < 30 && middle.b > 60, $"fullscreen is not the canvas letterboxed in the screen ({left}, {middle}, {right})");
+
+            Key(game, "Escape");
+            game.ScreenshotUntil(PauseMenuIsUp, "Esc to open the pause screen in fullscreen");
+            Key(game, "Down");
+            Key(game, "Down");
+            Key(game, "Return");                                 // Quit
+            Assert.True(game.WaitForExit(), "Quit on the pause screen did not end the game");
+            var prefs = game.Prefs();
+            Assert.Equal(1, prefs["Window.Fullscreen"]);
+            Assert.Equal(540, prefs["Window.Width"]);
+            Assert.Equal(0.8, prefs["Settings.EffectsVolume"], 5);
+            Assert.Equal(0, prefs["Settings.MuteAll"]);
         }
-        WaitFor(() => Int("Hints.FirstDeed") == 1 ? "" : null, 10, "the first deed to be answered");
-        Thread.Sleep(800);                              // the book drops
 
-        Key("Escape");
-        Thread.Sleep(700);
-        var pause = Shot("pause", window);
-        var resume = pause.Canvas(540 - 180, 960 + 430 - 25);    // beside the caption, below the gloss
-        Assert.True(resume.g > 150 && resume.r < 150, $"the pause screen's Resume button is not shown ({resume})");
-
-        Key("Down");
-        Key("Return");
-        Key("Down");
-        Key("Left");
-        Key("Left");
-        WaitFor(() => Float("Settings.EffectsVolume") is > 0.79f and < 0.81f ? "" : null, 10, "the effects volume to be stored at 80 %");
-        var settings = Shot("settings", window);
-        var back = settings.Canvas(540 - 180, 960 - 420 - 25);
-        Assert.True(back.g > 150 && back.r < 150, $"the settings page's Back button is not shown ({back})");
-        var row = settings.Canvas(540 - 180, 960 + 430 - 25);
-        Assert.False(row.g > 150 && row.r < 150, "the pause menu still shows under the settings page");
-
-        Key("Escape");
-        Key("Escape");
-        Thread.Sleep(500);
-        Key("Right");                                   // the swipe to heaven
-        WaitFor(() => Int("HeavenPlayer") == 1 ? "" : null, 20, "the soul to be counted on the complete panel");
-        Thread.Sleep(1500);
-        var complete = Shot("complete", window);
-        var dimmed = complete.Canvas(40, 300);
-        var ribbon = complete.Canvas(540, 1290 + 60);
-        Assert.True(dimmed.r < 70 && ribbon.r > 200 && ribbon.b < 140, $"the complete panel is not shown (backdrop {dimmed}, title ribbon {ribbon})");
-        Key("Return");
-        WaitFor(() => Int("Level") == 1 ? "" : null, 20, "the next level to be stored");
-
-        Key("F11");
-        WaitFor(() => Xdotool("getwindowgeometry", window).Contains("1280x1024", StringComparison.Ordinal) ? "" : null, 10, "fullscreen");
-        Thread.Sleep(500);
-        var full = Shot("fullscreen", window);
-        Assert.True(full.Root(20, 500).r < 30 && full.Root(1260, 500).r < 30, "no letterbox bars beside the canvas in fullscreen");
-        var bar = full.Canvas(540, 1880);
-        Assert.True(bar.b > 60, $"the canvas is not drawn in the middle in fullscreen ({bar})");
-
-        Key("Escape");
-        Key("Down");
-        Key("Down");
-        Key("Return");                                  // Quit
-        Assert.True(game.WaitForExit(20000), "the game did not quit from the pause screen: " + output);
-        Assert.Equal(1, Int("Window.Fullscreen"));
-        Assert.Equal(540, Int("Window.Width"));
-        Assert.Equal(0.8f, Float("Settings.EffectsVolume")!.Value, 3);
-        Assert.Equal(0, Int("Settings.MuteAll"));
-        Assert.Contains("Fullscreen", output.ToString(), StringComparison.Ordinal);
-
-        // The next run opens fullscreen, and leaving it gives back the window the player had.
-        game.Dispose();
-        game = StartGame();
-        window = WaitFor(FindWindow, 60, "the game window of the second run");
-        Xdotool("windowfocus", "--sync", window);
-        WaitFor(() => Xdotool("getwindowgeometry", window).Contains("1280x1024", StringComparison.Ordinal) ? "" : null, 30, "the second run to open fullscreen");
-        Thread.Sleep(1500);
-        Key("F11");
-        WaitFor(() => Xdotool("getwindowgeometry", window).Contains("540x960", StringComparison.Ordinal) ? "" : null, 10, "the window to come back at 540x960");
-        Key("Escape");
-        Key("Down");
-        Key("Down");
-        Key("Return");
-        Assert.True(game.WaitForExit(20000), "the second run did not quit: " + output);
-        Assert.Equal(0, Int("Window.Fullscreen"));
-        Assert.Equal((540, 960), (Int("Window.Width"), Int("Window.Height")));
-    }
-
-    private Process StartGame() => ChildProgram.Start(Game, x.display, new Dictionary<string, string>
-    {
-        ["XDG_STATE_HOME"] = Path.Join(dir, "state"),
-        ["XDG_PICTURES_DIR"] = dir,
-        ["LP_NUM_THREADS"] = "2",
-    }, output, "--data-dir", Path.Join(dir, "data"));
-
-    private string? FindWindow() => Xdotool("search", "--name", "^Soulscale$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-
-    /// <summary>A key held for a tenth of a second, so the game sees it whatever its frame time.</summary>
-    private void Key(string name)
-    {
-        Xdotool("keydown", name);
-        Thread.Sleep(100);
-        Xdotool("keyup", name);
-        Thread.Sleep(150);
-    }
-
-    private string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = x.display;
-        using var p = Process.Start(start)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
-        return text;
-    }
-
-    private string WaitFor(Func<string?> found, int seconds, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
+        // The next run, on the same store (its own log and screenshots), opens fullscreen and F11 gives back the window.
+        var next = Path.Join(dir, "next");
+        Directory.CreateDirectory(Path.Join(next, "data"));
+        File.Copy(Path.Join(dir, "data", "prefs.json"), Path.Join(next, "data", "prefs.json"));
+        using (var game = new GameWindow(x.display, next, "540x960"))
         {
-            Assert.False(game!.HasExited, $"the game exited while waiting for {what}: {output}");
-            var value = found();
-            if (value != null)
-                return value;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"waited {seconds} s for {what}; the game said: {output}");
-    }
-
-    private JsonElement? Section(string name)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(Prefs));
-            return doc.RootElement.TryGetProperty(name, out var s) ? s.Clone() : null;
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            return null;
+            game.WaitUntil(() => game.CurrentSize() == "1280x1024", "the second run to open fullscreen");
+            game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
+            game.Screenshot();
+            Key(game, "F11");
+            game.WaitUntil(() => game.CurrentSize() == "540x960", "F11 to give back the 540x960 window");
+            Key(game, "Escape");
+            game.ScreenshotUntil(PauseMenuIsUp, "Esc to open the pause screen");
+            Key(game, "Down");
+            Key(game, "Down");
+            Key(game, "Return");
+            Assert.True(game.WaitForExit(), "Quit did not end the second run");
+            Assert.Equal(0, game.Prefs()["Window.Fullscreen"]);
         }
     }
 
-    private int? Int(string key) => Section("ints") is { } s && s.TryGetProperty(key, out var v) ? v.GetInt32() : null;
-
-    private float? Float(string key) => Section("floats") is { } s && s.TryGetProperty(key, out var v) ? v.GetSingle() : null;
-
-    private RootShot Shot(string name, string window)
+    /// <summary>A key tap, then a pause: two taps inside one frame would reach the game as one press.</summary>
+    private static void Key(GameWindow game, string key)
     {
-        var path = Path.Join(dir, name + ".png");
+        game.Tap(key);
+        Thread.Sleep(250);
+    }
+
+    private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;
+
+    private static bool BookIsUp(PngImage s) => IsParchment(s[540, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
+
+    /// <summary>The gold of the handle fills the middle of the track (the bare track there is white, pink and pale yellow).</summary>
+    private static bool HandleIsCentred(PngImage s)
+    {
+        var gold = 0;
+        for (var px = 500; px <= 580; px++)
+        {
+            var (r, g, b, _) = s[px, 1920 - 428];
+            if (r > 200 && g > 140 && g < 215 && b < 110)
+                gold++;
+        }
+        return gold >= 10;
+    }
+
+    private static bool IsGreen((byte r, byte g, byte b, byte a) p) => p.g > 150 && p.r < 150 && p.b < 150;
+
+    // The green buttons beside their captions: Resume on the pause card, Back on the settings page.
+    private static bool PauseMenuIsUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 + 430 - 25)]);
+
+    private static bool SettingsAreUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 - 420 - 25)]) && !PauseMenuIsUp(s);
+
+    private static bool CompletePanelIsUp(PngImage s)
+    {
+        var corner = s[60, 1920 - 1000];
+        var ribbon = s[240, 1920 - 1290];
+        return corner.r < 110 && corner.g < 110 && ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120;
+    }
+
+    /// <summary>The whole display, bars and all (the game's own screenshots hold the canvas only).</summary>
+    private PngImage RootShot()
+    {
+        var path = Path.Join(dir, "root.png");
         var import = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in new[] { "-window", "root", "-depth", "8", "PNG24:" + path })
             import.ArgumentList.Add(a);
         import.Environment["DISPLAY"] = x.display;
         using (var p = Process.Start(import)!)
             p.WaitForExit(20000);
-        var png = PngImage.Read(path, out var error);
-        Assert.True(png != null, $"screenshot {name}: {error}");
-        return new RootShot(png!, Geometry(window));
-    }
-
-    private (int x, int y, int width, int height) Geometry(string window)
-    {
-        var text = Xdotool("getwindowgeometry", window);
-        int Num(string s) => int.Parse(s, CultureInfo.InvariantCulture);
-        var position = text.Split("Position: ")[1].Split(' ')[0].Split(',');
-        var size = text.Split("Geometry: ")[1].Trim().Split('x');
-        return (Num(position[0]), Num(position[1]), Num(size[0]), Num(size[1]));
-    }
-
-    /// <summary>A screenshot of the whole display, read at display pixels or at canvas points through the window's letterbox.</summary>
-    private sealed class RootShot(PngImage png, (int x, int y, int width, int height) window)
-    {
-        public (int r, int g, int b) Root(int px, int py)
-        {
-            var (r, g, b, _) = png[px, py];
-            return (r, g, b);
-        }
-
-        public (int r, int g, int b) Canvas(float cx, float cy)
-        {
-            var box = new Letterbox(window.width, window.height);
-            var at = box.CanvasToWindow(new System.Numerics.Vector2(cx, cy));
-            return Root(window.x + (int)at.X, window.y + (int)at.Y);
-        }
+        return PngImage.Read(path, out var error) ?? throw new InvalidOperationException($"{path}: {error}");
     }
 }
