@@ -40,6 +40,10 @@ public sealed class XvfbDisplay : IDisposable
             {
                 if (File.Exists($"/tmp/.X11-unix/X{n}"))
                 {
+                    // Another run may have started a server on the same number at the same moment: ours then
+                    // exits ("already active") while the socket is the other's. Take the number only if ours runs.
+                    if (p.WaitForExit(300))
+                        break;
                     server = p;
                     display = $":{n}";
                     return;

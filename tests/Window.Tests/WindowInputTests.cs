@@ -13,7 +13,8 @@ namespace Window.Tests;
 [Trait("Category", "Window")]
 public sealed class WindowInputTests : IDisposable
 {
-    private readonly XvfbDisplay x = new();
+    // A display of its own: the game pauses when another window (another test run's) takes the focus.
+    private readonly XvfbDisplay x = new(privateServer: true);
     private readonly string dir = Path.Join(Path.GetTempPath(), "soulscale-xinput-" + Guid.NewGuid().ToString("N"));
 
     // Canvas points of the first level's scene.
