@@ -38,6 +38,21 @@ internal static class AnimationAssetLoader
                 }
             }
             anim.timelines = list.ToArray();
+            var slots = new List<SlotTimeline>();
+            var slotsJson = SkeletonJson.Object(root, "slots");
+            if (slotsJson.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var slot in slotsJson.EnumerateObject())
+                {
+                    slots.Add(new SlotTimeline
+                    {
+                        slot = slot.Name,
+                        attachment = AttachmentKeys(SkeletonJson.Array(slot.Value, "attachment")),
+                        color = ColorKeys(SkeletonJson.Array(slot.Value, "color")),
+                    });
+                }
+            }
+            anim.slotTimelines = slots.ToArray();
             return anim;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
@@ -59,25 +74,41 @@ internal static class AnimationAssetLoader
                 x = rotate ? SkeletonJson.Float(k, "value", 0f) : SkeletonJson.Float(k, "x", fallback),
                 y = rotate ? 0f : SkeletonJson.Float(k, "y", fallback),
             };
-            if (k.ValueKind == JsonValueKind.Object && k.TryGetProperty("curve", out var curve))
-            {
-                if (curve.ValueKind == JsonValueKind.String && curve.GetString() == "stepped")
-                {
-                    key.curve = CurveKind.Stepped;
-                }
-                else if (curve.ValueKind == JsonValueKind.Array && curve.GetArrayLength() == 4)
-                {
-                    key.curve = CurveKind.Bezier;
-                    key.cx1 = curve[0].GetSingle();
-                    key.cy1 = curve[1].GetSingle();
-                    key.cx2 = curve[2].GetSingle();
-                    key.cy2 = curve[3].GetSingle();
-                }
-            }
+            (key.curve, key.cx1, key.cy1, key.cx2, key.cy2) = SkeletonJson.Curve(k);
             keys.Add(key);
         }
-        keys.Sort(static (a, b) => a.time.CompareTo(b.time));
-        return keys.ToArray();
+        // Stable, so keys written at the same time keep their order.
+        return keys.OrderBy(static k => k.time).ToArray();
+    }
+
+    // A key's "name" is the attachment to show; null or absent hides the slot.
+    private static AttachmentKey[] AttachmentKeys(JsonElement array)
+    {
+        if (array.ValueKind != JsonValueKind.Array)
+            return Array.Empty<AttachmentKey>();
+        var keys = new List<AttachmentKey>();
+        foreach (var k in array.EnumerateArray())
+        {
+            var name = SkeletonJson.String(k, "name");
+            keys.Add(new AttachmentKey { time = SkeletonJson.Float(k, "time", 0f), name = name.Length == 0 ? null : name });
+        }
+        // Stable, so keys written at the same time keep their order.
+        return keys.OrderBy(static k => k.time).ToArray();
+    }
+
+    private static ColorKey[] ColorKeys(JsonElement array)
+    {
+        if (array.ValueKind != JsonValueKind.Array)
+            return Array.Empty<ColorKey>();
+        var keys = new List<ColorKey>();
+        foreach (var k in array.EnumerateArray())
+        {
+            var key = new ColorKey { time = SkeletonJson.Float(k, "time", 0f), color = SkeletonJson.Color(k, "color") };
+            (key.curve, key.cx1, key.cy1, key.cx2, key.cy2) = SkeletonJson.Curve(k);
+            keys.Add(key);
+        }
+        // Stable, so keys written at the same time keep their order.
+        return keys.OrderBy(static k => k.time).ToArray();
     }
 
     private static AnimationAsset? Bad(string path, string why)
