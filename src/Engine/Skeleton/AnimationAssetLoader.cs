@@ -61,54 +61,34 @@ internal static class AnimationAssetLoader
         }
     }
 
-    private static TimelineKey[] Keys(JsonElement array, bool rotate, float fallback)
+    private static TimelineKey[] Keys(JsonElement array, bool rotate, float fallback) => ReadKeys(array, k => new TimelineKey
     {
-        if (array.ValueKind != JsonValueKind.Array)
-            return Array.Empty<TimelineKey>();
-        var keys = new List<TimelineKey>();
-        foreach (var k in array.EnumerateArray())
-        {
-            var key = new TimelineKey
-            {
-                time = SkeletonJson.Float(k, "time", 0f),
-                x = rotate ? SkeletonJson.Float(k, "value", 0f) : SkeletonJson.Float(k, "x", fallback),
-                y = rotate ? 0f : SkeletonJson.Float(k, "y", fallback),
-            };
-            (key.curve, key.cx1, key.cy1, key.cx2, key.cy2) = SkeletonJson.Curve(k);
-            keys.Add(key);
-        }
-        // Stable, so keys written at the same time keep their order.
-        return keys.OrderBy(static k => k.time).ToArray();
-    }
+        time = SkeletonJson.Float(k, "time", 0f),
+        x = rotate ? SkeletonJson.Float(k, "value", 0f) : SkeletonJson.Float(k, "x", fallback),
+        y = rotate ? 0f : SkeletonJson.Float(k, "y", fallback),
+        curve = SkeletonJson.Curve(k),
+    }, static k => k.time);
 
     // A key's "name" is the attachment to show; null or absent hides the slot.
-    private static AttachmentKey[] AttachmentKeys(JsonElement array)
+    private static AttachmentKey[] AttachmentKeys(JsonElement array) => ReadKeys(array, k => new AttachmentKey
     {
-        if (array.ValueKind != JsonValueKind.Array)
-            return Array.Empty<AttachmentKey>();
-        var keys = new List<AttachmentKey>();
-        foreach (var k in array.EnumerateArray())
-        {
-            var name = SkeletonJson.String(k, "name");
-            keys.Add(new AttachmentKey { time = SkeletonJson.Float(k, "time", 0f), name = name.Length == 0 ? null : name });
-        }
-        // Stable, so keys written at the same time keep their order.
-        return keys.OrderBy(static k => k.time).ToArray();
-    }
+        time = SkeletonJson.Float(k, "time", 0f),
+        name = SkeletonJson.String(k, "name") is { Length: > 0 } name ? name : null,
+    }, static k => k.time);
 
-    private static ColorKey[] ColorKeys(JsonElement array)
+    private static ColorKey[] ColorKeys(JsonElement array) => ReadKeys(array, k => new ColorKey
+    {
+        time = SkeletonJson.Float(k, "time", 0f),
+        color = SkeletonJson.Color(k, "color"),
+        curve = SkeletonJson.Curve(k),
+    }, static k => k.time);
+
+    private static T[] ReadKeys<T>(JsonElement array, Func<JsonElement, T> read, Func<T, float> timeOf)
     {
         if (array.ValueKind != JsonValueKind.Array)
-            return Array.Empty<ColorKey>();
-        var keys = new List<ColorKey>();
-        foreach (var k in array.EnumerateArray())
-        {
-            var key = new ColorKey { time = SkeletonJson.Float(k, "time", 0f), color = SkeletonJson.Color(k, "color") };
-            (key.curve, key.cx1, key.cy1, key.cx2, key.cy2) = SkeletonJson.Curve(k);
-            keys.Add(key);
-        }
+            return Array.Empty<T>();
         // Stable, so keys written at the same time keep their order.
-        return keys.OrderBy(static k => k.time).ToArray();
+        return array.EnumerateArray().Select(read).OrderBy(timeOf).ToArray();
     }
 
     private static AnimationAsset? Bad(string path, string why)

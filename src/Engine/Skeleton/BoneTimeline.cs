@@ -11,7 +11,7 @@ public sealed class BoneTimeline
     /// <summary>The timeline's value at the time: before the first key the first holds, after the last the last holds.</summary>
     public static (float x, float y) Sample(TimelineKey[] keys, float time)
     {
-        var (from, to, s) = KeyEase.Locate(keys, time);
+        var (from, to, s) = KeySearch.Locate(keys, time);
         ref readonly var a = ref keys[from];
         ref readonly var b = ref keys[to];
         return (a.x + (b.x - a.x) * s, a.y + (b.y - a.y) * s);

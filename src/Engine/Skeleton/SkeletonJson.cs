@@ -50,14 +50,14 @@ internal static class SkeletonJson
     }
 
     /// <summary>A key's "curve": "stepped", four bezier numbers, or linear (absent or anything else).</summary>
-    public static (CurveKind kind, float cx1, float cy1, float cx2, float cy2) Curve(JsonElement key)
+    public static KeyCurve Curve(JsonElement key)
     {
         if (key.ValueKind != JsonValueKind.Object || !key.TryGetProperty("curve", out var curve))
-            return (CurveKind.Linear, 0f, 0f, 1f, 1f);
+            return KeyCurve.Linear;
         if (curve.ValueKind == JsonValueKind.String && curve.GetString() == "stepped")
-            return (CurveKind.Stepped, 0f, 0f, 1f, 1f);
+            return KeyCurve.Stepped;
         if (curve.ValueKind == JsonValueKind.Array && curve.GetArrayLength() == 4)
-            return (CurveKind.Bezier, curve[0].GetSingle(), curve[1].GetSingle(), curve[2].GetSingle(), curve[3].GetSingle());
-        return (CurveKind.Linear, 0f, 0f, 1f, 1f);
+            return KeyCurve.Bezier(curve[0].GetSingle(), curve[1].GetSingle(), curve[2].GetSingle(), curve[3].GetSingle());
+        return KeyCurve.Linear;
     }
 }

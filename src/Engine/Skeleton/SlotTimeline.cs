@@ -21,7 +21,7 @@ public sealed class SlotTimeline
 
     public static Color Sample(ColorKey[] keys, float time)
     {
-        var (from, to, s) = KeyEase.Locate(keys, time);
+        var (from, to, s) = KeySearch.Locate(keys, time);
         return Color.Lerp(keys[from].color, keys[to].color, s);
     }
 }

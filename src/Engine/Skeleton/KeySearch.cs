@@ -1,22 +1,8 @@
 namespace Engine;
 
-/// <summary>A timeline key as the shared sampling sees it: its time and the curve from the key before.</summary>
-internal interface ICurvedKey
-{
-    float Time { get; }
-    float Ease(float s);
-}
-
 /// <summary>Where a time falls among a timeline's keys, and how far the curve has carried it between them.</summary>
-internal static class KeyEase
+internal static class KeySearch
 {
-    public static float Progress(CurveKind curve, float cx1, float cy1, float cx2, float cy2, float s) => curve switch
-    {
-        CurveKind.Stepped => 0f,
-        CurveKind.Bezier => CubicBezier.Solve(cx1, cy1, cx2, cy2, s),
-        _ => s,
-    };
-
     /// <summary>
     /// The keys on either side of the time and the eased share s from the first to the second (keys in time
     /// order, at least one). Before the first key the first holds, after the last the last.
@@ -33,6 +19,6 @@ internal static class KeyEase
             i++;
         var start = keys[i - 1].Time;
         var span = keys[i].Time - start;
-        return (i - 1, i, keys[i].Ease(span > 0f ? (time - start) / span : 1f));
+        return (i - 1, i, keys[i].Curve.Ease(span > 0f ? (time - start) / span : 1f));
     }
 }
