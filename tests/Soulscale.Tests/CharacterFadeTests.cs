@@ -67,4 +67,24 @@ public class CharacterFadeTests
         Assert.Equal(AnimationStates.Idle, player.currentStates);
         Assert.Same(popUp, skeleton.AnimationState.GetCurrent(0)!.mixingFrom);
     }
+
+    [Fact]
+    public void A_CharacterVS_pair_lifts_at_once_over_a_pop_up_that_was_never_shown()
+    {
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
+            Prefs.SetInt(PreferenceKeys.FrequencyCharacterVS, 4);
+        });
+        h.PlayLevel(1f, 400f);
+        h.PressNext();
+        Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+        foreach (var player in h.game.characterVSPlayers)
+        {
+            var lift = player.GetComponent<SkeletonAnimation>()!.AnimationState.GetCurrent(0)!;
+            Assert.Equal(AnimationStates.Up, player.currentStates);
+            Assert.Same(player.Animation(PlayerController.LiftIndex), lift.animation);
+            Assert.Null(lift.mixingFrom);
+        }
+    }
 }
