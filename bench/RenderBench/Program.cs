@@ -33,7 +33,8 @@ public static class Program
     {
         Native.SetDefault("LP_NUM_THREADS", "2");
         var quads = args.Contains("--quads");
-        args = args.Where(a => a != "--quads").ToArray();
+        var text = args.Contains("--text");
+        args = args.Where(a => a != "--quads" && a != "--text").ToArray();
         var options = new HostOptions();
         if (!CommandLine.TryParse(args, options, out var showHelp, out var error))
         {
@@ -46,8 +47,10 @@ public static class Program
             return 0;
         }
         using var host = new WindowHost(options);
-        return quads
-            ? host.Run("quads", QuadCheckScene.Build, "Soulscale quads")
+        if (quads)
+            return host.Run("quads", QuadCheckScene.Build, "Soulscale quads");
+        return text
+            ? host.Run("text", TextCheckScene.Build, "Soulscale turned text")
             : host.Run("gallery", GalleryScene.Build, "Soulscale gallery");
     }
 }
