@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace TestSupport;
 
@@ -25,7 +26,7 @@ public sealed class XvfbDisplay : IDisposable
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window tests.");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            if (!IsFree(n))
                 continue;
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
             {
@@ -50,10 +51,83 @@ public sealed class XvfbDisplay : IDisposable
                 }
                 Thread.Sleep(50);
             }
-            if (!p.HasExited)
-                p.Kill();
+            Stop(p);
         }
         throw new InvalidOperationException("Xvfb could not be started on any display number.");
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="n"/> has no live server. A server that was killed leaves its lock file and
+    /// socket behind; those are removed here, or every killed run would use up one display number for good.
+    /// </summary>
+    private static bool IsFree(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(SafeRead(lockFile), out var pid) || IsAlive(pid))
+                return false;
+            TryDelete(lockFile);
+        }
+        if (File.Exists(socket))
+            TryDelete(socket);
+        return !File.Exists(lockFile) && !File.Exists(socket);
+    }
+
+    private static string SafeRead(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path).Trim();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's: the number stays taken.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SigTerm = 15;
+
+    /// <summary>A terminated server removes its lock file and socket; a killed one would leave them behind.</summary>
+    private static void Stop(Process p)
+    {
+        if (p.HasExited)
+            return;
+        SendSignal(p.Id, SigTerm);
+        if (!p.WaitForExit(5000))
+        {
+            p.Kill();
+            p.WaitForExit(2000);
+        }
     }
 
     private static string? FindOnPath(string name)
@@ -69,11 +143,8 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server is { HasExited: false })
-        {
-            server.Kill();
-            server.WaitForExit(2000);
-        }
+        if (server != null)
+            Stop(server);
         server?.Dispose();
     }
 }
