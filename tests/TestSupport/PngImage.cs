@@ -1,11 +1,11 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Engine;
+namespace TestSupport;
 
 /// <summary>
 /// Decodes 8-bit, non-interlaced greyscale, RGB and RGBA PNG files (what screenshots and the generated art
-/// are) into RGBA pixels, for tests and tools that look at pictures.
+/// are) into RGBA pixels, for tests that look at pictures.
 /// </summary>
 public sealed class PngImage
 {
