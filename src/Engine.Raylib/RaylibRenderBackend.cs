@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
+using BlendMode = Engine.Rendering.BlendMode;
 using EColor = Engine.Color;
 using RL = Raylib_cs.Raylib;
 

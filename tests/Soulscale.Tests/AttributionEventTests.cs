@@ -13,6 +13,6 @@ public sealed class AttributionEventTests
         g.Frames(2); // the SDK reports the outcome in the next frame
         var tracked = AttributionSdk.outbox.Where(e => e.kind == "event").Select(e => e.eventToken).ToList();
         Assert.Equal(new[] { expected }, tracked);
-        Assert.Contains("Event tracked successfully!", g.Lines(Engine.LogLevel.Message));
+        Assert.Contains("Event tracked successfully!", g.Lines(Engine.Services.LogLevel.Message));
     }
 }

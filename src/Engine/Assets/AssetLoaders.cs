@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Skeleton;
+
+namespace Engine.Assets;
 
 /// <summary>
 /// Which file extension holds which asset type, and how to read it. Loaders may run on a worker thread

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>
 /// Turns a resource path into a file under the assets root, refusing anything that would leave it:

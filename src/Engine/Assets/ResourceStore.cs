@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Hosting;
+using Engine.Services;
+
+namespace Engine.Assets;
 
 /// <summary>The host's resource loader: loads assets by path under the assets root and caches them per path and type.</summary>
 public sealed class ResourceStore

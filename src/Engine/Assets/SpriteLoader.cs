@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>Reads a PNG's size from its header; the pixels are decoded by the backend when drawn.</summary>
 internal static class SpriteLoader

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound held in memory in the mixer's format: interleaved stereo floats at

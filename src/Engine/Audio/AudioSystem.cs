@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Hosting;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// The host's audio: the enabled <see cref="AudioSource"/>s, the <see cref="SoftwareMixer"/> and the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Deterministic output for the headless host: each frame it takes exactly the frame's duration of

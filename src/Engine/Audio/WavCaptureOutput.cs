@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A tee: passes everything to an inner output (which sets the pace) and also writes it to a WAV file.

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Streams interleaved 32-bit float samples into a WAV file (IEEE float, with the fact chunk that

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>Parses the game's command line into <see cref="HostOptions"/>.</summary>
 public static class CommandLine

@@ -1,6 +1,11 @@
 using System.Collections.Concurrent;
+using Engine.Assets;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Owns one run of the engine: the scene, time, input, routines, timers, preference store, resources,

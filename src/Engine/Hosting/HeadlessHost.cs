@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// A host with no window and no sound device: frames advance by a fixed frame time when asked, and

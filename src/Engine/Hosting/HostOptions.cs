@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>Settings of one host run, from the command line, the environment or a test.</summary>
 public sealed class HostOptions

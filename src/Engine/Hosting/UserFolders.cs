@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// The per-user folders of the game, following the XDG base directory rules on Linux: a variable that is

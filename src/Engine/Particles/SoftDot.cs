@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Hosting;
+
+namespace Engine.Particles;
 
 /// <summary>The default particle picture: a white dot that fades out towards its rim, made once per host.</summary>
 internal static class SoftDot

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The exact 2D affine map of a transform's local space to world space (row vectors: world = local × M).</summary>
 internal static class WorldMatrix

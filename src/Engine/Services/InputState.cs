@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Pointer and key state of one frame. The backend reports the raw state before each frame; this class

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Services;
 
 /// <summary>The engine's log at three levels (plus a quiet debug level). Works with or without a host.</summary>
 public static class Log

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Where the host's log lines go: kept in memory (tests read them), written to standard error

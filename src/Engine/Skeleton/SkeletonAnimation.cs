@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// A skeletal character: the skeleton of <see cref="skeletonDataAsset"/> posed by its <see cref="state"/>,

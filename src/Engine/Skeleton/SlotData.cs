@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// A slot of the draw order with its sprite attachment: a width × height quad whose pivot (0..1 of its

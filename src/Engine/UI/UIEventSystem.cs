@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Delivers the pointer to the user interface once per frame, after updates: a press goes to the topmost

@@ -76,7 +76,7 @@ internal sealed class AttributionClient : HostSystem
             {
                 config.deferredDeeplinkDelegate?.Invoke(link);
                 if (config.launchDeferredDeeplink)
-                    Engine.Log.Message($"Attribution SDK: deferred deep link {Printable(link)} is not opened by this build");
+                    Engine.Services.Log.Message($"Attribution SDK: deferred deep link {Printable(link)} is not opened by this build");
             });
         }
     }
@@ -137,7 +137,7 @@ internal sealed class AttributionClient : HostSystem
     public void OpenedFromLink(string? url)
     {
         url ??= "";
-        Engine.Log.Message($"Attribution SDK: deep link {Printable(url)} received; links are not opened");
+        Engine.Services.Log.Message($"Attribution SDK: deep link {Printable(url)} received; links are not opened");
         if (!appTokenValid)
             return;
         var entry = NewEntry("deeplink");
@@ -197,7 +197,7 @@ internal sealed class AttributionClient : HostSystem
         if (config.logDelegate != null)
             config.logDelegate(message);
         else
-            Engine.Log.Debug($"Attribution SDK: {message}");
+            Engine.Services.Log.Debug($"Attribution SDK: {message}");
     }
 
     private static string Now() => DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);

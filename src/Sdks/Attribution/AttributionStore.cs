@@ -45,7 +45,7 @@ internal sealed class AttributionStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution outbox {path} could not be read: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution outbox {path} could not be read: {e.Message}");
             return result;
         }
         for (var i = 0; i < lines.Length; i++)
@@ -62,7 +62,7 @@ internal sealed class AttributionStore
             }
             if (entry == null)
             {
-                Engine.Log.Warning($"Attribution outbox {path}: line {i + 1} is unreadable and was skipped");
+                Engine.Services.Log.Warning($"Attribution outbox {path}: line {i + 1} is unreadable and was skipped");
                 continue;
             }
             result.Add(entry);
@@ -97,7 +97,7 @@ internal sealed class AttributionStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution outbox {path} could not be written: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution outbox {path} could not be written: {e.Message}");
             return false;
         }
     }
@@ -115,11 +115,11 @@ internal sealed class AttributionStore
             var text = File.ReadAllText(path, Encoding.UTF8).Trim();
             if (IsDeviceId(text))
                 return text;
-            Engine.Log.Warning($"Attribution device id file {path} is malformed; a new id is assigned");
+            Engine.Services.Log.Warning($"Attribution device id file {path} is malformed; a new id is assigned");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution device id file {path} could not be read: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution device id file {path} could not be read: {e.Message}");
         }
         return null;
     }
@@ -144,7 +144,7 @@ internal sealed class AttributionStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution device id could not be kept in {path}: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution device id could not be kept in {path}: {e.Message}");
         }
     }
 

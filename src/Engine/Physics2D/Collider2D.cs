@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Physics2D;
 
 /// <summary>A pickable area on an object, in the object's local space (it moves, scales and turns with it).</summary>
 public abstract class Collider2D : Component

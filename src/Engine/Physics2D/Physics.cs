@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Physics2D;
 
 /// <summary>
 /// Picking through the pointer. The main camera looks straight at the canvas (world units are canvas

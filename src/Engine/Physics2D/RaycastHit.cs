@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Physics2D;
 
 /// <summary>What a ray cast found: the collider, its object and where the ray met it (canvas pixels).</summary>
 public struct RaycastHit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics2D;
 
 /// <summary>A disc of <see cref="radius"/> centred on the object (plus offset); an ellipse when the object is scaled unevenly.</summary>
 public sealed class CircleCollider2D : Collider2D

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics2D;
 
 public sealed class RaycastTests
 {
@@ -24,18 +24,18 @@ public sealed class RaycastTests
             book2 = Collider<BoxCollider2D>("Book2", new Vector2(340f, 300f));
             coin = Collider<CircleCollider2D>("coin", new Vector2(700f, 700f));
         });
-        Assert.True(Engine.Physics.Raycast(new Vector2(330f, 300f), out var hit));
+        Assert.True(Physics.Raycast(new Vector2(330f, 300f), out var hit));
         Assert.Equal("Book2", hit.name);        // later sibling is on top
         Assert.Same(book2.gameObject, hit.gameObject);
         Assert.Same(book2.transform, hit.transform);
         Assert.Same(book2, hit.collider);
 
-        Assert.True(Engine.Physics.Raycast(new Vector2(260f, 300f), out hit));
+        Assert.True(Physics.Raycast(new Vector2(260f, 300f), out hit));
         Assert.Equal("Book1", hit.name);
 
-        Assert.True(Engine.Physics.Raycast(new Vector2(735f, 735f), out hit));   // inside the 50 radius
+        Assert.True(Physics.Raycast(new Vector2(735f, 735f), out hit));   // inside the 50 radius
         Assert.Equal("coin", hit.name);
-        Assert.False(Engine.Physics.Raycast(new Vector2(740f, 740f), out hit));  // past it, in the square's corner
+        Assert.False(Physics.Raycast(new Vector2(740f, 740f), out hit));  // past it, in the square's corner
         Assert.Null(hit.collider);
         Assert.Equal("", hit.name);
     }
@@ -52,17 +52,17 @@ public sealed class RaycastTests
             above = Collider<BoxCollider2D>("above", new Vector2(500f, 500f), parent.transform);
         });
         var p = new Vector2(500f, 500f);
-        Assert.True(Engine.Physics.Raycast(p, out var hit));
+        Assert.True(Physics.Raycast(p, out var hit));
         Assert.Equal("above", hit.name);
         above.enabled = false;
-        Assert.True(Engine.Physics.Raycast(p, out hit));
+        Assert.True(Physics.Raycast(p, out hit));
         Assert.Equal("below", hit.name);
         above.enabled = true;
         above.transform.parent!.gameObject.SetActive(false);
-        Assert.True(Engine.Physics.Raycast(p, out hit));
+        Assert.True(Physics.Raycast(p, out hit));
         Assert.Equal("below", hit.name);
         below.gameObject.SetActive(false);
-        Assert.False(Engine.Physics.Raycast(p, out _));
+        Assert.False(Physics.Raycast(p, out _));
     }
 
     [Fact]
@@ -77,10 +77,10 @@ public sealed class RaycastTests
             var second = Collider<BoxCollider2D>("second", new Vector2(500f, 500f));
             second.gameObject.AddComponent<SkeletonAnimation>();
         });
-        Assert.True(Engine.Physics.Raycast(new Vector2(500f, 500f), out var hit));
+        Assert.True(Physics.Raycast(new Vector2(500f, 500f), out var hit));
         Assert.Equal("second", hit.name);
         first.GetComponent<SkeletonAnimation>()!.sortingOrder = 1;
-        Assert.True(Engine.Physics.Raycast(new Vector2(500f, 500f), out hit));
+        Assert.True(Physics.Raycast(new Vector2(500f, 500f), out hit));
         Assert.Equal("first", hit.name);
 
         // A 200 × 20 box turned upright covers (500, 590) but not (590, 500).
@@ -88,9 +88,9 @@ public sealed class RaycastTests
         first.transform.localRotation = 90f;
         first.GetComponent<SkeletonAnimation>()!.sortingOrder = 0;
         first.transform.SetAsLastSibling();
-        Assert.True(Engine.Physics.Raycast(new Vector2(500f, 590f), out hit));
+        Assert.True(Physics.Raycast(new Vector2(500f, 590f), out hit));
         Assert.Equal("first", hit.name);
-        Assert.True(Engine.Physics.Raycast(new Vector2(545f, 500f), out hit));
+        Assert.True(Physics.Raycast(new Vector2(545f, 500f), out hit));
         Assert.Equal("second", hit.name);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics2D;
 
 /// <summary>A rectangle of <see cref="size"/> centred on the object (plus offset).</summary>
 public sealed class BoxCollider2D : Collider2D
