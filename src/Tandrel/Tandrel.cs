@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Tandrel;
+namespace TandrelAnalytics;
 
 /// <summary>
 /// The game's one entry point for analytics. The first facade created becomes <see cref="Instance"/> and survives

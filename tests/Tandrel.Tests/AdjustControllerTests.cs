@@ -1,7 +1,7 @@
 using Sdks.AdMediation;
 using Sdks.Attribution;
 
-namespace Tandrel.Tests;
+namespace TandrelAnalytics.Tests;
 
 public sealed class AdjustControllerTests
 {

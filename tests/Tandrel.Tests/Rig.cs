@@ -1,4 +1,4 @@
-namespace Tandrel.Tests;
+namespace TandrelAnalytics.Tests;
 
 /// <summary>Hosts and a facade scene for the tests.</summary>
 internal static class Rig

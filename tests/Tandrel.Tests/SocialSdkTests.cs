@@ -1,6 +1,6 @@
 using Sdks.Social;
 
-namespace Tandrel.Tests;
+namespace TandrelAnalytics.Tests;
 
 public sealed class SocialSdkTests
 {

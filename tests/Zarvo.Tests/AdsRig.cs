@@ -2,7 +2,7 @@ using Engine;
 using Sdks.AdMediation;
 using ZarvoAds;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 /// <summary>
 /// A headless host with the ad facade in its scene, started, over the ad mediation stand-in with a

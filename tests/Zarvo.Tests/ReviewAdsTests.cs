@@ -2,7 +2,7 @@ using Engine;
 using Sdks.AdMediation;
 using ZarvoAds;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 /// <summary>Second-reading checks of the ad facade, its adapters, the example screen and the freeze.</summary>
 public sealed class ReviewAdsTests

@@ -1,7 +1,7 @@
 using Engine;
 using TestSupport;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 /// <summary>
 /// Shows an interstitial over the example ad screen in a real window (a child process on Xvfb) and checks the

@@ -2,6 +2,7 @@ using System.Numerics;
 using CadenzoAudio;
 using Engine;
 using Sdks.Social;
+using TandrelAnalytics;
 using Soulscale.UI;
 
 namespace Soulscale.Core;
@@ -98,7 +99,7 @@ public sealed class GameManager : Component
 
     private void StartAdjust()
     {
-        Tandrel.Tandrel.Instance?.Initialize();
+        Tandrel.Instance?.Initialize();
         TakeAdjustLevelIDs();
     }
 
@@ -150,7 +151,7 @@ public sealed class GameManager : Component
             return;
         }
         var id = levels[levelNumber].id;
-        Tandrel.Tandrel.Instance?.adjustContoller?.AdjustTrackEvent(id);
+        Tandrel.Instance?.adjustContoller?.AdjustTrackEvent(id);
         Log.Message(id);
     }
 
