@@ -1,6 +1,6 @@
 using Sdks.Attribution;
 
-namespace Soulscale.Tests;
+namespace Soulscale.Tests.Core;
 
 public sealed class AttributionEventTests
 {

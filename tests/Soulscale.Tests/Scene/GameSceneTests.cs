@@ -1,9 +1,6 @@
-using System.Numerics;
-using Engine;
+namespace Soulscale.Tests.Scene;
 
-namespace Soulscale.Tests;
-
-public class SmokeTests
+public class GameSceneTests
 {
     [Fact]
     public void Scene_builds_and_waits_for_the_judge()

@@ -1,9 +1,11 @@
-using Engine;
 using Soulscale.Core;
 
-namespace Soulscale.Tests;
+namespace Soulscale.Tests.UI;
 
-/// <summary>The fail table with the judge's pictures and the retry, the unlock sequence and badge steps, the level-number wrap.</summary>
+/// <summary>
+/// The level outcome screens: the failed level with the judge's picture and the retry, the complete panel's
+/// unlock and its single transition.
+/// </summary>
 public class OutcomeTests
 {
     // Start meters, answers giving the deserved class, the verdict, then the expected stamp, explanation and picture.
@@ -68,88 +70,6 @@ public class OutcomeTests
     }
 
     [Fact]
-    public void Five_punishments_of_good_souls_leave_both_meters_just_above_zero()
-    {
-        var justice = 0.5f;
-        for (var i = 0; i < 5; i++)
-            justice -= 0.1f;
-        Assert.NotEqual(0f, justice);
-        using var h = GameHarness.WithJudge(1, () =>
-        {
-            Prefs.SetFloat(PreferenceKeys.Justice, justice + 0.1f);
-            Prefs.SetFloat(PreferenceKeys.Mercy, justice + 0.1f);
-        });
-        h.PlayLevel(1f, -400f);
-        Assert.True(h.ui.levelCompletePanel.activeSelf);
-        Assert.Equal(justice, h.game.justice);
-        Assert.Equal(justice, h.game.mercy);
-    }
-
-    /// <summary>Passes a level through the success path as a meter animation would end it, and waits for the panel and badge.</summary>
-    private static void Pass(GameHarness h)
-    {
-        h.ui.SuccesGame();
-        h.Seconds(2.5f);
-    }
-
-    [Fact]
-    public void Badge_fills_in_3_4_5_then_20_passes_and_unlocks_the_kinds_in_order()
-    {
-        using var h = GameHarness.WithJudge();
-        var p = h.mini;
-        var badge = h.ui.miniLevelProgress;
-        Assert.Equal("%0", badge.progressText.text);
-        Assert.Equal(0.3334f, p.progressAdd);
-        Assert.Equal("UI/MiniLevelIcons/CharacterVSFront", badge.frontImage.sprite!.path);
-
-        var texts = new List<string>();
-        for (var i = 0; i < 3; i++)
-        {
-            Pass(h);
-            texts.Add(badge.progressText.text);
-        }
-        Assert.Equal(new[] { "%33", "%66", "%100" }, texts);
-        Assert.Equal(1, p.characterVSLevelLock);
-        Assert.Equal(1, Prefs.GetInt(PreferenceKeys.CharacterVSLock));
-        Assert.Equal(0, p.characterVSfrequency);
-        Assert.True(h.ui.miniLevelButton.gameObject.activeSelf);
-        Assert.False(h.ui.nextLevelButton.gameObject.activeSelf);
-        Assert.Equal("UI/LevelComplete/orange_button", h.ui.miniLevelButton.GetComponent<Image>()!.sprite!.path);
-        Assert.Equal(0f, p.miniLevelLockProgress);
-        Assert.Equal(0f, Prefs.GetFloat(PreferenceKeys.MiniLevelLockProgress));
-
-        Assert.Equal(4, PassesUntilFull(h));
-        Assert.Equal(1, p.quickJudgeLevelLock);
-        Assert.Equal(1, Prefs.GetInt(PreferenceKeys.QuickJudgeLock));
-        Assert.Equal(1, Prefs.GetInt(PreferenceKeys.MiniLevelIcon));
-        Assert.Equal("UI/LevelComplete/blue_button", h.ui.miniLevelButton.GetComponent<Image>()!.sprite!.path);
-        Assert.Equal(3, p.characterVSfrequency);
-
-        Assert.Equal(5, PassesUntilFull(h));
-        Assert.Equal(1, p.actionJudgeLevelLock);
-        Assert.Equal("UI/LevelComplete/purple_button", h.ui.miniLevelButton.GetComponent<Image>()!.sprite!.path);
-        Assert.Equal(2, Prefs.GetInt(PreferenceKeys.MiniLevelIcon));
-        Assert.Equal(4, p.quickJudgefrequency);
-        Assert.Equal(7, Prefs.GetInt(PreferenceKeys.FrequencyCharacterVS));
-
-        Assert.Equal(20, PassesUntilFull(h));
-        Assert.Equal(0.05f, p.progressAdd);
-        Assert.Equal(19, p.actionJudgefrequency);
-    }
-
-    private static int PassesUntilFull(GameHarness h)
-    {
-        for (var n = 1; n <= 40; n++)
-        {
-            h.ui.ResetUI();
-            Pass(h);
-            if (h.ui.miniLevelButton.gameObject.activeSelf)
-                return n;
-        }
-        return -1;
-    }
-
-    [Fact]
     public void The_third_pass_unlocks_CharacterVS_and_its_button_starts_it_as_the_next_level_number()
     {
         using var h = GameHarness.WithJudge(1, () => Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, 0.6668f));
@@ -169,28 +89,21 @@ public class OutcomeTests
     }
 
     [Fact]
-    public void After_the_last_main_level_the_next_level_is_0_and_is_stored()
+    public void A_second_press_during_the_claim_starts_no_second_transition()
     {
-        using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, 15));
-        Assert.Equal(16, h.levels.levelProperties.Count);
-        Assert.Equal(15, h.game.levelNumber);
+        using var h = GameHarness.WithJudge();
         h.PlayLevel(1f, 400f);
-        Assert.Equal("LEVEL 16 COMPLETED", h.ui.levelCompletedText.text);
-        h.PressNext();
-        Assert.Equal(0, h.game.levelNumber);
-        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
-        Assert.Equal("UI/Background/bg_low", h.ui.backgroundImage.sprite!.path);
-    }
-
-    [Theory]
-    [InlineData(16)]
-    [InlineData(999)]
-    [InlineData(-3)]
-    public void A_stored_level_number_out_of_range_starts_level_0(int stored)
-    {
-        using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, stored));
-        Assert.Equal(0, h.game.levelNumber);
-        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
-        Assert.Equal(h.levels.levelProperties[0].questions[0].questionText, h.ui.book.bookText.text);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        var at = GameHarness.Canvas(h.ui.nextLevelButton.transform);
+        h.Tap(at);
+        Assert.False(h.ui.nextLevelButton.interactable);
+        Assert.False(h.ui.miniLevelButton.interactable);
+        h.Seconds(0.3f);
+        h.Tap(at);
+        h.Seconds(1.5f);
+        Assert.False(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal(1, h.game.levelNumber);
+        Assert.Equal(1, Prefs.GetInt(PreferenceKeys.Level));
+        Assert.True(h.ui.nextLevelButton.interactable);
     }
 }

@@ -1,61 +1,21 @@
 using System.Numerics;
-using Engine;
 using Soulscale.Core;
-using Soulscale.UI;
 
-namespace Soulscale.Tests;
+namespace Soulscale.Tests.UI;
 
 /// <summary>
-/// The three mini-games over the real scene, each from the next-level button after a won main level to its
-/// complete panel and back to the main levels; the cadence and the level-number bookkeeping of the kinds.
+/// The mini-game screens, each played from the next button to its complete panel and back to the main levels.
 /// </summary>
-public class MiniGameTests
+public class MiniGameScreenTests
 {
-    /// <summary>Store that makes the given kinds due after one more won main level (the win counts one).</summary>
-    private static GameHarness Due(bool vs, bool quick, bool action, Action? more = null) =>
-        GameHarness.WithJudge(1, () =>
-        {
-            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
-            Prefs.SetInt(PreferenceKeys.FrequencyCharacterVS, vs ? 4 : 1);
-            if (quick || action)
-            {
-                Prefs.SetInt(PreferenceKeys.QuickJudgeLock, 1);
-                Prefs.SetInt(PreferenceKeys.FrequencyQuickJudge, quick ? 7 : 1);
-            }
-            if (action)
-            {
-                Prefs.SetInt(PreferenceKeys.ActionJudgeLock, 1);
-                Prefs.SetInt(PreferenceKeys.FrequencyActionJudge, 12);
-            }
-            more?.Invoke();
-        });
-
-    private static void WinMainLevelAndPressNext(GameHarness h)
-    {
-        h.PlayLevel(1f, 400f);
-        Assert.True(h.ui.levelCompletePanel.activeSelf);
-        h.PressNext();
-    }
-
     private static string? SkeletonPath(PlayerController p) => p.GetComponent<SkeletonAnimation>()!.skeletonDataAsset?.path;
-
-    private static readonly Vector2 SwipeFrom = new(540f, 700f);
-
-    /// <summary>Plays the three pairs of the running CharacterVS level: hell, heaven, hell for the first character.</summary>
-    private static void PlayCharacterVS(GameHarness h)
-    {
-        foreach (var dx in new[] { -300f, 560f, -300f })
-        {
-            h.Drag(SwipeFrom, SwipeFrom + new Vector2(dx, 0f), 10);
-            h.Seconds(0.6f);
-        }
-    }
 
     [Fact]
     public void CharacterVS_plays_three_mirrored_pairs_to_its_complete_panel_and_back_to_the_main_levels()
     {
-        using var h = Due(vs: true, quick: false, action: false);
-        WinMainLevelAndPressNext(h);
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevel();
+        h.PressNext();
         var ui = h.ui;
         var first = h.game.characterVSPlayers[0];
         var second = h.game.characterVSPlayers[1];
@@ -75,7 +35,7 @@ public class MiniGameTests
         // The second character moves as the mirror image of the first; a release inside the border judges nobody.
         var x0 = first.transform.localPosition.X;
         var x1 = second.transform.localPosition.X;
-        h.Drag(SwipeFrom, SwipeFrom + new Vector2(150f, -40f), 6);
+        h.Drag(GameHarness.SwipeFrom, GameHarness.SwipeFrom + new Vector2(150f, -40f), 6);
         Assert.Equal(x0 + 150f, first.transform.localPosition.X, 3);
         Assert.Equal(x1 - 150f, second.transform.localPosition.X, 3);
         Assert.Equal(0, level.vsProgress);
@@ -88,7 +48,7 @@ public class MiniGameTests
         {
             // The first pair continues from the 150 px drag above, so it needs more than 420 px to the left.
             var dx = pair == 1 ? 700f : pair == 0 ? -500f : -400f;
-            h.Drag(SwipeFrom, SwipeFrom + new Vector2(dx, 0f), 10);
+            h.Drag(GameHarness.SwipeFrom, GameHarness.SwipeFrom + new Vector2(dx, 0f), 10);
             progress.Add(level.vsProgress);
             h.Seconds(0.6f); // both flights end, then the next pair is placed
             firstNames.Add(SkeletonPath(first));
@@ -128,8 +88,9 @@ public class MiniGameTests
     [Fact]
     public void QuickJudge_counts_eight_judged_characters_not_drops_and_succeeds_once()
     {
-        using var h = Due(vs: false, quick: true, action: false);
-        WinMainLevelAndPressNext(h);
+        using var h = GameHarness.Due(vs: false, quick: true, action: false);
+        h.WinMainLevel();
+        h.PressNext();
         var ui = h.ui;
         var panel = ui.levelPanels[2].transform;
         var level = h.mini.quickJudgeLevels[0];
@@ -192,12 +153,13 @@ public class MiniGameTests
     [Fact]
     public void ActionJudge_three_choices_replace_the_other_book_then_burn_the_kept_one_and_balance_the_meters()
     {
-        using var h = Due(vs: false, quick: false, action: true, () =>
+        using var h = GameHarness.Due(vs: false, quick: false, action: true, () =>
         {
             Prefs.SetFloat(PreferenceKeys.Justice, 0.6f);
             Prefs.SetFloat(PreferenceKeys.Mercy, 0.3f);
         });
-        WinMainLevelAndPressNext(h);
+        h.WinMainLevel();
+        h.PressNext();
         var ui = h.ui;
         var books = ui.actionJudgeBooks;
         var level = h.mini.actionJudgeLevels[0];
@@ -272,71 +234,15 @@ public class MiniGameTests
         Assert.True(ui.book.bookPanel.activeSelf);
     }
 
-    [Theory]
-    [InlineData(true, true, true, LevelType.CharacterVS)]
-    [InlineData(true, true, false, LevelType.CharacterVS)]
-    [InlineData(false, true, true, LevelType.QuickJudge)]
-    [InlineData(false, false, true, LevelType.ActionJudge)]
-    public void When_several_kinds_are_due_the_first_in_CharacterVS_QuickJudge_ActionJudge_order_plays(bool vs, bool quick, bool action, LevelType expected)
-    {
-        using var h = Due(vs, quick, action, () =>
-        {
-            // Due kinds need their lock; the cases with action due unlock all three.
-            if (action && !quick)
-                Prefs.SetInt(PreferenceKeys.FrequencyQuickJudge, 1);
-        });
-        WinMainLevelAndPressNext(h);
-        Assert.Equal(expected, LevelManager.currentLevelType);
-        Assert.True(h.ui.levelPanels[(int)expected].activeSelf);
-    }
-
-    [Fact]
-    public void After_the_last_main_level_a_due_mini_game_runs_as_number_N_and_the_next_main_level_is_0()
-    {
-        using var h = Due(vs: true, quick: false, action: false, () => Prefs.SetInt(PreferenceKeys.Level, 15));
-        WinMainLevelAndPressNext(h);
-        Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
-        Assert.Equal(16, h.game.levelNumber);
-        Assert.Equal(15, Prefs.GetInt(PreferenceKeys.Level));
-        PlayCharacterVS(h);
-        h.Seconds(2.5f);
-        Assert.Equal("LEVEL 17 COMPLETED", h.ui.levelCompletedText.text);
-        Assert.Contains(h.game.eventIDList.adjustLevels[16].id, h.Lines(LogLevel.Message));
-        h.PressNext();
-        Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
-        Assert.Equal(0, h.game.levelNumber);
-        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
-    }
-
-    // Stored number, expected number after loading, whether a warning names the key. Four levels of each kind are loaded.
-    [Theory]
-    [InlineData(2, 2, false)]
-    [InlineData(3, 3, false)]
-    [InlineData(4, 0, true)]
-    [InlineData(999, 0, true)]
-    [InlineData(-1, 0, true)]
-    public void Stored_mini_game_level_numbers_out_of_range_restart_the_kind_at_0_with_a_warning(int stored, int expected, bool warned)
-    {
-        using var h = GameHarness.WithJudge(1, () =>
-        {
-            Prefs.SetInt(PreferenceKeys.CharacterVSLevelNumber, stored);
-            Prefs.SetInt(PreferenceKeys.QuickJudgeLevelNumber, stored);
-            Prefs.SetInt(PreferenceKeys.ActionJudgeLevelNumber, stored);
-        });
-        Assert.Equal(4, h.mini.characterVSLevels.Count);
-        Assert.Equal((expected, expected, expected), (h.mini.characterVSlevelNumber, h.mini.quickJudgelevelNumber, h.mini.actionJudgelevelNumber));
-        foreach (var key in new[] { PreferenceKeys.CharacterVSLevelNumber, PreferenceKeys.QuickJudgeLevelNumber, PreferenceKeys.ActionJudgeLevelNumber })
-            Assert.Equal(warned, h.Lines(LogLevel.Warning).Any(l => l.Contains(key, StringComparison.Ordinal)));
-    }
-
     [Fact]
     public void An_edited_ActionJudge_number_plays_to_the_complete_panel_with_the_deeds_of_the_level_it_resolves_to()
     {
         // 3 is in range but 3 + 1 is a multiple of the 4 levels, so level 0 is played: its deeds and its progress.
-        using var h = Due(vs: false, quick: false, action: true, () => Prefs.SetInt(PreferenceKeys.ActionJudgeLevelNumber, -7));
+        using var h = GameHarness.Due(vs: false, quick: false, action: true, () => Prefs.SetInt(PreferenceKeys.ActionJudgeLevelNumber, -7));
         Assert.Equal(0, h.mini.actionJudgelevelNumber);
         h.mini.actionJudgelevelNumber = 3;
-        WinMainLevelAndPressNext(h);
+        h.WinMainLevel();
+        h.PressNext();
         Assert.Equal(LevelType.ActionJudge, LevelManager.currentLevelType);
         Assert.Equal(3, Prefs.GetInt(PreferenceKeys.ActionJudgeLevelNumber));
         var level = h.mini.actionJudgeLevels[0];
@@ -351,18 +257,5 @@ public class MiniGameTests
         Assert.True(h.ui.levelCompletePanel.activeSelf);
         Assert.Equal(0, h.mini.actionJudgelevelNumber);
         Assert.DoesNotContain(h.Lines(LogLevel.Error), l => l.Contains("Exception", StringComparison.Ordinal));
-    }
-
-    // Number, level count, number after a win: N levels visit 0 .. N - 2; a single level is replayed.
-    [Theory]
-    [InlineData(0, 4, 1)]
-    [InlineData(1, 4, 2)]
-    [InlineData(2, 4, 0)]
-    [InlineData(3, 4, 0)]
-    [InlineData(0, 2, 0)]
-    [InlineData(0, 1, 0)]
-    public void A_win_advances_the_number_and_wraps_it_inside_the_list(int number, int count, int next)
-    {
-        Assert.Equal(next, MiniLevelNumbers.Advance(number, count));
     }
 }

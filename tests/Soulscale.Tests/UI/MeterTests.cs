@@ -1,14 +1,13 @@
 using System.Numerics;
-using Engine;
 using Soulscale.Core;
 
-namespace Soulscale.Tests;
+namespace Soulscale.Tests.UI;
 
 /// <summary>
-/// The meters' verdict arithmetic over streaks, which meters animate, the ActionJudge balance, the badge's
-/// count-up and icon choice, and the complete panel's single transition.
+/// The Justice and Mercy meters: the deserved class, the steps of each verdict over streaks, which meters animate,
+/// and the ActionJudge balance.
 /// </summary>
-public class ReviewMetersAndOutcomeTests
+public class MeterTests
 {
     private static bool StampShown(GameHarness h) => h.ui.book.failStampText.transform.parent!.gameObject.activeSelf;
 
@@ -27,6 +26,43 @@ public class ReviewMetersAndOutcomeTests
         h.game.favorPoint = favours;
         h.ui.CalculateMercyAndJustice(true);
         Assert.Equal(expected, h.game.currentStates);
+    }
+
+    // Deserved class from all-favour, all-sin or balanced answers on level 0 (4 questions, 3 points each), times the verdict.
+    [Theory]
+    // A label the table does not name keeps the sprite the scene gave it (the "up" arrow).
+    [InlineData("heaven", true, 0.1f, 0f, "UI/UpPart/justice_up", "UI/UpPart/mercy_up")]
+    [InlineData("heaven", false, -0.1f, -0.1f, "UI/UpPart/justice_down", "UI/UpPart/mercy_down")]
+    [InlineData("hell", true, -0.1f, 0.2f, "UI/UpPart/justice_down", "UI/UpPart/mercy_up")]
+    [InlineData("hell", false, 0.1f, 0f, "UI/UpPart/justice_up", "UI/UpPart/mercy_up")]
+    [InlineData("middle", true, 0f, 0.1f, "UI/UpPart/justice_up", "UI/UpPart/mercy_up")]
+    [InlineData("middle", false, 0f, -0.1f, "UI/UpPart/justice_up", "UI/UpPart/mercy_down")]
+    public void Meters_move_by_the_deserved_class_and_the_verdict(string deserved, bool toHeaven, float justiceStep, float mercyStep, string justiceLabel, string mercyLabel)
+    {
+        using var h = GameHarness.WithJudge();
+        h.RaiseBook();
+        float[] answers = deserved switch
+        {
+            "heaven" => new[] { 1f, 1f, 1f, 1f },
+            "hell" => new[] { 0f, 0f, 0f, 0f },
+            _ => new[] { 0f, 1f, 0f, 1f },
+        };
+        h.AnswerAll(answers);
+        h.Swipe(toHeaven ? 400f : -400f);
+        h.WaitForOutcome();
+
+        var expectedState = deserved switch { "heaven" => CharacterStates.Heaven, "hell" => CharacterStates.Hell, _ => CharacterStates.Middle };
+        Assert.Equal(expectedState, h.game.currentStates);
+        Assert.Equal(0.5f + justiceStep, h.game.justice);
+        Assert.Equal(0.5f + mercyStep, h.game.mercy);
+        Assert.Equal(h.game.justice, h.ui.upPartPoints[0].fillAmount);
+        Assert.Equal(h.game.mercy, Prefs.GetFloat(PreferenceKeys.Mercy));
+        Assert.Equal(justiceLabel, h.ui.upPartNameImage[0].sprite?.path);
+        Assert.Equal(mercyLabel, h.ui.upPartNameImage[1].sprite?.path);
+        Assert.False(h.ui.upPartNameImage[0].gameObject.activeSelf);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal(toHeaven ? 1 : 0, h.game.heavenPlayerNumber);
+        Assert.Equal(toHeaven ? 0 : 1, h.game.hellPlayerNumber);
     }
 
     // The same verdict again and again from the middle: the level passes until the verdict that reaches exactly 0 or 1.
@@ -68,6 +104,24 @@ public class ReviewMetersAndOutcomeTests
         Assert.Equal(mercyFailImage, h.ui.upPartFailImage[1].gameObject.activeSelf);
         Assert.Equal(!justiceFailImage, Meter(h, 0).activeSelf);
         Assert.Equal(!mercyFailImage, Meter(h, 1).activeSelf);
+    }
+
+    [Fact]
+    public void Five_punishments_of_good_souls_leave_both_meters_just_above_zero()
+    {
+        var justice = 0.5f;
+        for (var i = 0; i < 5; i++)
+            justice -= 0.1f;
+        Assert.NotEqual(0f, justice);
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            Prefs.SetFloat(PreferenceKeys.Justice, justice + 0.1f);
+            Prefs.SetFloat(PreferenceKeys.Mercy, justice + 0.1f);
+        });
+        h.PlayLevel(1f, -400f);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal(justice, h.game.justice);
+        Assert.Equal(justice, h.game.mercy);
     }
 
     // Deserved class by the totals, the verdict, then the direction of each meter: +1 rose, -1 fell, 0 unchanged.
@@ -188,90 +242,5 @@ public class ReviewMetersAndOutcomeTests
         Assert.Equal(expected[1], h.game.mercy);
         Assert.Equal(expected[0], Prefs.GetFloat(PreferenceKeys.Justice));
         Assert.Equal(expected[1], Prefs.GetFloat(PreferenceKeys.Mercy));
-    }
-
-    [Fact]
-    public void The_badge_bar_moves_from_its_old_value_while_the_number_counts_up_from_0()
-    {
-        using var h = GameHarness.WithJudge(1, () => Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, 0.3334f));
-        var badge = h.ui.miniLevelProgress;
-        Assert.Equal("%33", badge.progressText.text);
-        h.ui.SuccesGame();
-        var texts = new List<int>();
-        var fills = new List<float>();
-        var counting = false;
-        for (var frame = 0; frame < 120; frame++)
-        {
-            h.Frames(1);
-            counting |= badge.progressText.text == "%0";
-            if (!counting)
-                continue;
-            Assert.StartsWith("%", badge.progressText.text);
-            texts.Add(int.Parse(badge.progressText.text[1..], System.Globalization.CultureInfo.InvariantCulture));
-            fills.Add(badge.fillImage.fillAmount);
-        }
-        Assert.True(texts.Count > 30, "the count never started from 0");
-        Assert.Equal(0.3334f, fills[0]);
-        Assert.Equal(66, texts[^1]);
-        Assert.Equal(0.3334f + 0.3334f, fills[^1]);
-        for (var i = 1; i < texts.Count; i++)
-        {
-            Assert.True(texts[i] >= texts[i - 1], $"count went back at {i}");
-            Assert.True(fills[i] >= fills[i - 1], $"fill went back at {i}");
-        }
-        Assert.Contains(texts, n => n > 0 && n < 33); // the number passes below the old value while the bar is above it
-    }
-
-    // Stored locks, progress and icon at start, then the icon kind shown (null: the scene's empty icon), text, step and the stored icon.
-    [Theory]
-    [InlineData(0, 0, 0, 0f, 0, "CharacterVS", "%0", 0.3334f, 0)]
-    [InlineData(0, 0, 0, 1f, 0, "CharacterVS", "%100", 0.3334f, 0)]
-    [InlineData(1, 0, 0, 0.6668f, 0, "QuickJudge", "%66", 0.25f, 1)]
-    [InlineData(1, 1, 0, 0.3334f, 1, "ActionJudge", "%33", 0.2f, 2)]
-    [InlineData(1, 1, 1, 0.05f, 2, null, "%5", 0.05f, 2)]
-    [InlineData(1, 1, 1, 0f, 0, "QuickJudge", "%0", 0.05f, 0)]
-    [InlineData(1, 1, 1, 0f, 1, "ActionJudge", "%0", 0.05f, 1)]
-    [InlineData(1, 1, 1, 0f, 2, "CharacterVS", "%0", 0.05f, 2)]
-    [InlineData(1, 1, 1, 0f, 5, null, "%0", 0.05f, 5)]
-    public void The_badge_at_start_shows_the_next_kind_to_unlock_its_progress_and_its_step(
-        int vsLock, int quickLock, int actionLock, float progress, int storedIcon, string? kind, string text, float step, int icon)
-    {
-        using var h = GameHarness.WithJudge(1, () =>
-        {
-            Prefs.SetInt(PreferenceKeys.CharacterVSLock, vsLock);
-            Prefs.SetInt(PreferenceKeys.QuickJudgeLock, quickLock);
-            Prefs.SetInt(PreferenceKeys.ActionJudgeLock, actionLock);
-            Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, progress);
-            Prefs.SetInt(PreferenceKeys.MiniLevelIcon, storedIcon);
-        });
-        var badge = h.ui.miniLevelProgress;
-        string? Path(string layer) => kind == null ? null : "UI/MiniLevelIcons/" + kind + layer;
-        Assert.Equal(Path("Back"), badge.backGround.sprite?.path);
-        Assert.Equal(Path("Front"), badge.frontImage.sprite?.path);
-        Assert.Equal(Path("Fill"), badge.fillImage.sprite?.path);
-        Assert.Equal(text, badge.progressText.text);
-        Assert.Equal(progress, badge.fillImage.fillAmount);
-        Assert.Equal(step, h.mini.progressAdd);
-        Assert.Equal(icon, badge.currentMiniLevel);
-        Assert.Equal(icon, Prefs.GetInt(PreferenceKeys.MiniLevelIcon));
-    }
-
-    [Fact]
-    public void A_second_press_during_the_claim_starts_no_second_transition()
-    {
-        using var h = GameHarness.WithJudge();
-        h.PlayLevel(1f, 400f);
-        Assert.True(h.ui.levelCompletePanel.activeSelf);
-        var at = GameHarness.Canvas(h.ui.nextLevelButton.transform);
-        h.Tap(at);
-        Assert.False(h.ui.nextLevelButton.interactable);
-        Assert.False(h.ui.miniLevelButton.interactable);
-        h.Seconds(0.3f);
-        h.Tap(at);
-        h.Seconds(1.5f);
-        Assert.False(h.ui.levelCompletePanel.activeSelf);
-        Assert.Equal(1, h.game.levelNumber);
-        Assert.Equal(1, Prefs.GetInt(PreferenceKeys.Level));
-        Assert.True(h.ui.nextLevelButton.interactable);
     }
 }
