@@ -2,7 +2,10 @@ using Sdks.Attribution;
 
 namespace TandrelAnalytics.Tests;
 
-public sealed class ReviewAnalyticsTests
+/// <summary>
+/// The attribution controller's outcome lines and the parameters of its deep-link and callback events.
+/// </summary>
+public sealed class AttributionOutcomeTests
 {
     public static TheoryData<string, int> OutcomeRecords => new()
     {
