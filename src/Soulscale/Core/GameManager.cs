@@ -2,8 +2,8 @@ using System.Numerics;
 using CadenzoAudio;
 using Engine;
 using Sdks.Social;
-using TandrelAnalytics;
 using Soulscale.UI;
+using TandrelAnalytics;
 
 namespace Soulscale.Core;
 
