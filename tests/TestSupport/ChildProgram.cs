@@ -37,7 +37,9 @@ public static class ChildProgram
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
+        // Mesa's software renderer: a fixed thread count keeps several windows from fighting over every core.
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } threads ? threads : "2";
         if (environment != null)
         {
             foreach (var (name, value) in environment)
@@ -49,7 +51,8 @@ public static class ChildProgram
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} did not finish within {timeout}: {stderr.Result}");
+            throw new TimeoutException(
+                $"waited {timeout.TotalSeconds:0} s for {Path.GetFileName(dll)} {string.Join(' ', args)} on display {display} to exit; it was killed. Its output so far:\n{stdout.Result}{stderr.Result}");
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }

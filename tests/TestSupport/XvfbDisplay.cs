@@ -8,6 +8,8 @@ namespace TestSupport;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+
     private readonly Process? server;
 
     public string display { get; }
@@ -25,7 +27,8 @@ public sealed class XvfbDisplay : IDisposable
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
                 continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            // -displayfd 1: Xvfb writes the display number to standard output once it accepts clients.
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -33,19 +36,17 @@ public sealed class XvfbDisplay : IDisposable
             })!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (var i = 0; i < 100 && !p.HasExited; i++)
+            var ready = p.StandardOutput.ReadLineAsync();
+            if (ready.Wait(StartTimeout) && ready.Result?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    server = p;
-                    display = $":{n}";
-                    return;
-                }
-                Thread.Sleep(50);
+                server = p;
+                display = $":{n}";
+                return;
             }
+            // Display taken by a server that started meanwhile, or Xvfb did not come up in time: try the next one.
             if (!p.HasExited)
                 p.Kill();
+            p.Dispose();
         }
         throw new InvalidOperationException("Xvfb could not be started on any display number.");
     }

@@ -1,8 +1,8 @@
-using Engine;
 using TestSupport;
 
 namespace Window.Tests;
 
+[Trait("Category", "Window")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly XvfbDisplay x = new();

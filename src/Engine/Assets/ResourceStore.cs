@@ -8,6 +8,9 @@ public sealed class ResourceStore
 {
     private readonly Dictionary<(Type, string), Asset> cache = new();
     private readonly EngineHost host;
+    private readonly object loadsGate = new();
+    private readonly ManualResetEventSlim noLoadInFlight = new(true);
+    private int loadsInFlight;
 
     public string root { get; }
 
@@ -102,8 +105,10 @@ public sealed class ResourceStore
             host.PostAfterFrame(askedFrame, () => request.Complete(Load<T>(resourcePath)));
             return request;
         }
+        StartedLoad();
         Task.Run(() =>
         {
+            using var finished = new LoadFinished(this);
             var asset = Read<T>(loader, full, resourcePath);
             host.PostAfterFrame(askedFrame, () =>
             {
@@ -118,6 +123,33 @@ public sealed class ResourceStore
             });
         });
         return request;
+    }
+
+    /// <summary>
+    /// Blocks until every asynchronous load has read its file and queued its completion for the main thread,
+    /// or the timeout passes (false). Tests and tools step the next frame after it to see the completions.
+    /// </summary>
+    public bool WaitForLoads(TimeSpan timeout) => noLoadInFlight.Wait(timeout);
+
+    private void StartedLoad()
+    {
+        lock (loadsGate)
+        {
+            loadsInFlight++;
+            noLoadInFlight.Reset();
+        }
+    }
+
+    private readonly struct LoadFinished(ResourceStore store) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (store.loadsGate)
+            {
+                if (--store.loadsInFlight == 0)
+                    store.noLoadInFlight.Set();
+            }
+        }
     }
 
     /// <summary>Adds every loaded asset of type T (or derived) to results.</summary>

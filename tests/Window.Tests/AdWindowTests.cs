@@ -1,13 +1,13 @@
-using Engine;
 using TestSupport;
 
-namespace ZarvoAds.Tests;
+namespace Window.Tests;
 
 /// <summary>
 /// Shows an interstitial over the example ad screen in a real window (a child process on Xvfb) and checks the
 /// saved canvas: the dark backdrop over the whole canvas, the yellow card with dark "AD" letters, the close button.
 /// </summary>
-public sealed class WindowTests
+[Trait("Category", "Window")]
+public sealed class AdWindowTests
 {
     [Fact]
     public void An_interstitial_covers_the_window_with_its_card_and_freezes_the_game()
@@ -17,7 +17,7 @@ public sealed class WindowTests
         try
         {
             var shot = Path.Join(work, "ad.png");
-            var (code, output) = ChildProgram.Run(ChildProgram.Dll("tests/Zarvo.Tests/WindowCheck", "Zarvo.WindowCheck"), x.display, TimeSpan.FromSeconds(90),
+            var (code, output) = ChildProgram.Run(ChildProgram.Dll("tests/Window.Tests/Zarvo.WindowCheck", "Zarvo.WindowCheck"), x.display, TimeSpan.FromSeconds(90),
                 "--assets", Path.Join(ChildProgram.RepoRoot, "assets"), "--data-dir", Path.Join(work, "data"), "--screenshot", shot,
                 "--frames", "90", "--ad-load-seconds", "0.3", "--ad-seed", "3");
             Assert.True(code == 0, output);

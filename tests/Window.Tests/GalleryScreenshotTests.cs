@@ -1,11 +1,12 @@
 using TestSupport;
-namespace Engine.Raylib.Tests;
+namespace Window.Tests;
 
 /// <summary>
 /// Renders the gallery in a real window (software OpenGL on Xvfb when there is no display) and checks the
 /// saved canvas: each element shows its colours where the gallery puts it. Regions are in canvas pixels
 /// (origin bottom left, y up, as the gallery places things); the picture's rows run top down.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class GalleryScreenshotTests : IDisposable
 {
     private static readonly Lazy<(PngImage png, string output)> shot = new(Render);

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Text;
 using TestSupport;
 
-namespace Soulscale.Tests;
+namespace Window.Tests;
 
 /// <summary>
 /// Plays each mini-game in the real window: a child game process per kind, with a store that makes the kind
 /// due after one won main level, driven by --script through that level, the mini-game and back to the next
 /// main level. The screenshots it saves are checked for the panel of the kind, and the store for the result.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class MiniGameWindowTests : IDisposable
 {
     private readonly XvfbDisplay x = new();
@@ -211,7 +212,7 @@ public sealed class MiniGameWindowTests : IDisposable
         File.WriteAllText(Path.Join(data, "prefs.json"), Prefs(kind));
         var scriptPath = Path.Join(dir, kind, "script.txt");
         File.WriteAllText(scriptPath, script);
-        var (code, output) = ChildProgram.Run(Path.Join(AppContext.BaseDirectory, "Soulscale.dll"), x.display, TimeSpan.FromSeconds(180),
+        var (code, output) = ChildProgram.Run(ChildProgram.Dll("src/Soulscale", "Soulscale"), x.display, TimeSpan.FromSeconds(180),
             new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, kind, "state") },
             "--script", scriptPath, "--data-dir", data);
         return (code, kind + "\n" + output);

@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Text;
 using TestSupport;
 
-namespace Soulscale.Tests;
+namespace Window.Tests;
 
 /// <summary>
 /// Plays a first start and a whole main level in the real window, in a child game process driven by
 /// --script, and looks at the screenshots it saves: the book, the swipe and the complete panel.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class WindowScriptTests : IDisposable
 {
     private readonly XvfbDisplay x = new();
@@ -98,7 +99,7 @@ public sealed class WindowScriptTests : IDisposable
     }
 
     private (int code, string output) Run(string script, string data) =>
-        ChildProgram.Run(Path.Join(AppContext.BaseDirectory, "Soulscale.dll"), x.display, TimeSpan.FromSeconds(120),
+        ChildProgram.Run(ChildProgram.Dll("src/Soulscale", "Soulscale"), x.display, TimeSpan.FromSeconds(120),
             new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, "state") },
             "--script", script, "--data-dir", data);
 }
