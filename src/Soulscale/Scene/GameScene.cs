@@ -1,5 +1,6 @@
 using CadenzoAudio;
 using Engine;
+using Soulscale.UI;
 using TandrelAnalytics;
 using ZarvoAds;
 using static Soulscale.Scene.SceneFactory;

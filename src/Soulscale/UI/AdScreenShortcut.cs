@@ -1,7 +1,8 @@
 using Engine;
+using Soulscale.Scene;
 using ZarvoAds;
 
-namespace Soulscale.Scene;
+namespace Soulscale.UI;
 
 /// <summary>
 /// F9 opens the example ad screen as its own scene; its back button (or F9 again) returns to the game,
