@@ -44,13 +44,13 @@ public abstract class EngineHost : IDisposable
     public bool isFocused { get; private set; } = true;
     public bool isQuitRequested => quitRequested;
 
-    /// <summary>Increases with every host; static state of libraries and the game compares it to know a new run began.</summary>
+    /// <summary>Increases with every host, from 1; <see cref="PerHost{T}"/> compares it to know a new run began.</summary>
     public int generation { get; }
 
     public static EngineHost? Current => current;
 
-    /// <summary>Raised when a host becomes current, before any scene: static state of the game and libraries resets here.</summary>
-    public static event Action<EngineHost>? Starting;
+    /// <summary>The generation of the running host, or 0 while none runs.</summary>
+    internal static int CurrentGeneration => current?.generation ?? 0;
 
     internal static EngineHost Require() => current ?? throw new InvalidOperationException("No engine host is running.");
 
@@ -70,7 +70,6 @@ public abstract class EngineHost : IDisposable
         options.dataDir = prefsFolder ?? options.dataDirOverride ?? "";
         prefs = new PreferenceStore(options.inMemoryPrefs ? null : prefsFolder);
         resources = new ResourceStore(this, FindAssetsRoot(options.assetsDir));
-        Starting?.Invoke(this);
     }
 
     public string activeSceneName => scene.activeSceneName;

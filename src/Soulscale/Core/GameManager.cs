@@ -14,7 +14,14 @@ namespace Soulscale.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager INSTANCE = null!;
+    private static readonly PerHost<GameManager?> instance = new();
+
+    /// <summary>The game controller of the running host; null before its scene creates one.</summary>
+    public static GameManager INSTANCE
+    {
+        get => instance.value!;
+        set => instance.value = value;
+    }
 
     public LevelManager levelManager = null!;
     public UIManager uiManager = null!;
@@ -58,11 +65,6 @@ public sealed class GameManager : Component
     internal readonly Action clickSfxBack;
 
     private readonly Action socialInitCallback;
-
-    static GameManager()
-    {
-        EngineHost.Starting += _ => INSTANCE = null!;
-    }
 
     public GameManager()
     {

@@ -1,26 +1,28 @@
-using Engine;
+using Engine.Hosting;
 
-namespace CadenzoAudio;
+namespace Engine.Scene;
 
 /// <summary>
 /// Base of a scene component that exists once per run and survives scene loads. The first instance created
 /// (placed in a scene or made by <see cref="Instance"/> on first use) claims the singleton; any later one
-/// destroys its own scene object. The static state is cleared whenever a new engine host starts.
+/// destroys its own scene object. Both belong to the running host, so a new host starts without one.
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
-    protected static T? instance;
+    private static readonly PerHost<T?> claimed = new();
+    private static readonly PerHost<bool> created = new();
 
-    static SceneSingleton()
+    protected static T? instance
     {
-        EngineHost.Starting += _ =>
-        {
-            instance = null;
-            IsCreated = false;
-        };
+        get => claimed.value;
+        set => claimed.value = value;
     }
 
-    public static bool IsCreated { get; private set; }
+    public static bool IsCreated
+    {
+        get => created.value;
+        private set => created.value = value;
+    }
 
     /// <summary>The single instance: found in the loaded scenes, or created on a new object that survives scene loads.</summary>
     public static T Instance
