@@ -34,20 +34,24 @@ public static class Program
         Native.SetDefault("LP_NUM_THREADS", "2");
         var quads = args.Contains("--quads");
         args = args.Where(a => a != "--quads").ToArray();
-        var options = new HostOptions();
-        if (!CommandLine.TryParse(args, options, out var showHelp, out var error))
+        var app = new AppIdentity("RenderBench", "soulscale-renderbench", "SOULSCALE_RENDERBENCH", quads ? "Soulscale quads" : "Soulscale gallery");
+        var options = new HostOptions { identity = app };
+        var help = false;
+        var commandLine = new OptionSet().Flag("help", "show this help and exit", () => help = true).AddEngineOptions(options, app);
+        if (!commandLine.TryParse(args, out var error))
         {
             Console.Error.WriteLine($"gallery: {error}");
             return 2;
         }
-        if (showHelp)
+        if (help)
         {
-            Console.WriteLine(CommandLine.HelpText("RenderBench --gallery"));
+            Console.Write(commandLine.Help("RenderBench --gallery [--quads] [options]"));
             return 0;
         }
         using var host = new WindowHost(options);
+        host.AddSystem(new UIEventSystem());
         return quads
-            ? host.Run("quads", QuadCheckScene.Build, "Soulscale quads")
-            : host.Run("gallery", GalleryScene.Build, "Soulscale gallery");
+            ? host.Run("quads", QuadCheckScene.Build)
+            : host.Run("gallery", GalleryScene.Build);
     }
 }

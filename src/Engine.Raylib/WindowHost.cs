@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,7 +9,8 @@ namespace Engine.Raylib;
 /// The desktop host: a resizable window (vsync, 60 fps target) that letterboxes the 1080 × 1920 canvas.
 /// The scene draws into a canvas render texture which is then scaled into the window. The mouse drives
 /// the pointer. F12 saves a screenshot; --screenshot saves one after --frames frames and exits; --script
-/// replays input through the same input path at fixed frame times.
+/// replays input through the same input path at fixed frame times. The host brings its own audio system
+/// (<see cref="RaylibAudio"/>), added when the window opens, before the program's systems see a frame.
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
@@ -22,14 +24,22 @@ public sealed class WindowHost : EngineHost
     private string? pendingScreenshot;
     private bool windowOpen;
 
+    /// <summary>The program running in the window: its title, folders and name.</summary>
+    public AppIdentity identity { get; }
+
+    /// <param name="options">Host options; their <see cref="HostOptions.identity"/> names the program and must be set.</param>
     public WindowHost(HostOptions options)
-        : base(options, options.dataDirOverride ?? UserFolders.DataDir())
+        : base(options, options.dataDirOverride ?? UserFolders.DataDir(Identity(options).folderName))
     {
+        identity = Identity(options);
         renderBackend = backend;
     }
 
+    private static AppIdentity Identity(HostOptions options) =>
+        options.identity ?? throw new ArgumentException("A window host needs the program's identity in its options.", nameof(options));
+
     /// <summary>Opens the window, builds the first scene and runs frames until the window closes or the game quits.</summary>
-    public int Run(string sceneName, Action buildScene, string title = "Soulscale")
+    public int Run(string sceneName, Action buildScene)
     {
         if (options.scriptFile != null)
         {
@@ -39,7 +49,7 @@ public sealed class WindowHost : EngineHost
         }
         RL.SetTraceLogLevel(options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(options.windowWidth, options.windowHeight, title);
+        RL.InitWindow(options.windowWidth, options.windowHeight, identity.title);
         if (!RL.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?)");
@@ -52,7 +62,7 @@ public sealed class WindowHost : EngineHost
         canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
         RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         backend.Init();
-        WindowOpened?.Invoke(this);
+        AddSystem(RaylibAudio.Create(options));
         LoadScene(sceneName, buildScene);
         var deterministic = script != null || options.screenshotPath != null;
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
@@ -73,9 +83,6 @@ public sealed class WindowHost : EngineHost
         return 0;
     }
 
-    /// <summary>Raised once the window and graphics exist, before the first scene is built (audio devices open here).</summary>
-    public static event Action<WindowHost>? WindowOpened;
-
     private void PollWindow()
     {
         SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
@@ -86,19 +93,19 @@ public sealed class WindowHost : EngineHost
         }
         else
         {
-            input.SetRawPointer(RL.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(RL.GetMousePosition()));
+            SetPointer(RL.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(RL.GetMousePosition()));
             foreach (var (key, raylibKey) in KeyMap.Pairs)
-                input.SetRawKey(key, RL.IsKeyDown(raylibKey));
+                SetKey(key, RL.IsKeyDown(raylibKey));
         }
         if (RL.IsKeyReleased(KeyboardKey.F12))
-            pendingScreenshot = Path.Join(UserFolders.PicturesDir(), $"soulscale-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            pendingScreenshot = Path.Join(UserFolders.PicturesDir(identity.folderName), $"{identity.folderName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     private void ApplyScript()
     {
         if (scriptKey != Key.None)
         {
-            input.SetRawKey(scriptKey, false);
+            SetKey(scriptKey, false);
             scriptKey = Key.None;
         }
         dueEvents.Clear();
@@ -110,12 +117,12 @@ public sealed class WindowHost : EngineHost
                 case InputScript.Kind.Down: scriptPressed = true; scriptPosition = e.position; break;
                 case InputScript.Kind.Move: scriptPosition = e.position; break;
                 case InputScript.Kind.Up: scriptPressed = false; scriptPosition = e.position; break;
-                case InputScript.Kind.Key: scriptKey = e.key; input.SetRawKey(e.key, true); break;
+                case InputScript.Kind.Key: scriptKey = e.key; SetKey(e.key, true); break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;
             }
         }
-        input.SetRawPointer(scriptPressed, scriptPosition);
+        SetPointer(scriptPressed, scriptPosition);
     }
 
     protected override void BeginRender()

@@ -21,7 +21,7 @@ public sealed class GameHarness : IDisposable
         this.dataDir = dataDir ?? Path.Join(Path.GetTempPath(), "soulscale-test-" + Guid.NewGuid().ToString("N"));
         var options = new HostOptions { dataDirOverride = this.dataDir, logToConsole = false };
         configure?.Invoke(options);
-        host = new HeadlessHost(options);
+        host = GameComposition.Headless(options);
         beforeLoad?.Invoke();
         host.LoadScene(GameScene.Name, GameScene.Build);
         host.Step();

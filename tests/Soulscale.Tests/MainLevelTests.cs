@@ -42,7 +42,7 @@ public class MainLevelTests
         h.Drag(handle, handle + new Vector2(260f, 0f));
         Assert.True(h.game.favorPoint >= 1f);
         Assert.Equal(1, h.game.questionNumber);
-        Assert.Equal(1, HapticLog.Current.Count(HapticTypes.Selection));
+        Assert.Equal(1, HapticLog.Current!.Count(HapticTypes.Selection));
         h.Seconds(0.4f);
         for (var q = 1; q < level.questions.Length; q++)
             h.Answer(1f);
@@ -58,7 +58,7 @@ public class MainLevelTests
 
         h.Swipe(400f);
         Assert.Equal(1, h.game.heavenPlayerNumber);
-        Assert.Equal(1, HapticLog.Current.Count(HapticTypes.Success));
+        Assert.Equal(1, HapticLog.Current!.Count(HapticTypes.Success));
         h.WaitForOutcome();
 
         Assert.Equal(CharacterStates.Heaven, h.game.currentStates);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections.Concurrent;
 using Engine.Assets;
 using Engine.Rendering;
@@ -30,7 +31,7 @@ public abstract class EngineHost : IDisposable
     private bool disposed;
 
     internal readonly FrameClock clock = new();
-    internal readonly InputState input = new();
+    internal readonly InputState input = new();  // backends feed it through SetPointer and SetKey
     internal readonly SceneGraph scene = new();
     internal readonly RoutineScheduler routines;
     internal readonly TimerScheduler timers;
@@ -65,6 +66,8 @@ public abstract class EngineHost : IDisposable
         log.writeToConsole = options.logToConsole;
         if (options.logFile != null)
             log.OpenFile(options.logFile);
+        if (options.identity is { } app)
+            Log.Message($"{app.name} {app.version}");
         routines = new RoutineScheduler(clock);
         timers = new TimerScheduler(clock);
         options.dataDir = prefsFolder ?? options.dataDirOverride ?? "";
@@ -153,6 +156,15 @@ public abstract class EngineHost : IDisposable
             systems[i].OnFrameEnd();
     }
 
+    /// <summary>
+    /// For backends, before each frame: whether the primary pointer is pressed and where it is, in canvas
+    /// pixels (origin bottom left). The host derives this frame's down and up from the change.
+    /// </summary>
+    protected void SetPointer(bool pressed, Vector2 canvasPosition) => input.SetRawPointer(pressed, canvasPosition);
+
+    /// <summary>For backends, before each frame: whether a key is held.</summary>
+    protected void SetKey(Key key, bool pressed) => input.SetRawKey(key, pressed);
+
     protected virtual void BeginRender() { }
     protected virtual void EndRender() { }
 
@@ -228,7 +240,7 @@ public abstract class EngineHost : IDisposable
 
     protected virtual void OnDispose() { }
 
-    /// <summary>The assets folder: the option, else next to the program, else the nearest "assets" above the working directory.</summary>
+    /// <summary>The assets folder: the option, else next to the program, else "assets" in the source tree the working directory lies in.</summary>
     public static string FindAssetsRoot(string? configured)
     {
         if (!string.IsNullOrEmpty(configured))
@@ -236,12 +248,8 @@ public abstract class EngineHost : IDisposable
         var beside = Path.Join(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside))
             return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Join(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Join(dir.FullName, "Soulscale.sln")))
-                return candidate;
-        }
+        if (SourceTree.FindRoot() is { } root && Directory.Exists(Path.Join(root, "assets")))
+            return Path.Join(root, "assets");
         return beside;
     }
 }

@@ -79,13 +79,13 @@ public sealed class HeadlessHost : EngineHost
     private void ApplyScriptedInput()
     {
         foreach (var k in heldKeys)
-            input.SetRawKey(k, false);
+            SetKey(k, false);
         heldKeys.Clear();
         if (keyPresses.Count > 0)
         {
             foreach (var k in keyPresses.Dequeue())
             {
-                input.SetRawKey(k, true);
+                SetKey(k, true);
                 heldKeys.Add(k);
             }
         }
@@ -98,6 +98,6 @@ public sealed class HeadlessHost : EngineHost
             else if (kind == PointerKind.Up)
                 pressed = false;
         }
-        input.SetRawPointer(pressed, position);
+        SetPointer(pressed, position);
     }
 }

@@ -44,7 +44,7 @@ public class Button : Component, IPointerHandler
 
     protected override void OnEnable()
     {
-        UIEventSystem.Ensure();
+        UIEventSystem.WarnIfMissing(this);
         ApplyTint();
     }
 

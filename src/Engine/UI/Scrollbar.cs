@@ -43,7 +43,7 @@ public class Scrollbar : Component, IPointerHandler
         PlaceHandle();
     }
 
-    protected override void OnEnable() => UIEventSystem.Ensure();
+    protected override void OnEnable() => UIEventSystem.WarnIfMissing(this);
 
     protected override void OnDisable() => dragging = false;
 

@@ -11,7 +11,6 @@ namespace Sdks.Attribution;
 internal sealed class AttributionClient : HostSystem
 {
     /// <summary>Host option naming a link the service "remembers" for this install, delivered on first start.</summary>
-    public const string DeferredDeeplinkOption = "attribution-deferred-deeplink";
 
     private const int MaxEventTokenLength = 100;
     private const int MaxLoggedLinkLength = 512;
@@ -70,7 +69,7 @@ internal sealed class AttributionClient : HostSystem
         };
         attribution = record;
         host.Post(() => config.attributionChangedDelegate?.Invoke(record));
-        if (host.options.extra.TryGetValue(DeferredDeeplinkOption, out var link) && link.Length > 0)
+        if (host.options.Get<AttributionSdkOptions>().deferredDeeplink is { Length: > 0 } link)
         {
             host.Post(() =>
             {

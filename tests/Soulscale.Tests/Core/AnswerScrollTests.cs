@@ -36,7 +36,7 @@ public class AnswerScrollTests
         h.host.Tap(GameHarness.Neutral);
         h.Frames(3);
 
-        Assert.Equal(1, HapticLog.Current.Count(HapticTypes.Selection));
+        Assert.Equal(1, HapticLog.Current!.Count(HapticTypes.Selection));
         Assert.Equal(!accepted, scroll.offSetSlider);
         Assert.Equal(accepted ? 1 : 0, h.game.questionNumber);
         var booked = value > 0.5f ? h.game.favorPoint : h.game.sinPoint;
@@ -88,7 +88,7 @@ public class AnswerScrollTests
         Assert.True(scroll.offSetSlider);
         Assert.False(scroll.valueChanged);
         Assert.True(GameHarness.IsPlaying("Audio/SoundFX/ChooseAnswer"));
-        Assert.Equal(1, HapticLog.Current.Count(HapticTypes.Selection));
+        Assert.Equal(1, HapticLog.Current!.Count(HapticTypes.Selection));
         Assert.Equal(0, h.game.questionNumber);
         Assert.Equal(text, h.ui.book.bookText.text);
         Assert.Equal(0.54f, h.ui.scrollBar.value);

@@ -150,7 +150,7 @@ public class GameManagerTests
         Assert.Equal(GameManager.NoDrag, h.game.startPoint);
         Assert.Equal(judged > 0 ? 1 : 0, h.game.heavenPlayerNumber);
         Assert.Equal(judged < 0 ? 1 : 0, h.game.hellPlayerNumber);
-        Assert.Equal(1, HapticLog.Current.Count(judged > 0 ? HapticTypes.Success : HapticTypes.Failure));
+        Assert.Equal(1, HapticLog.Current!.Count(judged > 0 ? HapticTypes.Success : HapticTypes.Failure));
         // 0.4 s towards start.x ± 2 × 1080; the last step falls just short of the end and is not snapped.
         h.Seconds(0.45f);
         var travelled = (player.transform.localPosition.X - dx) * judged;

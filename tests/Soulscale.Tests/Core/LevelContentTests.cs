@@ -76,7 +76,7 @@ public class LevelContentTests
     [InlineData("pairs", 0)]
     public void Only_the_key_characerProp_fills_the_pair_list(string key, int pairs)
     {
-        using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false });
+        using var host = GameComposition.Headless(new HostOptions { inMemoryPrefs = true, logToConsole = false });
         var level = JsonMapper.FromJson<CharacterVSMiniLevel>("{\"" + key + "\":" + Pairs + "}", "MiniLevels/CharacterVS/Test");
         Assert.NotNull(level);
         Assert.Equal(pairs, level!.characerProp.Length);

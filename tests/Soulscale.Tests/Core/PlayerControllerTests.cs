@@ -55,8 +55,8 @@ public class PlayerControllerTests
         Assert.Equal(GameManager.NoDrag, h.game.startPoint);
         Assert.Equal(heaven ? 1 : 0, h.game.heavenPlayerNumber);
         Assert.Equal(heaven ? 0 : 1, h.game.hellPlayerNumber);
-        Assert.Equal(1, HapticLog.Current.Count(heaven ? HapticTypes.Success : HapticTypes.Failure));
-        Assert.Equal(player.gameObject.name, HapticLog.Current.records[^1].host);
+        Assert.Equal(1, HapticLog.Current!.Count(heaven ? HapticTypes.Success : HapticTypes.Failure));
+        Assert.Equal(player.gameObject.name, HapticLog.Current!.records[^1].host);
         Assert.Equal(!heaven, particles[2].isPlaying);
         Assert.Equal(heaven, particles[8].isPlaying); // the explosion ends the hell pose effect
 

@@ -13,18 +13,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        AdMediationSimulation.RegisterCommandLineOptions();
-        var options = new HostOptions();
-        if (!CommandLine.TryParse(args, options, out _, out var error))
+        var app = new AppIdentity("Ad window check", "zarvo-window-check", "ZARVO_WINDOW_CHECK", "Ad window check");
+        var options = new HostOptions { identity = app };
+        var ads = new AdMediationSimulation();
+        var commandLine = ads.AddOptions(new OptionSet().AddEngineOptions(options, app));
+        if (!commandLine.TryParse(args, out var error))
         {
             Console.Error.WriteLine(error);
             return 2;
         }
         using var host = new WindowHost(options);
+        host.AddSystem(new AdMediationService { simulation = ads });
+        host.AddSystem(new UIEventSystem());
         return host.Run(AdExampleScene.Name, () =>
         {
             AdExampleScene.Build();
             new GameObject("InterstitialOnLoad").AddComponent<InterstitialOnLoad>();
-        }, "Ad window check");
+        });
     }
 }
