@@ -17,14 +17,28 @@ public static class Program
         var pairs = 7;
         var seconds = 1.0;
         var counts = new[] { 100, 1_000, 10_000 };
-        for (var i = 0; i + 1 < args.Length; i++)
+        var help = false;
+        var commandLine = new OptionSet()
+            .Integer("pairs", "N", "pairs of alternating runs (default 7)", 1, 1000, v => pairs = v)
+            .Number("seconds", "S", "seconds per run (default 1)", 0.1, 600, v => seconds = v)
+            .Custom("counts", "N,N,...", "sprite counts to measure (default 100,1000,10000)", v =>
+            {
+                var parsed = v.Split(',').Select(c => int.TryParse(c, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 0).ToArray();
+                if (parsed.Contains(0))
+                    return $"--counts needs positive whole numbers separated by commas, not '{v}'";
+                counts = parsed;
+                return null;
+            })
+            .Flag("help", "show this help and exit", () => help = true);
+        if (!commandLine.TryParse(args, out var error))
         {
-            if (args[i] == "--pairs")
-                pairs = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-            if (args[i] == "--seconds")
-                seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-            if (args[i] == "--counts")
-                counts = args[i + 1].Split(',').Select(c => int.Parse(c, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Console.Error.WriteLine($"RenderBench: {error}");
+            return 2;
+        }
+        if (help)
+        {
+            Console.Write(commandLine.Help("RenderBench [options] | RenderBench --gallery [--quads] [options]"));
+            return 0;
         }
         return Benchmark.Run(pairs, seconds, counts);
     }

@@ -8,8 +8,8 @@ namespace TestSupport;
 /// </summary>
 public static class ChildProgram
 {
-    // tests/<Project>/bin/<cfg>/<tfm>/ → repository root.
-    public static string RepoRoot => Path.GetFullPath(Path.Join(AppContext.BaseDirectory, "..", "..", "..", "..", ".."));
+    public static string RepoRoot { get; } = Engine.Hosting.SourceTree.FindRoot(AppContext.BaseDirectory)
+        ?? throw new InvalidOperationException("no source tree above " + AppContext.BaseDirectory);
 
     /// <summary>The built dll of the project at <paramref name="projectFolder"/> (relative to the repository), same configuration and framework as the tests.</summary>
     public static string Dll(string projectFolder, string assemblyName)

@@ -7,11 +7,12 @@ namespace Engine.Audio;
 /// WAVE_FORMAT_EXTENSIBLE, mono or stereo, any rate. Chunks may come in any order and odd-sized chunks
 /// carry a pad byte. A data chunk that claims more bytes than the file holds (a recording cut short) is
 /// read up to the end of the file. Never throws: a file it cannot decode returns false with a reason.
+/// This file and <see cref="WavFormat"/> depend on nothing but .NET, so the content checker compiles them in as they are.
 /// </summary>
 public static class WavReader
 {
-    private const ushort FormatPcm = 1;
-    private const ushort FormatFloat = 3;
+    public const ushort FormatPcm = 1;
+    public const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
 
     /// <summary>
@@ -23,7 +24,30 @@ public static class WavReader
         samples = [];
         channels = 0;
         sampleRate = 0;
+        if (!TryReadFormat(file, out var wav, out error))
+            return false;
+        channels = wav.channels;
+        sampleRate = wav.sampleRate;
+        var sampleBytes = wav.bits / 8;
+        var frames = wav.dataLength / wav.blockAlign;
+        var data = file.Slice(wav.dataStart, frames * wav.blockAlign);
+        samples = new float[frames * channels];
+        for (var f = 0; f < frames; f++)
+        {
+            var frame = data.Slice(f * wav.blockAlign, wav.blockAlign);
+            for (var c = 0; c < channels; c++)
+                samples[f * channels + c] = ReadSample(frame.Slice(c * sampleBytes, sampleBytes), wav.encoding, wav.bits);
+        }
+        return true;
+    }
 
+    /// <summary>
+    /// Reads the format and finds the samples of <paramref name="file"/> without decoding them; false with a reason
+    /// for anything <see cref="TryDecode"/> would not decode.
+    /// </summary>
+    public static bool TryReadFormat(ReadOnlySpan<byte> file, out WavFormat wav, out string error)
+    {
+        wav = default;
         if (file.Length < 12)
             return Fail("file is too short to be a WAV file", out error);
         if (!file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
@@ -31,6 +55,8 @@ public static class WavReader
 
         var haveFormat = false;
         ushort format = 0;
+        var channels = 0;
+        var sampleRate = 0;
         var bits = 0;
         var blockAlign = 0;
         var dataStart = -1;
@@ -99,15 +125,7 @@ public static class WavReader
         if (blockAlign < channels * sampleBytes)
             blockAlign = channels * sampleBytes;
 
-        var frames = dataLength / blockAlign;
-        var data = file.Slice(dataStart, frames * blockAlign);
-        samples = new float[frames * channels];
-        for (var f = 0; f < frames; f++)
-        {
-            var frame = data.Slice(f * blockAlign, blockAlign);
-            for (var c = 0; c < channels; c++)
-                samples[f * channels + c] = ReadSample(frame.Slice(c * sampleBytes, sampleBytes), format, bits);
-        }
+        wav = new WavFormat(format, channels, sampleRate, bits, blockAlign, dataStart, dataLength);
         error = "";
         return true;
     }

@@ -1,9 +1,9 @@
 namespace ContentGen.Audio;
 
-/// 16-bit PCM mono WAV at 48 kHz: the plain RIFF header and the samples, nothing else.
+/// 16-bit PCM mono WAV: the plain RIFF header and the samples (clamped to [-1, 1]), nothing else.
 internal static class WavFile
 {
-    public static byte[] Encode(float[] samples)
+    public static byte[] Encode(float[] samples, int rate)
     {
         using var ms = new MemoryStream();
         using var w = new BinaryWriter(ms);
@@ -15,8 +15,8 @@ internal static class WavFile
         w.Write(16);
         w.Write((short)1);
         w.Write((short)1);
-        w.Write(Synth.Rate);
-        w.Write(Synth.Rate * 2);
+        w.Write(rate);
+        w.Write(rate * 2);
         w.Write((short)2);
         w.Write((short)16);
         w.Write("data"u8.ToArray());
