@@ -19,7 +19,7 @@ public static class Program
         var counts = new[] { 100, 1_000, 10_000 };
         var help = false;
         var commandLine = new OptionSet()
-            .Integer("pairs", "N", "pairs of alternating runs (default 7)", 1, 1000, v => pairs = v)
+            .WholeNumber("pairs", "N", "pairs of alternating runs (default 7)", 1, 1000, v => pairs = v)
             .Number("seconds", "S", "seconds per run (default 1)", 0.1, 600, v => seconds = v)
             .Custom("counts", "N,N,...", "sprite counts to measure (default 100,1000,10000)", v =>
             {

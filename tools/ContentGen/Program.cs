@@ -16,7 +16,7 @@ var commandLine = new OptionSet()
     .Text("out", "DIR", "write the assets under DIR (default: assets/ of the source tree)", v => output = v)
     .Text("contact-sheet", "FILE.png", "also draw every character and image on one sheet", v => sheet = v)
     .Number("sheet-zoom", "F", "scale of the contact sheet (default 1)", 0.05, 16, v => zoom = (float)v)
-    .Integer("sheet-characters", "N", "only the first N characters on the sheet (default all)", 0, 1000, v => only = v)
+    .WholeNumber("sheet-characters", "N", "only the first N characters on the sheet (default all)", 0, 1000, v => only = v)
     .Flag("help", "show this help and exit", () => help = true);
 if (!commandLine.TryParse(args, out var error))
 {

@@ -9,8 +9,7 @@ public sealed class ResourceStore
     private readonly Dictionary<(Type, string), Asset> cache = new();
     private readonly EngineHost host;
     private readonly object loadsGate = new();
-    private readonly ManualResetEventSlim noLoadInFlight = new(true);
-    private int loadsInFlight;
+    private int loadsInFlight;  // guarded by loadsGate, which is pulsed when it drops to 0
 
     public string root { get; }
 
@@ -129,15 +128,25 @@ public sealed class ResourceStore
     /// Blocks until every asynchronous load has read its file and queued its completion for the main thread,
     /// or the timeout passes (false). Tests and tools step the next frame after it to see the completions.
     /// </summary>
-    public bool WaitForLoads(TimeSpan timeout) => noLoadInFlight.Wait(timeout);
+    public bool WaitForLoads(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (loadsGate)
+        {
+            while (loadsInFlight > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(loadsGate, left))
+                    return loadsInFlight == 0;
+            }
+            return true;
+        }
+    }
 
     private void StartedLoad()
     {
         lock (loadsGate)
-        {
             loadsInFlight++;
-            noLoadInFlight.Reset();
-        }
     }
 
     private readonly struct LoadFinished(ResourceStore store) : IDisposable
@@ -147,7 +156,7 @@ public sealed class ResourceStore
             lock (store.loadsGate)
             {
                 if (--store.loadsInFlight == 0)
-                    store.noLoadInFlight.Set();
+                    Monitor.PulseAll(store.loadsGate);
             }
         }
     }

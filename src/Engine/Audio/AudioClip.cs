@@ -39,8 +39,7 @@ public sealed class AudioClip : Asset
         ArgumentNullException.ThrowIfNull(interleaved);
         if (sourceChannels is < 1 or > 2)
             throw new ArgumentOutOfRangeException(nameof(sourceChannels), "Clips have one or two channels.");
-        if (sourceFrequency <= 0)
-            throw new ArgumentOutOfRangeException(nameof(sourceFrequency));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sourceFrequency);
         return new AudioClip(name, AudioResampler.ToMixerFormat(interleaved, sourceChannels, sourceFrequency));
     }
 

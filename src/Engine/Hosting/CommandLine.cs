@@ -18,7 +18,7 @@ public static class CommandLine
             if (o.screenshotFrames == 0)
                 o.screenshotFrames = 60;
         })
-        .Integer("frames", "N", "number of frames to render before --screenshot (default 60)", 1, 1_000_000, v => o.screenshotFrames = v)
+        .WholeNumber("frames", "N", "number of frames to render before --screenshot (default 60)", 1, 1_000_000, v => o.screenshotFrames = v)
         .Text("audio-capture", "FILE.wav", "also write the mixed audio to FILE.wav", v => o.audioCaptureFile = v)
         .Flag("audio-debug", "log mixer statistics once a second and place the program's sound debugger, if it has one", () => o.audioDebug = true)
         .Flag("offline", "report no network to the game", () => o.internetReachable = false)

@@ -37,7 +37,7 @@ public sealed class OptionSet
         });
 
     /// <summary>An option with a whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public OptionSet Integer(string name, string argument, string help, int min, int max, Action<int> set) =>
+    public OptionSet WholeNumber(string name, string argument, string help, int min, int max, Action<int> set) =>
         Add(name, argument, help, v =>
         {
             if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)

@@ -7,5 +7,5 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = new(100f, 100f);
 
-    protected override bool ContainsLocal(Vector2 p) => MathF.Abs(p.X) <= size.X * 0.5f && MathF.Abs(p.Y) <= size.Y * 0.5f;
+    protected override bool ContainsLocal(Vector2 local) => MathF.Abs(local.X) <= size.X * 0.5f && MathF.Abs(local.Y) <= size.Y * 0.5f;
 }

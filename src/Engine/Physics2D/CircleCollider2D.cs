@@ -7,5 +7,5 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 50f;
 
-    protected override bool ContainsLocal(Vector2 p) => p.LengthSquared() <= radius * radius;
+    protected override bool ContainsLocal(Vector2 local) => local.LengthSquared() <= radius * radius;
 }

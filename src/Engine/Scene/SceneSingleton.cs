@@ -3,7 +3,7 @@ using Engine.Hosting;
 namespace Engine.Scene;
 
 /// <summary>
-/// Base of a scene component that exists once per run and survives scene loads. The first instance created
+/// Base of a scene component that exists once per run and survives scene loads. The first claimed.value created
 /// (placed in a scene or made by <see cref="Instance"/> on first use) claims the singleton; any later one
 /// destroys its own scene object. Both belong to the running host, so a new host starts without one.
 /// </summary>
@@ -11,12 +11,6 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
 {
     private static readonly PerHost<T?> claimed = new();
     private static readonly PerHost<bool> created = new();
-
-    protected static T? instance
-    {
-        get => claimed.value;
-        set => claimed.value = value;
-    }
 
     public static bool IsCreated
     {
@@ -29,16 +23,16 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
     {
         get
         {
-            if (!IsCreated && instance == null)
-                instance = GameObject.FindObjectOfType<T>();
-            if (instance == null)
+            if (!IsCreated && claimed.value == null)
+                claimed.value = GameObject.FindObjectOfType<T>();
+            if (claimed.value == null)
             {
                 var obj = new GameObject(typeof(T).Name);
                 GameObject.DontDestroyOnLoad(obj);
-                instance = obj.AddComponent<T>();
+                claimed.value = obj.AddComponent<T>();
             }
             IsCreated = true;
-            return instance!;
+            return claimed.value!;
         }
     }
 
@@ -54,7 +48,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
             GameObject.Destroy(gameObject);
             return;
         }
-        instance = (T)this;
+        claimed.value = (T)this;
         GameObject.DontDestroyOnLoad(gameObject);
         IsCreated = true;
     }

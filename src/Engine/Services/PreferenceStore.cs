@@ -241,8 +241,8 @@ public sealed class PreferenceStore
             var fd = posix_open(dir, O_RDONLY);
             if (fd < 0)
                 return;
-            posix_fsync(fd);
-            posix_close(fd);
+            _ = posix_fsync(fd);
+            _ = posix_close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -52,6 +52,6 @@ public sealed class AdMediationSimulation
         .Number("ad-fill-rate", "R", "share of ad loads that fill, 0..1 (default 0.9)", 0, 1, v => fillRate = v)
         .Number("ad-fail-to-show-rate", "R", "share of ad shows that fail, 0..1 (default 0)", 0, 1, v => failToShowRate = v)
         .Number("ad-load-seconds", "S", "seconds an ad load takes, 0..60 (default 1)", 0, 60, v => loadSeconds = (float)v)
-        .Integer("ad-gdpr", "0|1", "whether the ad service reports that GDPR applies (default 0)", 0, 1, v => gdprApplies = v == 1)
-        .Integer("ad-seed", "N", "seed of the ad stand-in's random choices", int.MinValue, int.MaxValue, v => seed = v);
+        .WholeNumber("ad-gdpr", "0|1", "whether the ad service reports that GDPR applies (default 0)", 0, 1, v => gdprApplies = v == 1)
+        .WholeNumber("ad-seed", "N", "seed of the ad stand-in's random choices", int.MinValue, int.MaxValue, v => seed = v);
 }
