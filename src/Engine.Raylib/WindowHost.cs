@@ -47,6 +47,12 @@ public sealed class WindowHost : EngineHost
             if (script == null)
                 return 2;
         }
+        var missing = NativeLibraries.Missing(NativeLibraries.Window);
+        if (missing.Count > 0)
+        {
+            Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
+            return 1;
+        }
         RL.SetTraceLogLevel(options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.windowWidth, options.windowHeight, identity.title);

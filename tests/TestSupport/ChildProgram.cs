@@ -8,6 +8,12 @@ namespace TestSupport;
 /// </summary>
 public static class ChildProgram
 {
+    /// <summary>How long a window run may take: generous, since a loaded machine renders slowly; a run only takes it when it hangs.</summary>
+    public static readonly TimeSpan WindowRunLimit = TimeSpan.FromMinutes(10);
+
+    /// <summary>How long a run that opens no window (--help, --version) may take.</summary>
+    public static readonly TimeSpan QuickRunLimit = TimeSpan.FromMinutes(2);
+
     public static string RepoRoot { get; } = Engine.Hosting.SourceTree.FindRoot(AppContext.BaseDirectory)
         ?? throw new InvalidOperationException("no source tree above " + AppContext.BaseDirectory);
 

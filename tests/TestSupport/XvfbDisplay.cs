@@ -22,7 +22,7 @@ public sealed class XvfbDisplay : IDisposable
             display = existing;
             return;
         }
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window tests.");
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: run ./test.sh, which installs what the window tests need.");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))

@@ -17,7 +17,7 @@ public sealed class AdWindowTests
         try
         {
             var shot = Path.Join(work, "ad.png");
-            var (code, output) = ChildProgram.Run(ChildProgram.Dll("tests/Window.Tests/Zarvo.WindowCheck", "Zarvo.WindowCheck"), x.display, TimeSpan.FromSeconds(90),
+            var (code, output) = ChildProgram.Run(ChildProgram.Dll("tests/Window.Tests/Zarvo.WindowCheck", "Zarvo.WindowCheck"), x.display, ChildProgram.WindowRunLimit,
                 "--assets", Path.Join(ChildProgram.RepoRoot, "assets"), "--data-dir", Path.Join(work, "data"), "--screenshot", shot,
                 "--frames", "90", "--ad-load-seconds", "0.3", "--ad-seed", "3");
             Assert.True(code == 0, output);

@@ -22,7 +22,7 @@ public sealed class GalleryScreenshotTests : IDisposable
         var path = Path.Join(dir, "gallery.png");
         try
         {
-            var (code, output) = ChildProgram.Run(ChildProgram.Dll("bench/RenderBench", "RenderBench"), display.display, TimeSpan.FromSeconds(120),
+            var (code, output) = ChildProgram.Run(ChildProgram.Dll("bench/RenderBench", "RenderBench"), display.display, ChildProgram.WindowRunLimit,
                 "--gallery", "--screenshot", path, "--frames", "40",
                 "--assets", Path.Join(ChildProgram.RepoRoot, "assets"),
                 "--data-dir", Path.Join(dir, "data"));

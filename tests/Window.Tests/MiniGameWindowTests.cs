@@ -93,7 +93,7 @@ public sealed class MiniGameWindowTests : IDisposable
         s.Drag(m + 260, 540, 700, -300, 12);
         s.Line(m + 430, "screenshot " + Shot("vs", "complete"));
         s.Tap(m + 450, 540, 430);
-        s.Line(m + 560, "quit");
+        s.Line(m + 540, "quit");
         return s.ToString();
     }
 
@@ -117,7 +117,7 @@ public sealed class MiniGameWindowTests : IDisposable
         }
         s.Line(m + 460, "screenshot " + Shot("qj", "complete"));
         s.Tap(m + 480, 540, 430);
-        s.Line(m + 600, "quit");
+        s.Line(m + 570, "quit");
         return s.ToString();
     }
 
@@ -132,7 +132,7 @@ public sealed class MiniGameWindowTests : IDisposable
         s.Line(m + 660, "screenshot " + Shot("aj", "burn"));
         s.Line(m + 880, "screenshot " + Shot("aj", "complete"));
         s.Tap(m + 900, 540, 430);
-        s.Line(m + 1010, "quit");
+        s.Line(m + 990, "quit");
         return s.ToString();
     }
 
@@ -212,7 +212,7 @@ public sealed class MiniGameWindowTests : IDisposable
         File.WriteAllText(Path.Join(data, "prefs.json"), Prefs(kind));
         var scriptPath = Path.Join(dir, kind, "script.txt");
         File.WriteAllText(scriptPath, script);
-        var (code, output) = ChildProgram.Run(ChildProgram.Dll("src/Soulscale", "Soulscale"), x.display, TimeSpan.FromSeconds(180),
+        var (code, output) = ChildProgram.Run(ChildProgram.Dll("src/Soulscale", "Soulscale"), x.display, ChildProgram.WindowRunLimit,
             new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, kind, "state") },
             "--script", scriptPath, "--data-dir", data);
         return (code, kind + "\n" + output);

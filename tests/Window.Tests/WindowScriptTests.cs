@@ -51,7 +51,7 @@ public sealed class WindowScriptTests : IDisposable
         Line(swipe + 260, "screenshot " + Shot("complete"));
         Line(swipe + 280, "down 540 430");
         Line(swipe + 282, "up 540 430");
-        Line(swipe + 400, "quit");
+        Line(swipe + 370, "quit");   // the press at +282 leads to the next level (and its save) a one-second claim later
         var path = Path.Join(dir, "script.txt");
         File.WriteAllText(path, s.ToString());
         return path;
@@ -99,7 +99,7 @@ public sealed class WindowScriptTests : IDisposable
     }
 
     private (int code, string output) Run(string script, string data) =>
-        ChildProgram.Run(ChildProgram.Dll("src/Soulscale", "Soulscale"), x.display, TimeSpan.FromSeconds(120),
+        ChildProgram.Run(ChildProgram.Dll("src/Soulscale", "Soulscale"), x.display, ChildProgram.WindowRunLimit,
             new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, "state") },
             "--script", script, "--data-dir", data);
 }

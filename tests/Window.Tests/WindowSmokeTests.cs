@@ -21,7 +21,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void TheRealWindowOpensRendersFramesAndSavesANonBlankScreenshot()
     {
         var shot = Path.Join(dir, "smoke.png");
-        var (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(90),
+        var (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.WindowRunLimit,
             new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, "state") },
             "--screenshot", shot, "--frames", "20", "--data-dir", Path.Join(dir, "data"));
         Assert.True(code == 0, $"exit code {code}: {output}");
@@ -38,7 +38,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void HelpVersionAndAMalformedOptionAnswerWithoutOpeningAWindow()
     {
-        var (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(60), "--help");
+        var (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.QuickRunLimit, "--help");
         Assert.Equal(0, code);
         Assert.Contains("--data-dir", output);
         Assert.Contains("--script", output);
@@ -46,11 +46,11 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("--ad-seed", output);
         Assert.All(output.Split('\n'), line => Assert.True(line.Length <= 80, $"{line.Length} columns: {line}"));
 
-        (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(60), "--version");
+        (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.QuickRunLimit, "--version");
         Assert.Equal(0, code);
         Assert.StartsWith("Soulscale ", output);
 
-        (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(60), "--ad-seed", "abc");
+        (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.QuickRunLimit, "--ad-seed", "abc");
         Assert.Equal(2, code);
         Assert.Contains("soulscale: --ad-seed needs a whole number", output);
     }
