@@ -9,7 +9,7 @@ namespace Engine.Assets;
 /// (asynchronous loads), so they only read their file and build the asset. A loader returns null and logs
 /// when the file is bad.
 /// </summary>
-public static class AssetLoaders
+internal static class AssetLoaders
 {
     public sealed record Loader(Type type, string extension, Func<AssetFile, Asset?> load);
 

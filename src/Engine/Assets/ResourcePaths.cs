@@ -5,7 +5,7 @@ namespace Engine.Assets;
 /// ".." segments, rooted paths, backslashes, drive letters, NUL, and links that point outside.
 /// Containment is checked on the resolved path with <see cref="Path.GetRelativePath"/>, not a string prefix.
 /// </summary>
-public static class ResourcePaths
+internal static class ResourcePaths
 {
     public static bool IsWellFormed(string resourcePath, out string why)
     {

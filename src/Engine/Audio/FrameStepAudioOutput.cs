@@ -5,7 +5,7 @@ namespace Engine.Audio;
 /// audio (fractions of a sample carry over to the next frame), and discards it. Play positions then
 /// depend only on the frame times, never on the machine's clock.
 /// </summary>
-public sealed class FrameStepAudioOutput : IAudioOutput
+internal sealed class FrameStepAudioOutput : IAudioOutput
 {
     private double dueFrames;     // total frames the elapsed frame time calls for
     private long writtenFrames;   // total frames taken

@@ -11,8 +11,8 @@ namespace Engine.Audio;
 /// </summary>
 public static class WavReader
 {
-    public const ushort FormatPcm = 1;
-    public const ushort FormatFloat = 3;
+    private const ushort FormatPcm = WavFormat.EncodingPcm;
+    private const ushort FormatFloat = WavFormat.EncodingFloat;
     private const ushort FormatExtensible = 0xFFFE;
 
     /// <summary>

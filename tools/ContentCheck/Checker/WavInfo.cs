@@ -23,7 +23,7 @@ internal sealed record WavInfo(int Format, int Channels, int SampleRate, int Bit
         {
             return null;
         }
-        if (wav.encoding != WavReader.FormatPcm || wav.bits != 16)
+        if (wav.encoding != WavFormat.EncodingPcm || wav.bits != 16)
         {
             return new WavInfo(wav.encoding, wav.channels, wav.sampleRate, wav.bits, 0, double.NegativeInfinity);
         }
