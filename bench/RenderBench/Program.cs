@@ -47,8 +47,10 @@ public static class Program
     {
         Native.SetDefault("LP_NUM_THREADS", "2");
         var quads = args.Contains("--quads");
-        args = args.Where(a => a != "--quads").ToArray();
-        var app = new AppIdentity("RenderBench", "soulscale-renderbench", "SOULSCALE_RENDERBENCH", quads ? "Soulscale quads" : "Soulscale gallery");
+        var text = args.Contains("--text");
+        args = args.Where(a => a != "--quads" && a != "--text").ToArray();
+        var title = quads ? "Soulscale quads" : text ? "Soulscale turned text" : "Soulscale gallery";
+        var app = new AppIdentity("RenderBench", "soulscale-renderbench", "SOULSCALE_RENDERBENCH", title);
         var options = new HostOptions { identity = app };
         var help = false;
         var commandLine = new OptionSet().Flag("help", "show this help and exit", () => help = true).AddEngineOptions(options, app);
@@ -59,13 +61,15 @@ public static class Program
         }
         if (help)
         {
-            Console.Write(commandLine.Help("RenderBench --gallery [--quads] [options]"));
+            Console.Write(commandLine.Help("RenderBench --gallery [--quads | --text] [options]"));
             return 0;
         }
         using var host = new WindowHost(options);
         host.AddSystem(new UIEventSystem());
-        return quads
-            ? host.Run("quads", QuadCheckScene.Build)
+        if (quads)
+            return host.Run("quads", QuadCheckScene.Build);
+        return text
+            ? host.Run("text", TextCheckScene.Build)
             : host.Run("gallery", GalleryScene.Build);
     }
 }

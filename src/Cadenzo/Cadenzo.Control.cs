@@ -78,14 +78,22 @@ public sealed partial class Cadenzo
         IsPaused = true;
     }
 
-    /// <summary>Resumes every live operation; a paused source continues where it was paused.</summary>
+    /// <summary>
+    /// Resumes every paused operation; a paused source continues where it was paused. Operations started since
+    /// <see cref="PauseAll"/> are left alone: telling a playing source to play would rewind it. A source paused
+    /// inside its delay has not started yet, so being told to play starts it early.
+    /// </summary>
     public void UnPauseAll()
     {
         foreach (var op in soundOperationsDictionary.Values)
         {
+            if (!op.isPaused)
+                continue;
             op.isPlaying = true;
             op.isPaused = false;
-            op.audioSource?.Play();
+            var source = op.audioSource;
+            if (source != null && !source.isPlaying)
+                source.Play();
         }
         IsPaused = false;
     }

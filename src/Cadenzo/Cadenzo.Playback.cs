@@ -108,6 +108,9 @@ public sealed partial class Cadenzo
                     // so the first counted frame is the first mixed one.
                     yield return Wait.EndOfFrame;
                 }
+                // Stopped or completed before its start (in the play frame or during the delay): it never plays.
+                if (op.isCompleted)
+                    continue;
                 src.time = op.startAt;
                 op.time = src.time;
                 src.Play();
@@ -251,7 +254,7 @@ public sealed partial class Cadenzo
         var clip = src?.clip;
         if (src != null && clip != null && op.fadeOutAt <= clip.length - op.time)
         {
-            while (fadeDelay > 0f && src.clip != null)
+            while (fadeDelay > 0f && src.clip != null && !op.isCompleted)
             {
                 if (op.isPaused)
                     yield return Wait.EndOfFrame;
@@ -265,6 +268,10 @@ public sealed partial class Cadenzo
                 yield return Wait.EndOfFrame;
             }
         }
+        // Stopped or completed from outside: the playback routine completes it at its next check, notifying
+        // only as the caller asked.
+        if (op.isCompleted)
+            yield break;
         var fadeDuration = cadenzoSettings?.DefaultFadeDuration ?? 3f;
         clip = src?.clip;
         if (src == null || clip == null)
@@ -276,7 +283,7 @@ public sealed partial class Cadenzo
         if (fadeDuration > remaining)
             fadeDuration = remaining * 0.4f;
         var fadeLeft = fadeDuration;
-        while (fadeLeft > 0f && src.volume > 0f)
+        while (fadeLeft > 0f && src.volume > 0f && !op.isCompleted)
         {
             src.volume -= Time.deltaTime / fadeDuration;
             totalTimePassed += Time.deltaTime;
@@ -284,6 +291,8 @@ public sealed partial class Cadenzo
             fadeLeft -= Time.deltaTime;
             yield return Wait.EndOfFrame;
         }
+        if (op.isCompleted)
+            yield break;
         src.volume = 0f;
         op.isCompleted = true;
         op.Stop(true);

@@ -13,11 +13,12 @@ namespace CadenzoAudio;
 /// </summary>
 public sealed partial class Cadenzo : SceneSingleton<Cadenzo>
 {
-    public const string DefaultSettingsPath = "Settings/CadenzoDefaultSettings";
+    public const string DefaultSettingsPath = "CadenzoDefaultSettings";
     public const string SettingsMissingWarning = "Cadenzo setting is null and we are loading the default settings. This means you cannot use the cadenzo groups";
     public const string NoGroupsError = "Cadenzo setting is null or don't have any cadenzo groups";
     public const string NoClipError = "The clip you want to use has no resource name assigned";
     public const string SameIdWarning = "Same ID for the operation Exists!";
+    public const string NoResourcePathError = "Cadenzo: PlayThis was given no resource path; nothing is played";
 
     /// <summary>Catalogue, routing and defaults; set by the scene, else the fallback asset is loaded at start-up.</summary>
     public CadenzoSettings? cadenzoSettings;
@@ -194,9 +195,13 @@ public sealed partial class Cadenzo : SceneSingleton<Cadenzo>
     /// Plays the clip at a resource path: at once when the clip is cached (by name or path), otherwise once the
     /// resource loader has delivered it (in a later frame). No operation is handed back.
     /// </summary>
-    public void PlayThis(string fileName, AudioSource? source, SoundType soundType)
+    public void PlayThis(string? fileName, AudioSource? source, SoundType soundType)
     {
-        ArgumentNullException.ThrowIfNull(fileName);
+        if (fileName == null)
+        {
+            Log.Error(NoResourcePathError);
+            return;
+        }
         CacheResourcesForAudioClip();
         if (cachedClipDictionary.TryGetValue(fileName, out var cached))
         {

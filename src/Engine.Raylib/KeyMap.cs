@@ -7,6 +7,17 @@ internal static class KeyMap
 {
     public static readonly (Key key, KeyboardKey raylib)[] Pairs = Build();
 
+    /// <summary>The engine key of a raylib key, or <see cref="Key.None"/> for one the engine does not report.</summary>
+    public static Key ToEngine(KeyboardKey raylib)
+    {
+        foreach (var (key, k) in Pairs)
+        {
+            if (k == raylib)
+                return key;
+        }
+        return Key.None;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

@@ -219,7 +219,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         public static extern void Vertex2f(float x, float y);
     }
 
-    public void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, EColor color)
+    public void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, EColor color)
     {
         SetBlend(BlendMode.Normal);
         // Text draws through raylib's own calls, which set the texture and colour themselves.
@@ -228,8 +228,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
         var n = Encoding.UTF8.GetBytes(text.Length * 4 < TextBufferBytes ? text : text[..(TextBufferBytes / 4 - 1)], utf8);
         utf8[n] = 0;
+        // The line's space (y down) onto the render texture (y down): the canvas map with its y turned over.
+        var a = placement.M11;
+        var b = -placement.M12;
+        var c = placement.M21;
+        var d = -placement.M22;
+        var x = placement.M31;
+        var y = Screen.CanvasHeight - placement.M32;
         fixed (byte* p = utf8)
-            RL.DrawTextEx(f, (sbyte*)p, new Vector2(topLeft.X, Screen.CanvasHeight - topLeft.Y), fontSize, fontSize * 0.02f, ToRaylib(color));
+        {
+            if (b == 0f && c == 0f && a == d && a > 0f)
+            {
+                // Upright text: raylib places and sizes it directly.
+                var size = fontSize * a;
+                RL.DrawTextEx(f, (sbyte*)p, new Vector2(x, y), size, size * 0.02f, ToRaylib(color));
+                return;
+            }
+            // Turned or stretched text: rlgl transforms the glyph quads' vertices as they enter the batch.
+            var m = stackalloc float[16] { a, b, 0f, 0f, c, d, 0f, 0f, 0f, 0f, 1f, 0f, x, y, 0f, 1f };
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(m);
+            RL.DrawTextEx(f, (sbyte*)p, Vector2.Zero, fontSize, fontSize * 0.02f, ToRaylib(color));
+            Rlgl.PopMatrix();
+        }
     }
 
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize)

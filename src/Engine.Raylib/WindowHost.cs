@@ -14,13 +14,12 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
+    public const Key ScreenshotKey = Key.F12;
+
     private readonly RaylibRenderBackend backend = new();
     private readonly List<InputScript.Event> dueEvents = new();
     private InputScript? script;
     private RenderTexture2D canvas;
-    private bool scriptPressed;
-    private Vector2 scriptPosition;
-    private Key scriptKey;
     private string? pendingScreenshot;
     private bool windowOpen;
 
@@ -68,6 +67,9 @@ public sealed class WindowHost : EngineHost
         canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
         RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         backend.Init();
+        // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
+        var hooked = GlfwInputHook.Install(out var why);
+        Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
         AddSystem(RaylibAudio.Create(options));
         LoadScene(sceneName, buildScene);
         var deterministic = script != null || options.screenshotPath != null;
@@ -92,43 +94,60 @@ public sealed class WindowHost : EngineHost
     private void PollWindow()
     {
         SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
-        var box = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (script != null)
-        {
             ApplyScript();
+        else
+            ReadDevices(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        GlfwInputHook.Clear();
+    }
+
+    private void ReadDevices(Letterbox box)
+    {
+        var hooked = GlfwInputHook.installed;
+        var position = box.WindowToCanvas(RL.GetMousePosition());
+        if (hooked)
+        {
+            for (var i = 0; i < GlfwInputHook.pendingButtonEvents; i++)
+            {
+                var (pressed, at) = GlfwInputHook.ButtonEvent(i);
+                AddPointerEdge(pressed, box.WindowToCanvas(at));
+            }
+            SetPointerPosition(position);
         }
         else
         {
-            SetPointer(RL.IsMouseButtonDown(MouseButton.Left), box.WindowToCanvas(RL.GetMousePosition()));
-            foreach (var (key, raylibKey) in KeyMap.Pairs)
-                SetKey(key, RL.IsKeyDown(raylibKey));
+            SetPointer(RL.IsMouseButtonDown(MouseButton.Left), position);
         }
-        if (RL.IsKeyReleased(KeyboardKey.F12))
-            pendingScreenshot = Path.Join(UserFolders.PicturesDir(identity.folderName), $"{identity.folderName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+            SetKey(key, RL.IsKeyDown(raylibKey));
+        // The queue holds every press since the last poll, also one released before this frame.
+        for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+            AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
+        if (hooked)
+        {
+            // raylib never sees F12 (see GlfwInputHook); its presses come from the hook.
+            SetKey(ScreenshotKey, GlfwInputHook.withheldKeyDown);
+            if (GlfwInputHook.withheldKeyPressCount > 0)
+                AddKeyPress(ScreenshotKey);
+        }
     }
 
     private void ApplyScript()
     {
-        if (scriptKey != Key.None)
-        {
-            SetKey(scriptKey, false);
-            scriptKey = Key.None;
-        }
         dueEvents.Clear();
         script!.TakeDue(Time.frameCount + 1, dueEvents);
         foreach (var e in dueEvents)
         {
             switch (e.kind)
             {
-                case InputScript.Kind.Down: scriptPressed = true; scriptPosition = e.position; break;
-                case InputScript.Kind.Move: scriptPosition = e.position; break;
-                case InputScript.Kind.Up: scriptPressed = false; scriptPosition = e.position; break;
-                case InputScript.Kind.Key: scriptKey = e.key; SetKey(e.key, true); break;
+                case InputScript.Kind.Down: AddPointerEdge(true, e.position); break;
+                case InputScript.Kind.Move: SetPointerPosition(e.position); break;
+                case InputScript.Kind.Up: AddPointerEdge(false, e.position); break;
+                case InputScript.Kind.Key: AddKeyPress(e.key); break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;
             }
         }
-        SetPointer(scriptPressed, scriptPosition);
     }
 
     protected override void BeginRender()
@@ -142,6 +161,9 @@ public sealed class WindowHost : EngineHost
     {
         backend.EndFrame();
         RL.EndTextureMode();
+        // Read from the engine's keys (polled this frame), so a short press and a script's key count as well.
+        if (Input.GetKeyDown(ScreenshotKey))
+            pendingScreenshot ??= Path.Join(UserFolders.PicturesDir(identity.folderName), $"{identity.folderName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         if (pendingScreenshot != null)
         {
             SaveCanvas(pendingScreenshot);
@@ -184,6 +206,7 @@ public sealed class WindowHost : EngineHost
     {
         if (!windowOpen)
             return;
+        GlfwInputHook.Uninstall();
         backend.Dispose();
         RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();

@@ -4,7 +4,7 @@ namespace CadenzoAudio.Tests;
 
 /// <summary>
 /// A headless host over a temporary assets folder that holds a copy of the game's mixer settings
-/// ("Settings/MainMixer") and of the fallback "Settings/CadenzoDefaultSettings", settings routed to that real mixer, and the audio manager placed in a scene.
+/// ("Settings/MainMixer") and of the fallback "CadenzoDefaultSettings", settings routed to that real mixer, and the audio manager placed in a scene.
 /// Clips are made in code; <see cref="WriteWav"/> puts one on disk for the resource-path routes.
 /// </summary>
 internal sealed class CadenzoRig : IDisposable
@@ -24,8 +24,8 @@ internal sealed class CadenzoRig : IDisposable
     {
         assets = Path.Join(Path.GetTempPath(), "cadenzo-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Join(assets, "Settings"));
-        foreach (var file in new[] { "MainMixer.json", "CadenzoDefaultSettings.json" })
-            File.Copy(Path.Join(RepoAssets, "Settings", file), Path.Join(assets, "Settings", file));
+        File.Copy(Path.Join(RepoAssets, "Settings", "MainMixer.json"), Path.Join(assets, "Settings", "MainMixer.json"));
+        File.Copy(Path.Join(RepoAssets, "CadenzoDefaultSettings.json"), Path.Join(assets, "CadenzoDefaultSettings.json"));
         host = new HeadlessHost(new HostOptions { assetsDir = assets, inMemoryPrefs = true, logToConsole = false });
         mixer = Resources.Load<AudioMixer>("Settings/MainMixer")!;
         soundFx = new CadenzoGroup { groupName = "SoundFX", enumPairs = [] };

@@ -27,6 +27,93 @@ public class ControlTests
         Assert.Null(((SoundOperation?)null).SetLoop(2).SetDelay(1f).OnComplete(() => { }));
     }
 
+    public enum OutsideEnd { StopQuietly, StopAndNotify, Complete }
+
+    // Frame 30 is inside the wait for the fade point (3 s), frame 210 inside the fade itself.
+    [Theory]
+    [InlineData(30, OutsideEnd.StopQuietly)]
+    [InlineData(30, OutsideEnd.StopAndNotify)]
+    [InlineData(30, OutsideEnd.Complete)]
+    [InlineData(210, OutsideEnd.StopQuietly)]
+    [InlineData(210, OutsideEnd.Complete)]
+    public void Ending_a_sound_that_has_a_fade_out_point_completes_it_at_the_next_check(int atFrame, OutsideEnd how)
+    {
+        using var rig = new CadenzoRig();
+        rig.Add(SoundFX.Answer, 10f);
+        var completions = 0;
+        var op = rig.audio.PlayThis(SoundFX.Answer, null, SoundType.Sfx).SetFadeOutTime(3f).OnComplete(() => completions++)!;
+        var src = op.audioSource!;
+        rig.host.Step(atFrame);
+        Assert.False(op.isCompleted);
+
+        if (how == OutsideEnd.Complete)
+            op.Complete();
+        else
+            op.Stop(how == OutsideEnd.StopAndNotify);
+        rig.host.Step(2);
+
+        var notified = how == OutsideEnd.StopQuietly ? 0 : 1;
+        Assert.Equal((false, (AudioClip?)null), (src.isPlaying, src.clip));
+        Assert.Empty(rig.audio.soundOperationsDictionary);
+        Assert.False(rig.audio.soundRoutinesDictionary.ContainsKey(src));
+        Assert.Equal(notified, completions);
+        rig.host.Step(400); // past the fade point and the fade length
+        Assert.Equal(notified, completions);
+        Assert.Equal(0, rig.host.liveRoutines);
+    }
+
+    // Stopped in the frame of the play call, or while the delay runs: the source never plays.
+    [Theory]
+    [InlineData(0f, 0, true)]
+    [InlineData(1f, 20, false)]
+    [InlineData(1f, 20, true)]
+    public void A_sound_stopped_before_it_started_never_plays(float delay, int framesBeforeStop, bool notify)
+    {
+        using var rig = new CadenzoRig();
+        rig.Add(SoundFX.Hell, 0.5f);
+        var completions = 0;
+        var op = rig.audio.PlayThis(SoundFX.Hell, null, SoundType.Sfx).SetDelay(delay).OnComplete(() => completions++)!;
+        var src = op.audioSource!;
+        rig.host.Step(framesBeforeStop);
+        op.Stop(notify);
+
+        var framesPlaying = 0;
+        for (var i = 0; i < 90; i++)
+        {
+            rig.host.Step();
+            if (src.isPlaying)
+                framesPlaying++;
+        }
+        Assert.Equal(0, framesPlaying);
+        Assert.Equal((AudioClip?)null, src.clip);
+        Assert.Empty(rig.audio.soundOperationsDictionary);
+        Assert.Equal(notify ? 1 : 0, completions);
+    }
+
+    [Fact]
+    public void Resuming_continues_paused_sounds_and_leaves_sounds_started_since_the_pause_where_they_are()
+    {
+        using var rig = new CadenzoRig();
+        rig.Add(SoundFX.Hell, 1f);
+        var early = rig.audio.PlayThis(SoundFX.Hell, null, SoundType.Sfx)!;
+        var delayed = rig.audio.PlayThis(SoundFX.Hell, null, SoundType.Sfx).SetDelay(5f)!;
+        rig.host.Step(10);
+        rig.audio.PauseAll();
+        var late = rig.audio.PlayThis(SoundFX.Hell, null, SoundType.Sfx)!;
+        rig.host.Step(20);
+        var (earlyAt, lateAt) = (early.audioSource!.time, late.audioSource!.time);
+        Assert.True(lateAt > 0.25f, $"the late sound should have played about 19 frames, not {lateAt} s");
+
+        rig.audio.UnPauseAll();
+
+        Assert.Equal(lateAt, late.audioSource.time); // not rewound
+        Assert.True(late.audioSource.isPlaying && late.isPlaying && !late.isPaused);
+        Assert.Equal(earlyAt, early.audioSource.time);
+        Assert.True(early.audioSource.isPlaying && early.isPlaying && !early.isPaused);
+        // Documented quirk: a sound paused inside its delay is told to play, so it starts early.
+        Assert.True(delayed.audioSource!.isPlaying);
+    }
+
     [Fact]
     public void Stop_by_enum_of_a_clip_entry_stops_and_completes_only_the_operations_of_that_clip()
     {

@@ -200,6 +200,17 @@ public class ManagerTests
     }
 
     [Fact]
+    public void Play_by_path_without_a_path_is_a_logged_error_and_plays_nothing()
+    {
+        using var rig = new CadenzoRig();
+        rig.audio.PlayThis((string)null!, null, SoundType.Sfx);
+        Assert.Equal(1, rig.Count(LogLevel.Error, Cadenzo.NoResourcePathError));
+        rig.host.Step(3);
+        Assert.Empty(rig.audio.soundOperationsDictionary);
+        Assert.All(rig.audio.audioSources!, s => Assert.Null(s.clip));
+    }
+
+    [Fact]
     public void The_cache_fill_takes_loaded_clips_by_name_once_a_group_has_a_resource_name_entry()
     {
         using var rig = new CadenzoRig();

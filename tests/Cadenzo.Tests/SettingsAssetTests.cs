@@ -74,7 +74,7 @@ public class SettingsAssetTests
         var audio = Cadenzo.Instance;
 
         Assert.Equal(1, host.log.lines.Count(l => l.level == LogLevel.Warning && l.text == Cadenzo.SettingsMissingWarning));
-        Assert.Equal("CadenzoDefaultSettings", audio.cadenzoSettings!.name);
+        Assert.Equal("CadenzoDefaultSettings", audio.cadenzoSettings!.path);
         Assert.Empty(audio.cadenzoSettings.cadenzoGroups!);
         Assert.Equal(5, audio.audioSources!.Length);
         Assert.All(audio.audioSources, s => Assert.Equal("Sfx", s.outputAudioMixerGroup!.name));

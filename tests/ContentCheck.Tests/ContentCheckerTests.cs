@@ -10,6 +10,8 @@ public class ContentCheckerTests
     private const string Quick = "MiniLevels/QuickJudge/QuickJudge01.json";
     private const string Action = "MiniLevels/ActionJudge/VoteToHell/ActionJudge01.json";
     private const string Events = "AdjustEventList/AdjustLevelEventIDs.json";
+    private const string BobSkeleton = "Animations/Bob/MainCharacter/BobSkeleton.skel";
+    private const string BobHell = "Animations/Bob/MainCharacter/ReferenceAssets/0_Hell.anim";
 
     /// Each case breaks one thing in a copy of the assets and names the file and a phrase of
     /// the violation that must be reported for it.
@@ -73,6 +75,16 @@ public class ContentCheckerTests
             new[] { ("Animations/Bob/MainCharacter/ReferenceAssets/", "must hold exactly the six animations") }),
         ["skeleton slot with a missing sprite"] = (a => File.Delete(a.File("Animations/Mia/MainCharacter/Parts/armL.png")),
             new[] { ("Animations/Mia/MainCharacter/MiaSkeleton.skel", "slot \"armL\" sprite") }),
+        ["skeleton attachment with a missing sprite"] = (a => File.Delete(a.File("Animations/Mia/MainCharacter/Parts/eyesJoy.png")),
+            new[] { ("Animations/Mia/MainCharacter/MiaSkeleton.skel", "slot \"eyes\" attachment \"eyesJoy\" sprite") }),
+        ["animation showing an attachment its slot lacks"] = (a => EditJson(a, BobHell, j => j["slots"]!["eyes"]!["attachment"]![0]!["name"] = "eyesWink"),
+            new[] { (BobHell, "shows \"eyesWink\", which is none of the slot's attachments") }),
+        ["animation keying a slot the skeleton lacks"] = (a => EditJson(a, BobHell, j => j["slots"]!["tail"] = j["slots"]!["sweat"]!.DeepClone()),
+            new[] { (BobHell, "animates slot \"tail\"") }),
+        ["slot colour out of range"] = (a => EditJson(a, BobHell, j => j["slots"]!["sweat"]!["color"]![0]!["color"]![3] = 2),
+            new[] { (BobHell, "\"color\" must be four numbers from 0 to 1") }),
+        ["cross-fade naming no animation"] = (a => EditJson(a, BobSkeleton, j => j["mix"]!["pairs"]![0]!["from"] = "heavn"),
+            new[] { ("Animations/Bob/MainCharacter/ReferenceAssets/", "names \"heavn\", which none of these animations is called") }),
         ["missing skeleton"] = (a => File.Delete(a.File("Animations/Luna/MainCharacter/LunaSkeleton.skel")),
             new[] { ("Levels/Level04.json", "skeleton \"Animations/Luna/MainCharacter/LunaSkeleton\" does not exist") }),
         ["missing sprite the game loads"] = (a => File.Delete(a.File("UI/FailScreenAssets/MaleMercy1.png")),

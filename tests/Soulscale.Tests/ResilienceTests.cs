@@ -1,6 +1,7 @@
 using Engine;
 using Soulscale.Core;
 using Soulscale.Scene;
+using Soulscale.UI;
 
 namespace Soulscale.Tests;
 
@@ -40,6 +41,58 @@ public class ResilienceTests
         }
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0.5f, true)]
+    [InlineData(float.PositiveInfinity, 0.5f, true)]
+    [InlineData(-0.2f, 0.5f, true)]
+    [InlineData(1.5f, 0.5f, true)]
+    [InlineData(0f, 0f, false)]
+    [InlineData(1f, 1f, false)]
+    [InlineData(0.3f, 0.3f, false)]
+    public void A_stored_meter_that_is_not_finite_or_outside_0_to_1_restarts_at_the_middle_with_a_warning(float stored, float restored, bool warned)
+    {
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            Prefs.SetFloat(PreferenceKeys.Justice, stored);
+            Prefs.SetFloat(PreferenceKeys.Mercy, 0.4f);
+        });
+        Assert.Equal(restored, h.game.justice);
+        Assert.Equal(0.4f, h.game.mercy);
+        Assert.Equal(restored, Prefs.GetFloat(PreferenceKeys.Justice));
+        var warnings = h.Lines(LogLevel.Warning).Where(l => l.Contains("Justice")).ToList();
+        Assert.Equal(warned ? 1 : 0, warnings.Count);
+        Assert.DoesNotContain(h.Lines(LogLevel.Warning), l => l.Contains("Mercy"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_shown_to_the_player_once_and_logged_once_while_play_goes_on()
+    {
+        var dir = Path.Join(Path.GetTempPath(), "soulscale-unsaved-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Join(dir, PreferenceStore.FileName)); // a folder where the save file goes
+        try
+        {
+            using var h = new GameHarness(dir);
+            var notice = GameObject.FindObjectOfType<SaveFailureNotice>()!;
+            Assert.False(notice.plate.activeSelf);
+
+            h.ChooseJudge(female: true); // the choice is stored: the first save fails
+            Assert.True(notice.plate.activeSelf);
+            Assert.Equal("Progress cannot be saved: prefs.json is a folder", notice.label.text);
+            h.Seconds(SaveFailureNotice.ShowSeconds);
+            Assert.False(notice.plate.activeSelf);
+
+            h.PlayLevel(1f, 400f);
+            h.PressNext(); // more progress, more saves that fail
+            Assert.Equal(1, h.game.levelNumber);
+            Assert.False(notice.plate.activeSelf);
+            Assert.Single(h.Lines(LogLevel.Error), l => l.StartsWith("Preferences could not be saved"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_missing_event_id_is_a_warning_and_the_panel_still_opens()
     {
@@ -50,8 +103,7 @@ public class ResilienceTests
         Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("No level event id for level number 0"));
     }
 
-    /// <summary>A copy of the assets with a broken level file and a level whose question picture is missing.</summary>
-    private static string BrokenAssets()
+    private static string CopyOfAssets()
     {
         var root = EngineHost.FindAssetsRoot(null);
         var copy = Path.Join(Path.GetTempPath(), "soulscale-assets-" + Guid.NewGuid().ToString("N"));
@@ -61,6 +113,13 @@ public class ResilienceTests
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
+        return copy;
+    }
+
+    /// <summary>A copy of the assets with a broken level file and a level whose question picture is missing.</summary>
+    private static string BrokenAssets()
+    {
+        var copy = CopyOfAssets();
         File.WriteAllText(Path.Join(copy, "Levels", "Level00a.json"), "{ \"maxAnswerPoint\": 3, \"questions\": [ { \"questionText\": ");
         File.WriteAllText(Path.Join(copy, "Levels", "Level00b.json"), "{ \"maxAnswerPoint\": 3, \"questions\": null }");
         var level = File.ReadAllText(Path.Join(copy, "Levels", "Level01.json")).Replace("LevelAssets/Bob/Questions/Bob_Q1", "LevelAssets/Bob/Questions/Missing");
@@ -84,6 +143,37 @@ public class ResilienceTests
             Assert.Null(h.ui.book.bookImage.sprite);
             h.Answer(1f);
             Assert.Equal("LevelAssets/Bob/Questions/Bob_Q2", h.ui.book.bookImage.sprite!.path);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Texts_of_a_megabyte_are_cut_with_a_warning_naming_the_file_and_the_level_plays()
+    {
+        var assets = CopyOfAssets();
+        var huge = string.Join(' ', Enumerable.Repeat("endless", 150_000));
+        var main = Path.Join(assets, "Levels", "Level01.json");
+        File.WriteAllText(main, File.ReadAllText(main).Replace("Found a wallet full of cash on the bus and handed it to the driver.", huge));
+        var quick = Path.Join(assets, "MiniLevels", "QuickJudge", "QuickJudge01.json");
+        var quickLevel = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(quick))!;
+        quickLevel["question"] = huge;
+        File.WriteAllText(quick, quickLevel.ToJsonString());
+        try
+        {
+            using var h = new GameHarness(configure: o => o.assetsDir = assets, beforeLoad: () => Prefs.SetInt(PreferenceKeys.Character, 1));
+            var text = h.levels.levelProperties[0].questions[0].questionText;
+            Assert.InRange(text.Length, 100, 300);
+            Assert.StartsWith("endless endless", text);
+            Assert.InRange(h.mini.quickJudgeLevels[0].question.Length, 100, 300);
+            var warnings = h.Lines(LogLevel.Warning).ToList();
+            Assert.Contains(warnings, l => l.StartsWith("Level file Levels/Level01: the text of question 1 is 1199999 characters long; it is cut to"));
+            Assert.Contains(warnings, l => l.StartsWith("Level file MiniLevels/QuickJudge/QuickJudge01: the question is 1199999 characters long"));
+
+            h.PlayLevel(1f, 400f);
+            Assert.True(h.ui.levelCompletePanel.activeSelf);
         }
         finally
         {

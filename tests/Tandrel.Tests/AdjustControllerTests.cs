@@ -55,7 +55,7 @@ public sealed class AdjustControllerTests
         Assert.Equal("", AttributionSdk.pushToken);
         host.StepSeconds(20f);
         Assert.Equal(1, AttributionSdk.pushTokenCount);
-        Assert.Single(AttributionSdk.outbox, e => e.kind == "push_token" && e.pushToken == "");
+        Assert.Single(AttributionSdk.sent, e => e.kind == "push_token" && e.pushToken == "");
     }
 
     [Fact]
@@ -81,6 +81,7 @@ public sealed class AdjustControllerTests
         controller.AdjustTrackEvent(token);
         host.Step(2);
         Assert.Empty(AttributionSdk.outbox);
+        Assert.Empty(AttributionSdk.sent);
         Assert.Empty(Rig.LinesSince(host, logFrom));
     }
 
@@ -94,7 +95,7 @@ public sealed class AdjustControllerTests
         Assert.Empty(Rig.LinesSince(host, logFrom));
         host.Step();
 
-        var seq = AttributionSdk.outbox.Single(e => e.kind == "event").seq;
+        var seq = AttributionSdk.sent.Single(e => e.kind == "event").seq;
         var lines = Rig.LinesSince(host, logFrom);
         Assert.Equal("Event tracked successfully!", lines[0]);
         Assert.Equal("Message: Event tracked", lines[1]);
@@ -223,7 +224,7 @@ public sealed class AdjustControllerTests
         var from = host.log.lines.Count;
         controller.OnDeeplink("soulscale://level/3");
         host.Step();
-        Assert.DoesNotContain(AttributionSdk.outbox, x => x.kind == "event");
+        Assert.DoesNotContain(AttributionSdk.outbox.Concat(AttributionSdk.sent), x => x.kind == "event");
         var lines = Rig.LinesSince(host, from);
         Assert.Equal("Event tracking failed!", lines[0]);
         Assert.Contains("EventToken: ", lines);

@@ -21,6 +21,7 @@ public sealed class AttributionSdkTests
     }
 
     private static string OutboxPath(string dataDir) => Path.Join(dataDir, "attribution", "outbox.jsonl");
+    private static string SentPath(string dataDir) => Path.Join(dataDir, "attribution", "sent.jsonl");
 
     [Fact]
     public void Outbox_and_device_id_survive_a_restart_and_attribution_comes_only_on_first_start()
@@ -38,10 +39,18 @@ public sealed class AttributionSdkTests
             AttributionSdk.TrackEvent(withRevenue);
             AttributionSdk.TrackEvent(new AttributionEvent("lvl001"));
             Assert.Empty(rec.successes); // outcomes come in a later frame
+            Assert.Equal([1L, 2L], AttributionSdk.outbox.Select(e => e.seq));
             host.Step();
             adid = AttributionSdk.GetAdid();
             Assert.Equal(2, rec.successes.Count);
             Assert.Equal(adid, Assert.Single(rec.attributions).adid);
+            Assert.Empty(AttributionSdk.outbox); // sent: only what is still to send is kept
+            var sent = AttributionSdk.sent.ToList();
+            Assert.Equal([1L, 2L], sent.Select(e => e.seq));
+            Assert.Equal(("buy001", 0.0015, "USD", "tx-1"), (sent[0].eventToken, sent[0].revenue, sent[0].currency, sent[0].transactionId));
+            Assert.Equal("v", sent[0].callbackParameters!["k"]);
+            Assert.Equal("sandbox", sent[0].environment);
+            Assert.Equal("lvl001", sent[1].eventToken);
         }
 
         using (var host = Rig.Host(data.path))
@@ -51,18 +60,86 @@ public sealed class AttributionSdkTests
             host.Step();
             Assert.Equal(adid, AttributionSdk.GetAdid());
             Assert.Empty(rec.attributions);
-
-            var kept = AttributionSdk.outbox;
-            Assert.Equal([1L, 2L], kept.Select(e => e.seq));
-            Assert.Equal(("buy001", 0.0015, "USD", "tx-1"), (kept[0].eventToken, kept[0].revenue, kept[0].currency, kept[0].transactionId));
-            Assert.Equal("v", kept[0].callbackParameters!["k"]);
-            Assert.Equal("sandbox", kept[0].environment);
-            Assert.Equal("lvl001", kept[1].eventToken);
+            Assert.Empty(AttributionSdk.outbox);
 
             AttributionSdk.TrackEvent(new AttributionEvent("lvl002"));
             Assert.Equal(3L, AttributionSdk.outbox[^1].seq);
         }
-        Assert.Equal(3, File.ReadAllLines(OutboxPath(data.path)).Length);
+        Assert.Single(File.ReadAllLines(OutboxPath(data.path))); // lvl002 was not sent before the host closed
+        Assert.Equal(2, File.ReadAllLines(SentPath(data.path)).Length);
+    }
+
+    [Fact]
+    public void A_push_token_that_cannot_be_kept_is_reported_as_failed_not_as_set()
+    {
+        using var data = new TempDataDir();
+        using var host = Rig.Host(data.path);
+        var rec = new Recorder();
+        AttributionSdk.Start(rec.Config("bad"));
+        AttributionSdk.SetDeviceToken("token");
+        host.Step();
+
+        Assert.Equal(((string?)null, 0), (AttributionSdk.pushToken, AttributionSdk.pushTokenCount));
+        var failure = Assert.Single(rec.failures);
+        Assert.Equal(("Push token not kept: the app token is missing or malformed", (string?)null, false), (failure.message, failure.eventToken, failure.willRetry));
+        Assert.Empty(AttributionSdk.outbox);
+        Assert.Empty(AttributionSdk.sent);
+    }
+
+    [Fact]
+    public void A_long_run_keeps_nothing_sent_in_memory_and_its_files_stay_small()
+    {
+        using var data = new TempDataDir();
+        const int events = 2500;
+        using (var host = Rig.Host(data.path))
+        {
+            var rec = new Recorder();
+            AttributionSdk.Start(rec.Config());
+            for (var i = 0; i < events; i++)
+            {
+                AttributionSdk.TrackEvent(new AttributionEvent("lvl001"));
+                host.Step();
+            }
+            Assert.Equal(events, rec.successes.Count);
+            Assert.Empty(AttributionSdk.outbox);
+            Assert.Equal(100, AttributionSdk.sent.Count);
+            Assert.Equal(events, AttributionSdk.sent.Last().seq);
+        }
+        Assert.Equal(0, new FileInfo(OutboxPath(data.path)).Length);
+        var sentBytes = new FileInfo(SentPath(data.path)).Length + new FileInfo(SentPath(data.path) + ".1").Length;
+        Assert.InRange(sentBytes, 100_000, 2 * 256 * 1024 + 1024); // rotated once: about 300 KB of 2500 packages
+
+        using (var host = Rig.Host(data.path))
+        {
+            AttributionSdk.Start(new Recorder().Config());
+            Assert.Empty(AttributionSdk.outbox);
+            AttributionSdk.TrackEvent(new AttributionEvent("lvl002"));
+            Assert.Equal(events + 1L, AttributionSdk.outbox.Single().seq);
+        }
+    }
+
+    [Fact]
+    public void After_a_crash_only_unsent_packages_come_back_and_sequence_numbers_never_repeat()
+    {
+        using var data = new TempDataDir();
+        Directory.CreateDirectory(Path.GetDirectoryName(OutboxPath(data.path))!);
+        static string Line(long seq) => $"{{\"seq\":{seq},\"kind\":\"event\",\"eventToken\":\"lvl{seq:000}\"}}\n";
+        // Killed after package 3 reached the sent file and before it left the outbox; the last sent line is torn.
+        File.WriteAllText(SentPath(data.path), Line(1) + Line(2) + Line(3) + "{\"seq\":4,\"ki");
+        File.WriteAllText(OutboxPath(data.path), Line(3) + Line(4) + Line(long.MaxValue) + Line(-7));
+
+        using var host = Rig.Host(data.path);
+        var rec = new Recorder();
+        AttributionSdk.Start(rec.Config());
+        Assert.Equal([4L], AttributionSdk.outbox.Select(e => e.seq));
+        Assert.Equal(2, host.log.lines.Count(l => l.level == LogLevel.Warning && l.text.EndsWith("is unreadable and was skipped", StringComparison.Ordinal)));
+
+        host.Step(); // what an earlier run left is sent once the SDK starts
+        Assert.Empty(AttributionSdk.outbox);
+        Assert.Equal([4L], AttributionSdk.sent.Select(e => e.seq));
+        AttributionSdk.TrackEvent(new AttributionEvent("lvl005"));
+        AttributionSdk.TrackEvent(new AttributionEvent("lvl006"));
+        Assert.Equal([5L, 6L], AttributionSdk.outbox.Select(e => e.seq));
     }
 
     [Fact]

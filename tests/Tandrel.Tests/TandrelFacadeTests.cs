@@ -77,7 +77,7 @@ public sealed class TandrelFacadeTests
         facade.TrackEvent(TandrelAnalyticTypes.Adjust, "purchase");
         host.Step();
 
-        var sent = Assert.Single(AttributionSdk.outbox, e => e.kind == "event");
+        var sent = Assert.Single(AttributionSdk.sent, e => e.kind == "event");
         Assert.Equal("purchase", sent.eventToken);
         Assert.Equal(["Event tracked successfully!"], Rig.LinesSince(host, logFrom).Take(1));
     }

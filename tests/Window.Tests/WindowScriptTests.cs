@@ -68,8 +68,9 @@ public sealed class WindowScriptTests : IDisposable
         var book = Read("book", output);
         Assert.True(IsParchment(book[540, 1920 - 644]), "the question text area of the book card is not on screen");
         Assert.True(IsParchment(book[150, 1920 - 830]), "the left margin of the book card is not on screen");
-        var picture = book[540, 1920 - 1092];
-        Assert.False(IsParchment(picture), "the question picture is not on the book");
+        // Across the middle of the picture: the character's face and the props are not parchment.
+        var drawn = Enumerable.Range(0, 30).Count(i => !IsParchment(book[250 + i * 20, 1920 - 1092]));
+        Assert.True(drawn >= 6, $"the question picture is not on the book ({drawn} of 30 samples across it are drawn)");
 
         var swipe = Read("swipe", output);
         Assert.False(IsParchment(swipe[150, 1920 - 830]), "the book is still up during the swipe");

@@ -61,6 +61,47 @@ internal static class ResourcePaths
         return rel != ".." && !rel.StartsWith("../", StringComparison.Ordinal) && !Path.IsPathRooted(rel);
     }
 
+    /// <summary>Most links followed on the way to one path; more means a loop.</summary>
+    private const int MaxLinksFollowed = 40;
+
+    /// <summary>
+    /// The path with every link on the way replaced by what it points to, and "." and ".." resolved (what
+    /// realpath(3) gives), so two paths name the same folder exactly when their real paths are equal. Null when
+    /// the links loop. Segments that do not exist are kept as they are.
+    /// </summary>
+    public static string? RealPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var current = Path.GetPathRoot(full)!;
+        var rest = new List<string>(full[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries));
+        var linksFollowed = 0;
+        for (var i = 0; i < rest.Count; i++)
+        {
+            var segment = rest[i];
+            if (segment == ".")
+                continue;
+            if (segment == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? current;
+                continue;
+            }
+            var next = Path.Join(current, segment);
+            var target = new FileInfo(next).LinkTarget;
+            if (target == null)
+            {
+                current = next;
+                continue;
+            }
+            if (++linksFollowed > MaxLinksFollowed)
+                return null;
+            // Go on through what the link points to, then through the rest of the path.
+            if (Path.IsPathRooted(target))
+                current = Path.GetPathRoot(target)!;
+            rest.InsertRange(i + 1, target.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries));
+        }
+        return current;
+    }
+
     /// <summary>Every existing segment from the root down that is a link must resolve inside the root.</summary>
     private static bool LinksStayInside(string root, string full)
     {

@@ -68,14 +68,7 @@ public sealed class ResourceStore
             Log.Warning($"Resource folder not found: {folderPath}");
             return Array.Empty<T>();
         }
-        var paths = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(dir, "*" + loader.extension, SearchOption.AllDirectories))
-        {
-            if (!file.EndsWith(loader.extension, StringComparison.Ordinal))
-                continue;
-            var rel = Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/');
-            paths.Add(rel[..^loader.extension.Length]);
-        }
+        var paths = ListFiles(dir, loader.extension);
         paths.Sort(StringComparer.Ordinal);
         var result = new List<T>(paths.Count);
         foreach (var p in paths)
@@ -86,6 +79,51 @@ public sealed class ResourceStore
         }
         return result;
     }
+
+    /// <summary>
+    /// Resource paths of the files with the extension in <paramref name="dir"/> and below. A folder link is
+    /// followed only when it leads inside the assets root, and no folder is listed twice, so a link loop ends.
+    /// </summary>
+    private List<string> ListFiles(string dir, string extension)
+    {
+        var paths = new List<string>();
+        var realRoot = ResourcePaths.RealPath(root) ?? root;
+        var visited = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<string>();
+        pending.Push(dir);
+        while (pending.Count > 0)
+        {
+            var folder = pending.Pop();
+            var real = ResourcePaths.RealPath(folder);
+            if (real == null || !ResourcePaths.IsInside(realRoot, real))
+            {
+                Log.Warning($"Resource folder {Relative(folder)} is a link that points outside the assets root; it is not listed");
+                continue;
+            }
+            if (!visited.Add(real))
+            {
+                Log.Warning($"Resource folder {Relative(folder)} is a folder listed already; it is skipped");
+                continue;
+            }
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(folder, "*" + extension))
+                {
+                    if (file.EndsWith(extension, StringComparison.Ordinal))
+                        paths.Add(Relative(file)[..^extension.Length]);
+                }
+                foreach (var sub in Directory.EnumerateDirectories(folder))
+                    pending.Push(sub);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Resource folder {Relative(folder)} could not be listed: {e.Message}");
+            }
+        }
+        return paths;
+    }
+
+    private string Relative(string full) => Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');
 
     /// <summary>Starts loading on a worker thread; the request completes on the main thread no earlier than the next frame.</summary>
     public ResourceRequest<T> LoadAsync<T>(string resourcePath) where T : Asset

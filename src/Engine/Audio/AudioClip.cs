@@ -43,7 +43,7 @@ public sealed class AudioClip : Asset
         return new AudioClip(name, AudioResampler.ToMixerFormat(interleaved, sourceChannels, sourceFrequency));
     }
 
-    /// <summary>Decodes a WAV file's bytes. A file that cannot be decoded logs an error and returns null.</summary>
+    /// <summary>Decodes a WAV file's bytes. A file that cannot be decoded, or decodes to no sound, logs an error and returns null.</summary>
     public static AudioClip? FromWav(ReadOnlySpan<byte> file, string name) => FromWav(file, name, name);
 
     internal static AudioClip? FromWav(ReadOnlySpan<byte> file, string name, string describedAs)
@@ -53,7 +53,13 @@ public sealed class AudioClip : Asset
             Log.Error($"Audio clip {describedAs} could not be read: {error}");
             return null;
         }
-        return new AudioClip(name, AudioResampler.ToMixerFormat(pcm, sourceChannels, rate));
+        var converted = AudioResampler.ToMixerFormat(pcm, sourceChannels, rate);
+        if (converted.Length == 0)
+        {
+            Log.Error($"Audio clip {describedAs} could not be read: its {pcm.Length / sourceChannels} frames at {rate} Hz are too short to make one frame at {AudioSettings.outputSampleRate} Hz");
+            return null;
+        }
+        return new AudioClip(name, converted);
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Engine.Audio;
 /// Decodes RIFF/WAVE files: integer PCM (8, 16, 24, 32 bit) and IEEE float (32, 64 bit), plain or
 /// WAVE_FORMAT_EXTENSIBLE, mono or stereo, any rate. Chunks may come in any order and odd-sized chunks
 /// carry a pad byte. A data chunk that claims more bytes than the file holds (a recording cut short) is
-/// read up to the end of the file. Never throws: a file it cannot decode returns false with a reason.
+/// read up to the end of the file. Never throws: a file it cannot decode, or one with no whole frame or no
+/// finite sample, returns false with a reason.
 /// This file and <see cref="WavFormat"/> depend on nothing but .NET, so the content checker compiles them in as they are.
 /// </summary>
 public static class WavReader
@@ -31,13 +32,25 @@ public static class WavReader
         var sampleBytes = wav.bits / 8;
         var frames = wav.dataLength / wav.blockAlign;
         var data = file.Slice(wav.dataStart, frames * wav.blockAlign);
-        samples = new float[frames * channels];
+        var decoded = new float[frames * channels];
+        var finite = 0;
         for (var f = 0; f < frames; f++)
         {
             var frame = data.Slice(f * wav.blockAlign, wav.blockAlign);
             for (var c = 0; c < channels; c++)
-                samples[f * channels + c] = ReadSample(frame.Slice(c * sampleBytes, sampleBytes), wav.encoding, wav.bits);
+            {
+                var v = ReadSample(frame.Slice(c * sampleBytes, sampleBytes), wav.encoding, wav.bits);
+                // A NaN or infinity would poison every later mix block; treat it as silence.
+                if (float.IsFinite(v))
+                    finite++;
+                else
+                    v = 0f;
+                decoded[f * channels + c] = v;
+            }
         }
+        if (finite == 0)
+            return Fail("no sample is a finite number", out error);
+        samples = decoded;
         return true;
     }
 
@@ -125,6 +138,8 @@ public static class WavReader
         if (blockAlign < channels * sampleBytes)
             blockAlign = channels * sampleBytes;
 
+        if (dataLength / blockAlign == 0)
+            return Fail($"the data chunk holds no whole sample frame ({dataLength} bytes, {blockAlign} a frame)", out error);
         wav = new WavFormat(format, channels, sampleRate, bits, blockAlign, dataStart, dataLength);
         error = "";
         return true;
@@ -133,11 +148,7 @@ public static class WavReader
     private static float ReadSample(ReadOnlySpan<byte> s, ushort format, int bits)
     {
         if (format == FormatFloat)
-        {
-            var v = bits == 32 ? BinaryPrimitives.ReadSingleLittleEndian(s) : (float)BinaryPrimitives.ReadDoubleLittleEndian(s);
-            // A NaN or infinity would poison every later mix block; treat it as silence.
-            return float.IsFinite(v) ? v : 0f;
-        }
+            return bits == 32 ? BinaryPrimitives.ReadSingleLittleEndian(s) : (float)BinaryPrimitives.ReadDoubleLittleEndian(s);
         return bits switch
         {
             8 => (s[0] - 128) / 128f,

@@ -14,8 +14,17 @@ namespace Engine.Hosting;
 /// read the current host. One host runs at a time; disposing it clears everything, so tests start clean.
 ///
 /// One frame, in order: main-thread callbacks that are due; input poll; Start of new components; Update;
-/// routines waiting for the next frame or a due wait; repeating timers; render; end-of-frame routines;
-/// destroyed objects flushed and preferences written.
+/// routines waiting for the next frame or a due wait; repeating timers; host systems' late phase (the UI
+/// event system delivers the pointer here); render; end-of-frame routines; destroyed objects flushed and
+/// preferences written.
+///
+/// One pointer event, in the frame that polls it: host systems see it first and may keep it from the game
+/// (an ad overlay); then components' Update read it through <see cref="Input"/>; then routines and timers
+/// run; then the UI event system hands it to the pressed handler (a button's click, a scroll bar's drag or
+/// end of drag). So on a release, a component's Update acts before the button or scroll bar under the
+/// pointer hears of it, and anything Update changes there (a scroll bar recentred for the next question)
+/// is what the handler finds. A scroll bar moves on press and drag only, never on the release. Each frame
+/// polls at most one press or release (see <see cref="InputState"/>).
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
@@ -31,7 +40,7 @@ public abstract class EngineHost : IDisposable
     private bool disposed;
 
     internal readonly FrameClock clock = new();
-    internal readonly InputState input = new();  // backends feed it through SetPointer and SetKey
+    internal readonly InputState input = new();  // backends feed it through the protected methods below
     internal readonly SceneGraph scene = new();
     internal readonly RoutineScheduler routines;
     internal readonly TimerScheduler timers;
@@ -64,6 +73,7 @@ public abstract class EngineHost : IDisposable
         current = this;
         log.verbose = options.verboseLog;
         log.writeToConsole = options.logToConsole;
+        log.keepHistory = options.keepLogHistory ?? false;
         if (options.logFile != null)
             log.OpenFile(options.logFile);
         if (options.identity is { } app)
@@ -156,14 +166,23 @@ public abstract class EngineHost : IDisposable
             systems[i].OnFrameEnd();
     }
 
-    /// <summary>
-    /// For backends, before each frame: whether the primary pointer is pressed and where it is, in canvas
-    /// pixels (origin bottom left). The host derives this frame's down and up from the change.
-    /// </summary>
+    // What a backend tells the host about its devices before each frame. Positions are canvas pixels, origin
+    // bottom left; the frame's poll turns them into this frame's downs, ups and held states.
+
+    /// <summary>Whether the primary pointer is pressed now and where it is (a backend that samples once a frame).</summary>
     protected void SetPointer(bool pressed, Vector2 canvasPosition) => input.SetRawPointer(pressed, canvasPosition);
 
-    /// <summary>For backends, before each frame: whether a key is held.</summary>
+    /// <summary>Where the pointer is, without a change of its button.</summary>
+    protected void SetPointerPosition(Vector2 canvasPosition) => input.SetPointerPosition(canvasPosition);
+
+    /// <summary>A press or a release since the last frame, in order, so one shorter than a frame still counts.</summary>
+    protected void AddPointerEdge(bool pressed, Vector2 canvasPosition) => input.AddPointerEdge(pressed, canvasPosition);
+
+    /// <summary>Whether a key is held now.</summary>
     protected void SetKey(Key key, bool pressed) => input.SetRawKey(key, pressed);
+
+    /// <summary>A key press since the last frame, also one already released.</summary>
+    protected void AddKeyPress(Key key) => input.AddKeyPress(key);
 
     protected virtual void BeginRender() { }
     protected virtual void EndRender() { }
@@ -230,7 +249,7 @@ public abstract class EngineHost : IDisposable
         }
         routines.StopEverything();
         scene.DestroyAll();
-        prefs.Save();
+        prefs.Save(retryNow: true);
         OnDispose();
         log.Dispose();
         if (current == this)

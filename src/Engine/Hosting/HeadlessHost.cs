@@ -32,6 +32,8 @@ public sealed class HeadlessHost : EngineHost
     {
         options ??= new HostOptions();
         options.logToConsole = options.logToConsole && options.verboseLog;
+        // Tests read what was logged; a long headless run can turn this off.
+        options.keepLogHistory ??= true;
         return options;
     }
 

@@ -27,6 +27,9 @@ public sealed class HostOptions
     public bool verboseLog;
     public bool logToConsole = true;
 
+    /// <summary>Keep every log entry in memory for <see cref="LogSink.lines"/>; null lets the host decide (only the headless host keeps them).</summary>
+    public bool? keepLogHistory;
+
     /// <summary>Keep preferences in memory only, even when a data folder is set (tests that do not care about disk).</summary>
     public bool inMemoryPrefs;
 

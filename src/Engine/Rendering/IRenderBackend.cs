@@ -15,8 +15,16 @@ public interface IRenderBackend
     /// <summary>Draws a list of triangles, three vertices each, textured with the sprite (solid with none).</summary>
     void DrawTriangles(Sprite? sprite, ReadOnlySpan<Vertex2D> vertices, BlendMode blend);
 
-    /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
-    void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color);
+    /// <summary>
+    /// Draws one line of text. The line lies in its own space, x right and y down in pixels of
+    /// <paramref name="fontSize"/>, its top-left corner at the origin; <paramref name="placement"/> maps that space
+    /// onto the canvas (y up) and so carries the text's position, rotation and scale.
+    /// </summary>
+    void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, Color color);
+
+    /// <summary>Draws one upright line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
+    void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color) =>
+        DrawText(font, text, TextPlacement.Upright(topLeft), fontSize, color);
 
     /// <summary>Width and height of one line of text in canvas pixels.</summary>
     Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize);

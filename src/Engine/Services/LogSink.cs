@@ -3,19 +3,30 @@ using System.Text;
 namespace Engine.Services;
 
 /// <summary>
-/// Where the host's log lines go: kept in memory (tests read them), written to standard error
-/// (Debug level only when verbose) and appended to a log file when one is set. One line per entry.
+/// Where the host's log lines go: written to standard error and appended to a log file when one is set, one
+/// line per entry, and kept in memory only when <see cref="keepHistory"/> is on (tests read them). Debug lines
+/// are dropped unless <see cref="verbose"/>. Control characters in a text are escaped, so text from data can
+/// neither split a line nor reach the terminal as a command. The file is rotated to "&lt;name&gt;.1" whenever
+/// it passes <see cref="MaxFileBytes"/>, at open and while the run writes.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
+    /// <summary>Entries kept in memory at most; the oldest half goes when it is reached.</summary>
+    private const int MaxHistory = 100_000;
+
     private readonly List<LogEntry> entries = new();
     private readonly object gate = new();
     private StreamWriter? file;
+    private string? filePath;
+    private long fileBytes;
 
     public bool writeToConsole = true;
     public bool verbose;
 
-    /// <summary>Every line logged so far (a copy, safe to read from any thread).</summary>
+    /// <summary>Keep every entry for <see cref="lines"/>; off in the game, on in the headless host tests use.</summary>
+    public bool keepHistory;
+
+    /// <summary>Every line logged so far while <see cref="keepHistory"/> was on (a copy, safe to read from any thread).</summary>
     public IReadOnlyList<LogEntry> lines
     {
         get
@@ -27,8 +38,11 @@ public sealed class LogSink : IDisposable
 
     public event Action<LogEntry>? logged;
 
-    /// <summary>A log file that has grown past this is moved to "&lt;name&gt;.1" (replacing the older one) when the next run opens it.</summary>
+    /// <summary>A log file that has grown past this is moved to "&lt;name&gt;.1", replacing the older one.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>Whether a line of this level is written at all; callers skip building a message that is not.</summary>
+    public bool IsEnabled(LogLevel level) => level != LogLevel.Debug || verbose;
 
     public void OpenFile(string path)
     {
@@ -38,9 +52,8 @@ public sealed class LogSink : IDisposable
             var existing = new FileInfo(path);
             if (existing.Exists && existing.Length > MaxFileBytes)
                 File.Move(path, path + ".1", overwrite: true);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             lock (gate)
-                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                OpenForAppend(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -48,20 +61,73 @@ public sealed class LogSink : IDisposable
         }
     }
 
+    private void OpenForAppend(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        filePath = path;
+        fileBytes = stream.Length;
+    }
+
     public void Write(LogLevel level, string text)
     {
+        if (!IsEnabled(level))
+            return;
         var entry = new LogEntry(level, text);
         var line = Format(entry);
         lock (gate)
         {
-            entries.Add(entry);
-            if (entries.Count > 100_000)
-                entries.RemoveRange(0, 50_000);
-            if (writeToConsole && (level != LogLevel.Debug || verbose))
+            if (keepHistory)
+            {
+                entries.Add(entry);
+                if (entries.Count > MaxHistory)
+                    entries.RemoveRange(0, MaxHistory / 2);
+            }
+            if (writeToConsole)
                 Console.Error.WriteLine(line);
-            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            if (file != null)
+                WriteToFile($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
         }
         logged?.Invoke(entry);
+    }
+
+    private void WriteToFile(string line)
+    {
+        try
+        {
+            file!.WriteLine(line);
+            fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            if (fileBytes > MaxFileBytes)
+                Rotate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Logging must never stop the game; the console still has the line.
+            file?.Dispose();
+            file = null;
+            if (writeToConsole)
+                Console.Error.WriteLine($"[WARN ] Log file {filePath} could not be written and is closed: {Escape(e.Message)}");
+        }
+    }
+
+    private void Rotate()
+    {
+        var path = filePath!;
+        file!.Dispose();
+        file = null;
+        var moved = true;
+        try
+        {
+            File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            moved = false;
+        }
+        OpenForAppend(path);
+        // Not moved: go on appending and try again after another full file, not at every line.
+        if (!moved)
+            fileBytes = 0;
     }
 
     public void Clear()
@@ -79,8 +145,37 @@ public sealed class LogSink : IDisposable
             LogLevel.Warning => "WARN ",
             _ => "ERROR",
         };
-        var text = e.text.Contains('\n') ? e.text.Replace("\r", "").Replace("\n", " | ") : e.text;
-        return $"[{tag}] {text}";
+        return $"[{tag}] {Escape(e.text)}";
+    }
+
+    /// <summary>
+    /// The text on one line with every control character visible: line breaks become " | " (a stack trace stays
+    /// readable), a tab "\t", anything else "\uXXXX" (ESC, BEL, NUL, DEL, the C1 range).
+    /// </summary>
+    internal static string Escape(string text)
+    {
+        var first = 0;
+        while (first < text.Length && !char.IsControl(text[first]))
+            first++;
+        if (first == text.Length)
+            return text;
+        var sb = new StringBuilder(text.Length + 16);
+        sb.Append(text, 0, first);
+        for (var i = first; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (!char.IsControl(c))
+                sb.Append(c);
+            else if (c == '\r')
+                continue;
+            else if (c == '\n')
+                sb.Append(" | ");
+            else if (c == '\t')
+                sb.Append("\\t");
+            else
+                sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
@@ -8,12 +9,27 @@ namespace Engine.Services;
 ///
 /// Writes are atomic: the whole store goes to a temporary file in the same folder, which is flushed to
 /// disk, renamed over the old file, and the folder is synced, so a crash or kill at any moment leaves
-/// either the old or the new complete file. A file that cannot be read is moved aside as
-/// "prefs.corrupt-&lt;time&gt;" (never deleted) and the store starts empty. Floats round-trip bit-exactly.
+/// either the old or the new complete file. Temporary files left by a kill are removed at the next start.
+/// A save that fails keeps the data in memory and the old file intact; it is retried every
+/// <see cref="RetryMilliseconds"/>, and the same failure is logged again only after a quiet minute.
+///
+/// A file that cannot be read at all is moved aside as "prefs.corrupt-&lt;time&gt;" (never deleted) and the
+/// store starts empty. A file with some unreadable entries keeps every entry that reads: the others are
+/// named in warnings, the file is moved aside the same way and the kept entries are written anew.
+/// Floats round-trip bit-exactly.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>Prefix of the temporary file a save writes before its rename; the writer's process id follows.</summary>
+    private const string TempPrefix = FileName + ".tmp-";
+
+    /// <summary>Time between attempts while saving fails.</summary>
+    public const long RetryMilliseconds = 5_000;
+
+    /// <summary>An unchanged failure is logged again after this long.</summary>
+    public const long RepeatLogMilliseconds = 60_000;
 
     private enum Kind : byte { Int, Float, String }
 
@@ -25,6 +41,16 @@ public sealed class PreferenceStore
     /// <summary>Test hook: runs between the flushed temporary file and the rename, to simulate a crash there.</summary>
     internal Action? faultBeforeRename;
 
+    /// <summary>Monotonic milliseconds; tests replace it to step through the retry and log intervals.</summary>
+    internal Func<long> clockMilliseconds = () => Environment.TickCount64;
+
+    private long nextAttemptAt;
+    private string? lastLoggedFailure;
+    private long lastLoggedAt;
+
+    /// <summary>Why saving fails, in words for the player; null while saves succeed.</summary>
+    public string? saveFailure { get; private set; }
+
     public bool isDirty { get; private set; }
     public string? filePath => folder == null ? null : Path.Join(folder, FileName);
 
@@ -32,8 +58,10 @@ public sealed class PreferenceStore
     public PreferenceStore(string? folder)
     {
         this.folder = folder;
-        if (folder != null)
-            Load();
+        if (folder == null)
+            return;
+        RemoveStaleTemporaryFiles();
+        Load();
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -76,8 +104,12 @@ public sealed class PreferenceStore
 
     private static bool BitEqual(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
-    /// <summary>Writes the store if anything changed since the last write. Returns false (and logs) on failure; the data stays in memory.</summary>
-    public bool Save()
+    /// <summary>
+    /// Writes the store if anything changed since the last write. Returns false on failure; the data stays in
+    /// memory. While saving fails, calls between attempts return false at once; <paramref name="retryNow"/>
+    /// (the last save before the host closes) tries anyway.
+    /// </summary>
+    public bool Save(bool retryNow = false)
     {
         if (!isDirty)
             return true;
@@ -86,11 +118,14 @@ public sealed class PreferenceStore
             isDirty = false;
             return true;
         }
+        var now = clockMilliseconds();
+        if (saveFailure != null && !retryNow && now < nextAttemptAt)
+            return false;
+        var target = Path.Join(folder, FileName);
+        var temp = Path.Join(folder, TempPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
             Directory.CreateDirectory(folder);
-            var target = Path.Join(folder, FileName);
-            var temp = Path.Join(folder, $"{FileName}.tmp-{Environment.ProcessId}");
             var bytes = Serialize();
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -101,11 +136,88 @@ public sealed class PreferenceStore
             File.Move(temp, target, overwrite: true);
             SyncFolder(folder);
             isDirty = false;
+            if (saveFailure != null)
+                Log.Message($"Preferences are saved to {folder} again");
+            saveFailure = null;
+            lastLoggedFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be saved to {folder}: {e.Message}");
+            TryDelete(temp);
+            nextAttemptAt = now + RetryMilliseconds;
+            saveFailure = Directory.Exists(target) ? $"{FileName} is a folder" : e.Message;
+            var line = $"Preferences could not be saved to {folder}: {e.Message}";
+            if (line != lastLoggedFailure || now - lastLoggedAt >= RepeatLogMilliseconds)
+            {
+                Log.Error(line);
+                lastLoggedFailure = line;
+                lastLoggedAt = now;
+            }
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Whatever stopped the save may stop this too; the next start removes it.
+        }
+    }
+
+    /// <summary>
+    /// Removes "prefs.json.tmp-&lt;pid&gt;" files in the data folder that no running save can still own: those
+    /// of this process (it has not saved yet) and of processes that are gone (killed during a save).
+    /// </summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        string[] candidates;
+        try
+        {
+            if (!Directory.Exists(folder))
+                return;
+            candidates = Directory.GetFiles(folder!, TempPrefix + "*", SearchOption.TopDirectoryOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var path in candidates)
+        {
+            var suffix = Path.GetFileName(path).AsSpan(TempPrefix.Length);
+            if (suffix.Length == 0 || !IsAllDigits(suffix)
+                || !int.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+                continue;
+            if (pid != Environment.ProcessId && IsRunning(pid))
+                continue;
+            TryDelete(path);
+        }
+    }
+
+    private static bool IsAllDigits(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiDigit(c))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
             return false;
         }
     }
@@ -141,7 +253,7 @@ public sealed class PreferenceStore
                     if (float.IsFinite(e.f))
                         w.WriteNumber(key, e.f);
                     else
-                        w.WriteString(key, e.f.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        w.WriteString(key, e.f.ToString(CultureInfo.InvariantCulture));
                     break;
                 default:
                     w.WriteString(key, e.s);
@@ -156,70 +268,130 @@ public sealed class PreferenceStore
         var path = Path.Join(folder, FileName);
         if (!File.Exists(path))
             return;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException)
-        {
-            values.Clear();
-            var aside = Path.Join(folder, $"prefs.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}");
-            try
-            {
-                File.Move(path, aside);
-                Log.Warning($"Preferences file {path} could not be read ({e.Message}); it was kept as {aside} and the game starts from the defaults.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Preferences file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting from the defaults.");
-            }
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Preferences file {path} could not be opened: {e.Message}; starting from the defaults.");
+            return;
+        }
+        int dropped;
+        try
+        {
+            dropped = Parse(bytes, path);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            values.Clear();
+            SetAside(path, $"could not be read ({e.Message})", "the game starts from the defaults");
+            return;
+        }
+        if (dropped == 0)
+            return;
+        SetAside(path, $"could not be read in full ({dropped} unreadable {(dropped == 1 ? "entry" : "entries")})",
+            "the entries that could be read are kept");
+        // The file is gone now: the kept entries are written anew at the end of the first frame.
+        isDirty = values.Count > 0;
+    }
+
+    private void SetAside(string path, string problem, string outcome)
+    {
+        var aside = Path.Join(folder, $"prefs.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}");
+        try
+        {
+            File.Move(path, aside);
+            Log.Warning($"Preferences file {path} {problem}; it was kept as {aside} and {outcome}.");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file {path} {problem} nor moved aside ({moveError.Message}); {outcome}.");
         }
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>Reads every entry that can be read; returns how many were dropped (each named in a warning).</summary>
+    private int Parse(byte[] bytes, string path)
     {
-        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+        // Editors on some systems put a byte-order mark in front of UTF-8 text.
+        var start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+        using var doc = JsonDocument.Parse(bytes.AsMemory(start), new JsonDocumentOptions { MaxDepth = 8 });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("the file does not hold a JSON object");
+        var dropped = 0;
         foreach (var section in root.EnumerateObject())
         {
-            switch (section.Name)
+            var kind = section.Name switch
             {
-                case "version":
-                    break;
-                case "ints":
-                    foreach (var p in Members(section))
-                        values[p.Name] = new Entry(Kind.Int, p.Value.GetInt32(), 0f, null);
-                    break;
-                case "floats":
-                    foreach (var p in Members(section))
-                    {
-                        var f = p.Value.ValueKind == JsonValueKind.String
-                            ? float.Parse(p.Value.GetString()!, System.Globalization.CultureInfo.InvariantCulture)
-                            : p.Value.GetSingle();
-                        values[p.Name] = new Entry(Kind.Float, 0, f, null);
-                    }
-                    break;
-                case "strings":
-                    foreach (var p in Members(section))
-                        values[p.Name] = new Entry(Kind.String, 0, 0f, p.Value.GetString() ?? throw new InvalidDataException($"string {p.Name} is null"));
-                    break;
-                default:
-                    throw new InvalidDataException($"unknown section '{section.Name}'");
+                "ints" => Kind.Int,
+                "floats" => Kind.Float,
+                "strings" => Kind.String,
+                _ => (Kind?)null,
+            };
+            if (section.Name == "version")
+                continue;
+            if (kind == null || section.Value.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Preferences file {path}: section \"{section.Name}\" {(kind == null ? "is unknown" : "is not an object")} and was dropped");
+                dropped++;
+                continue;
             }
+            foreach (var p in section.Value.EnumerateObject())
+            {
+                if (TryRead(kind.Value, p.Value, out var entry))
+                {
+                    values[p.Name] = entry;
+                    continue;
+                }
+                Log.Warning($"Preferences file {path}: key \"{p.Name}\" in \"{section.Name}\" could not be read ({Describe(p.Value)}) and was dropped");
+                dropped++;
+            }
+        }
+        return dropped;
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static bool TryRead(Kind kind, JsonElement value, out Entry entry)
+    {
+        entry = default;
+        switch (kind)
+        {
+            case Kind.Int:
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var i))
+                    return false;
+                entry = new Entry(Kind.Int, i, 0f, null);
+                return true;
+            case Kind.Float:
+                float f;
+                if (value.ValueKind == JsonValueKind.String)
+                {
+                    // Infinities and NaN are kept as text ("Infinity", "NaN").
+                    if (!float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f))
+                        return false;
+                }
+                else if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out f))
+                {
+                    return false;
+                }
+                entry = new Entry(Kind.Float, 0, f, null);
+                return true;
+            default:
+                if (value.ValueKind != JsonValueKind.String)
+                    return false;
+                entry = new Entry(Kind.String, 0, 0f, value.GetString());
+                return true;
         }
     }
 
-    private static JsonElement.ObjectEnumerator Members(JsonProperty section) =>
-        section.Value.ValueKind == JsonValueKind.Object
-            ? section.Value.EnumerateObject()
-            : throw new InvalidDataException($"section '{section.Name}' is not an object");
+    /// <summary>The stored value for a warning: its JSON text, cut short.</summary>
+    private static string Describe(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "..." : raw;
+    }
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int posix_open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

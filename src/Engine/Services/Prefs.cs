@@ -17,4 +17,7 @@ public static class Prefs
     public static void DeleteKey(string key) => store.DeleteKey(key);
     public static void DeleteAll() => store.DeleteAll();
     public static void Save() => store.Save();
+
+    /// <summary>Why progress cannot be saved right now, in words for the player; null while saves succeed.</summary>
+    public static string? saveFailure => store.saveFailure;
 }

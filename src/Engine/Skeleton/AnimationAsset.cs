@@ -2,10 +2,13 @@ using Engine.Assets;
 
 namespace Engine.Skeleton;
 
-/// <summary>An animation reference asset (".anim"): one named animation of a character, its cycle length and its bone timelines.</summary>
+/// <summary>
+/// An animation reference asset (".anim"): one named animation of a character, its cycle length, its bone
+/// timelines and its slot timelines (attachment swaps and colours).
+/// </summary>
 public sealed class AnimationAsset : Asset
 {
-    /// <summary>The animation's own name ("idle"); <see cref="Asset.name"/> is the file's.</summary>
+    /// <summary>The animation's own name ("idle"); <see cref="Asset.name"/> is the file's. Cross-fade times go by it.</summary>
     public string animationName = "";
 
     /// <summary>Seconds of one cycle.</summary>
@@ -13,12 +16,18 @@ public sealed class AnimationAsset : Asset
 
     public BoneTimeline[] timelines = Array.Empty<BoneTimeline>();
 
-    /// <summary>Poses the skeleton at the time (seconds into the cycle), over its setup pose; bones are matched by the indices given.</summary>
-    internal void Apply(Skeleton skeleton, float time, int[] boneIndices)
+    public SlotTimeline[] slotTimelines = Array.Empty<SlotTimeline>();
+
+    // The timelines matched to the skeleton data last posed (characters rarely change skeleton).
+    private AnimationBinding? binding;
+
+    /// <summary>Poses the skeleton at the time (seconds into the cycle), over the pose it has.</summary>
+    internal void Apply(Skeleton skeleton, float time)
     {
+        var bound = Bind(skeleton.data);
         for (var i = 0; i < timelines.Length; i++)
         {
-            var index = boneIndices[i];
+            var index = bound.bones[i];
             if (index < 0)
                 continue;
             var bone = skeleton.bones[index];
@@ -38,13 +47,29 @@ public sealed class AnimationAsset : Asset
                 bone.scaleY *= y;
             }
         }
+        for (var i = 0; i < slotTimelines.Length; i++)
+        {
+            var index = bound.slots[i];
+            if (index < 0)
+                continue;
+            var slot = skeleton.slots[index];
+            var tl = slotTimelines[i];
+            if (tl.attachment.Length > 0)
+            {
+                var attachment = bound.attachments[i][SlotTimeline.KeyAt(tl.attachment, time)];
+                if (attachment != AnimationBinding.UnknownAttachment)
+                    slot.attachmentIndex = attachment;
+            }
+            if (tl.color.Length > 0)
+                slot.color = SlotTimeline.Sample(tl.color, time);
+        }
     }
 
-    internal int[] ResolveBones(SkeletonData data)
+    internal AnimationBinding Bind(SkeletonData data)
     {
-        var result = new int[timelines.Length];
-        for (var i = 0; i < timelines.Length; i++)
-            result[i] = data.FindBoneIndex(timelines[i].bone);
-        return result;
+        var b = binding;
+        if (b == null || b.data != data)
+            binding = b = new AnimationBinding(this, data);
+        return b;
     }
 }

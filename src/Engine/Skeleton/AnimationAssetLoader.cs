@@ -40,6 +40,21 @@ internal static class AnimationAssetLoader
                 }
             }
             anim.timelines = list.ToArray();
+            var slots = new List<SlotTimeline>();
+            var slotsJson = SkeletonJson.Object(root, "slots");
+            if (slotsJson.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var slot in slotsJson.EnumerateObject())
+                {
+                    slots.Add(new SlotTimeline
+                    {
+                        slot = slot.Name,
+                        attachment = AttachmentKeys(SkeletonJson.Array(slot.Value, "attachment")),
+                        color = ColorKeys(SkeletonJson.Array(slot.Value, "color")),
+                    });
+                }
+            }
+            anim.slotTimelines = slots.ToArray();
             return anim;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
@@ -48,38 +63,34 @@ internal static class AnimationAssetLoader
         }
     }
 
-    private static TimelineKey[] Keys(JsonElement array, bool rotate, float fallback)
+    private static TimelineKey[] Keys(JsonElement array, bool rotate, float fallback) => ReadKeys(array, k => new TimelineKey
+    {
+        time = SkeletonJson.Float(k, "time", 0f),
+        x = rotate ? SkeletonJson.Float(k, "value", 0f) : SkeletonJson.Float(k, "x", fallback),
+        y = rotate ? 0f : SkeletonJson.Float(k, "y", fallback),
+        curve = SkeletonJson.Curve(k),
+    }, static k => k.time);
+
+    // A key's "name" is the attachment to show; null or absent hides the slot.
+    private static AttachmentKey[] AttachmentKeys(JsonElement array) => ReadKeys(array, k => new AttachmentKey
+    {
+        time = SkeletonJson.Float(k, "time", 0f),
+        name = SkeletonJson.String(k, "name") is { Length: > 0 } name ? name : null,
+    }, static k => k.time);
+
+    private static ColorKey[] ColorKeys(JsonElement array) => ReadKeys(array, k => new ColorKey
+    {
+        time = SkeletonJson.Float(k, "time", 0f),
+        color = SkeletonJson.Color(k, "color"),
+        curve = SkeletonJson.Curve(k),
+    }, static k => k.time);
+
+    private static T[] ReadKeys<T>(JsonElement array, Func<JsonElement, T> read, Func<T, float> timeOf)
     {
         if (array.ValueKind != JsonValueKind.Array)
-            return Array.Empty<TimelineKey>();
-        var keys = new List<TimelineKey>();
-        foreach (var k in array.EnumerateArray())
-        {
-            var key = new TimelineKey
-            {
-                time = SkeletonJson.Float(k, "time", 0f),
-                x = rotate ? SkeletonJson.Float(k, "value", 0f) : SkeletonJson.Float(k, "x", fallback),
-                y = rotate ? 0f : SkeletonJson.Float(k, "y", fallback),
-            };
-            if (k.ValueKind == JsonValueKind.Object && k.TryGetProperty("curve", out var curve))
-            {
-                if (curve.ValueKind == JsonValueKind.String && curve.GetString() == "stepped")
-                {
-                    key.curve = CurveKind.Stepped;
-                }
-                else if (curve.ValueKind == JsonValueKind.Array && curve.GetArrayLength() == 4)
-                {
-                    key.curve = CurveKind.Bezier;
-                    key.cx1 = curve[0].GetSingle();
-                    key.cy1 = curve[1].GetSingle();
-                    key.cx2 = curve[2].GetSingle();
-                    key.cy2 = curve[3].GetSingle();
-                }
-            }
-            keys.Add(key);
-        }
-        keys.Sort(static (a, b) => a.time.CompareTo(b.time));
-        return keys.ToArray();
+            return Array.Empty<T>();
+        // Stable, so keys written at the same time keep their order.
+        return array.EnumerateArray().Select(read).OrderBy(timeOf).ToArray();
     }
 
     private static AnimationAsset? Bad(string path, string why)

@@ -4,16 +4,25 @@ namespace Engine.Skeleton;
 
 /// <summary>
 /// The animations playing on a skeleton, one per track (track 0 is the character's; higher tracks pose on
-/// top). Setting an animation replaces the one on its track at once, from its first frame.
+/// top). Setting an animation replaces the one on its track at once, from its first frame, and fires the
+/// replaced entry's completions no more. When the skeleton's <see cref="AnimationMixes"/> give the pair a
+/// cross-fade time, the new pose fades in over the replaced animation, which keeps playing underneath for
+/// that long; a fade interrupted by another setting fades on from the blend on screen.
 /// </summary>
 public sealed class AnimationState
 {
     private const int MaxCyclesPerUpdate = 64;
 
+    // Fades in over fades deeper than this drop the oldest pose (it has nearly faded out by then).
+    private const int MaxMixDepth = 4;
+
     private readonly TrackEntry?[] tracks = new TrackEntry?[4];
 
     /// <summary>Speed of every track.</summary>
     public float timeScale = 1f;
+
+    /// <summary>Cross-fade times between this skeleton's animations (the skeleton data's; none when null).</summary>
+    public AnimationMixes? mixes;
 
     public TrackEntry SetAnimation(int trackIndex, AnimationAsset? animation, bool loop)
     {
@@ -27,6 +36,19 @@ public sealed class AnimationState
         {
             Log.Error($"SetAnimation on track {trackIndex}: only tracks 0 to {tracks.Length - 1} exist");
             return entry;
+        }
+        var from = tracks[trackIndex];
+        // An entry replaced before it was ever drawn left nothing on screen to fade from; its own fade did.
+        while (from != null && !from.posed)
+            from = from.mixingFrom;
+        if (from?.animation != null && mixes != null)
+        {
+            entry.mixDuration = mixes.GetMix(from.animation, animation);
+            if (entry.mixDuration > 0f)
+            {
+                entry.mixingFrom = from;
+                DropBeyond(entry, MaxMixDepth);
+            }
         }
         tracks[trackIndex] = entry;
         return entry;
@@ -45,13 +67,15 @@ public sealed class AnimationState
     /// <summary>Advances every track by the seconds given and fires the completions that fall in them.</summary>
     public void Update(float seconds)
     {
+        var scaled = seconds * timeScale;
         for (var i = 0; i < tracks.Length; i++)
         {
             var e = tracks[i];
             if (e == null)
                 continue;
+            AdvanceFade(e, scaled);
             var before = e.trackTime;
-            e.trackTime += seconds * timeScale * e.timeScale;
+            e.trackTime += scaled * e.timeScale;
             var d = e.animation!.duration;
             if (d <= 0f)
             {
@@ -72,22 +96,60 @@ public sealed class AnimationState
         }
     }
 
-    /// <summary>Poses the skeleton: setup pose, then each track's animation at its time.</summary>
+    // The entries being faded from play on (silently) until the fade over them is done.
+    private static void AdvanceFade(TrackEntry entry, float scaledSeconds)
+    {
+        for (var to = entry; to.mixingFrom is { } from; to = from)
+        {
+            to.mixTime += scaledSeconds * to.timeScale;
+            if (to.mixTime >= to.mixDuration)
+            {
+                to.mixingFrom = null;
+                return;
+            }
+            from.trackTime += scaledSeconds * from.timeScale;
+        }
+    }
+
+    private static void DropBeyond(TrackEntry entry, int depth)
+    {
+        var e = entry;
+        for (var i = 0; i < depth && e.mixingFrom != null; i++)
+            e = e.mixingFrom;
+        e.mixingFrom = null;
+    }
+
+    /// <summary>Poses the skeleton: setup pose, then each track's animation at its time, cross-fades blended.</summary>
     public void Apply(Skeleton skeleton)
     {
         skeleton.SetToSetupPose();
         for (var i = 0; i < tracks.Length; i++)
         {
             var e = tracks[i];
-            if (e?.animation == null)
-                continue;
-            if (e.resolvedFor != skeleton.data)
-            {
-                e.boneIndices = e.animation.ResolveBones(skeleton.data);
-                e.resolvedFor = skeleton.data;
-            }
-            e.animation.Apply(skeleton, e.animationTime, e.boneIndices);
+            if (e?.animation != null)
+                Pose(skeleton, e, 0);
         }
         skeleton.UpdateWorldTransform();
+    }
+
+    // Poses one entry over the skeleton's pose; an entry fading in is blended with the pose its predecessor
+    // (itself perhaps fading) would give over the same starting pose.
+    private static void Pose(Skeleton skeleton, TrackEntry entry, int depth)
+    {
+        entry.posed = true;
+        var from = entry.mixingFrom;
+        if (from?.animation == null || entry.mixDuration <= 0f)
+        {
+            entry.animation!.Apply(skeleton, entry.animationTime);
+            return;
+        }
+        var below = skeleton.PoseBuffer(2 * depth);
+        var faded = skeleton.PoseBuffer(2 * depth + 1);
+        below.Capture(skeleton);
+        Pose(skeleton, from, depth + 1);
+        faded.Capture(skeleton);
+        below.Restore(skeleton);
+        entry.animation!.Apply(skeleton, entry.animationTime);
+        faded.FadeInto(skeleton, 1f - entry.mixAlpha);
     }
 }

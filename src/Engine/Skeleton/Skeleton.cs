@@ -3,14 +3,15 @@ using Engine.Hosting;
 
 namespace Engine.Skeleton;
 
-/// <summary>A live instance of <see cref="SkeletonData"/>: posable bones and the slots' sprites, resolved through the resources.</summary>
+/// <summary>A live instance of <see cref="SkeletonData"/>: posable bones and slots, the slots' sprites resolved through the resources.</summary>
 public sealed class Skeleton
 {
     public readonly SkeletonData data;
     public readonly Bone[] bones;
+    public readonly Slot[] slots;
 
-    /// <summary>Sprite of each slot (null when its path is empty or did not load).</summary>
-    internal readonly Sprite?[] slotSprites;
+    // Scratch poses for cross-fades, two per level of fading (see AnimationState.Apply); grown on first need.
+    private readonly List<PoseBuffer> poseBuffers = new();
 
     public Skeleton(SkeletonData data)
     {
@@ -21,11 +22,17 @@ public sealed class Skeleton
             var bd = data.bones[i];
             bones[i] = new Bone(bd, bd.parent >= 0 ? bones[bd.parent] : null);
         }
-        slotSprites = new Sprite?[data.slots.Length];
-        for (var i = 0; i < slotSprites.Length; i++)
+        slots = new Slot[data.slots.Length];
+        for (var i = 0; i < slots.Length; i++)
         {
-            var path = data.slots[i].sprite;
-            slotSprites[i] = path.Length == 0 || EngineHost.Current == null ? null : Resources.Load<Sprite>(path);
+            var attachments = data.slots[i].attachments;
+            var sprites = new Sprite?[attachments.Length];
+            for (var a = 0; a < sprites.Length; a++)
+            {
+                var path = attachments[a].sprite;
+                sprites[a] = path.Length == 0 || EngineHost.Current == null ? null : Resources.Load<Sprite>(path);
+            }
+            slots[i] = new Slot(data.slots[i], sprites);
         }
         UpdateWorldTransform();
     }
@@ -36,10 +43,18 @@ public sealed class Skeleton
         return i < 0 ? null : bones[i];
     }
 
+    public Slot? FindSlot(string name)
+    {
+        var i = data.FindSlotIndex(name);
+        return i < 0 ? null : slots[i];
+    }
+
     public void SetToSetupPose()
     {
         for (var i = 0; i < bones.Length; i++)
             bones[i].SetToSetupPose();
+        for (var i = 0; i < slots.Length; i++)
+            slots[i].SetToSetupPose();
     }
 
     /// <summary>Recomputes every bone's skeleton-space transform from the local poses (parents come first).</summary>
@@ -47,5 +62,12 @@ public sealed class Skeleton
     {
         for (var i = 0; i < bones.Length; i++)
             bones[i].UpdateWorld();
+    }
+
+    internal PoseBuffer PoseBuffer(int index)
+    {
+        while (poseBuffers.Count <= index)
+            poseBuffers.Add(new PoseBuffer(bones.Length, slots.Length));
+        return poseBuffers[index];
     }
 }

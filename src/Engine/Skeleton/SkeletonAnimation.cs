@@ -8,8 +8,9 @@ namespace Engine.Skeleton;
 /// A skeletal character: the skeleton of <see cref="skeletonDataAsset"/> posed by its <see cref="state"/>,
 /// advanced every frame by the scaled frame time times <see cref="timeScale"/>, drawn slot by slot in the
 /// skeleton's draw order through the object's transform. The skeleton origin (the character's feet) sits on
-/// the object's position. After replacing the skeleton data, <see cref="Initialize"/> with overwrite rebuilds
-/// the skeleton and clears the animations.
+/// the object's position; each slot shows its current attachment in its current colour. After replacing the
+/// skeleton data, <see cref="Initialize"/> with overwrite rebuilds the skeleton and clears the animations
+/// (a new character starts from its own setup pose, with no cross-fade from the old one).
 /// </summary>
 public sealed class SkeletonAnimation : Graphic
 {
@@ -35,6 +36,7 @@ public sealed class SkeletonAnimation : Graphic
         if (skeleton != null && !overwrite)
             return;
         state.ClearTracks();
+        state.mixes = skeletonDataAsset?.mixes;
         skeleton = skeletonDataAsset == null ? null : new Skeleton(skeletonDataAsset);
     }
 
@@ -60,18 +62,22 @@ public sealed class SkeletonAnimation : Graphic
         state.Apply(sk);
         var m = WorldMatrix.Of(transform);
         var tint = renderColor;
-        var slots = sk.data.slots;
+        var slots = sk.slots;
         for (var i = 0; i < slots.Length; i++)
         {
-            var sprite = sk.slotSprites[i];
+            var slot = slots[i];
+            var index = slot.attachmentIndex;
+            if (index < 0)
+                continue;
+            var sprite = slot.sprites[index];
             if (sprite == null)
                 continue;
-            var slot = slots[i];
-            var w = slot.width > 0f ? slot.width : sprite.width;
-            var h = slot.height > 0f ? slot.height : sprite.height;
-            var toCanvas = Matrix3x2.CreateRotation(slot.rotation * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(slot.x, slot.y) * sk.bones[slot.bone].world * m;
-            var left = -slot.pivotX * w;
-            var bottom = -slot.pivotY * h;
+            var att = slot.data.attachments[index];
+            var w = att.width > 0f ? att.width : sprite.width;
+            var h = att.height > 0f ? att.height : sprite.height;
+            var toCanvas = Matrix3x2.CreateRotation(att.rotation * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(att.x, att.y) * sk.bones[slot.data.bone].world * m;
+            var left = -att.pivotX * w;
+            var bottom = -att.pivotY * h;
             var q = new Quad
             {
                 p0 = Vector2.Transform(new Vector2(left, bottom), toCanvas),

@@ -10,7 +10,8 @@ namespace Engine.UI;
 /// object; the handle is an image on a child object, kept inside the track (its centre travels from half its
 /// length past one end to half its length before the other). Pressing the handle drags it from where it was
 /// taken; pressing the track elsewhere moves the handle's centre under the pointer and drags from there.
-/// <see cref="onValueChanged"/> fires on every change, whether from the pointer or from code.
+/// Only the press and the drag move it, never the release. <see cref="onValueChanged"/> fires on every
+/// change, whether from the pointer or from code.
 /// </summary>
 public class Scrollbar : Component, IPointerHandler
 {
@@ -117,12 +118,11 @@ public class Scrollbar : Component, IPointerHandler
             DragTo(position);
     }
 
-    public void OnPointerUp(Vector2 position, bool stillOver)
-    {
-        if (dragging && interactable)
-            DragTo(position);
-        dragging = false;
-    }
+    /// <summary>
+    /// Ends the drag where the last drag left the handle. The release never moves it: components see the
+    /// release in their Update before the event system delivers it, and may have set a new value by then.
+    /// </summary>
+    public void OnPointerUp(Vector2 position, bool stillOver) => dragging = false;
 
     private void DragTo(Vector2 position)
     {

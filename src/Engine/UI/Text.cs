@@ -6,8 +6,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// A rich text label laid out in a rectangle of <see cref="size"/> pixels placed by its <see cref="pivot"/>
-/// on the object's position, aligned by <see cref="alignment"/>, wrapped at spaces, scaled with the object
-/// (text is drawn upright; the object's rotation moves it but does not turn it). Tags: &lt;b&gt;,
+/// on the object's position, aligned by <see cref="alignment"/>, wrapped at spaces, and drawn through the
+/// object's transform: it moves, turns and scales with its parents (wrapping happens before, in the
+/// rectangle's own unscaled pixels). Tags: &lt;b&gt;,
 /// &lt;color=#hex&gt;, &lt;size=n&gt;. The layout is cached and redone only when something it depends on changes.
 /// With no font set it uses the default font "Fonts/Quicksand-Bold" from the resources.
 /// </summary>
@@ -79,24 +80,29 @@ public class Text : Graphic
             return;
         var l = Layout(backend);
         var m = WorldMatrix.Of(transform);
-        var scale = WorldMatrix.ScaleY(m);
-        if (scale <= 0f)
+        // Each line is laid out upright in the rectangle and goes through the object's full transform, so it
+        // turns and stretches with its parents; a collapsed transform (a zero scale) shows nothing.
+        var widthScale = WorldMatrix.ScaleX(m);
+        if (widthScale <= 0f || WorldMatrix.ScaleY(m) <= 0f)
             return;
         var baseColor = renderColor;
         var topLeft = new Vector2(-pivot.X * size.X, (1f - pivot.Y) * size.Y);
-        var origin = Vector2.Transform(topLeft, m);
         for (var i = 0; i < l.RunCount; i++)
         {
             ref var run = ref l.Run(i);
             var c = baseColor;
             if (run.hasColor)
                 c = new Color(run.color.r * stateTint.r, run.color.g * stateTint.g, run.color.b * stateTint.b, run.color.a * baseColor.a);
-            var at = origin + new Vector2(run.offset.X, -run.offset.Y) * scale;
-            var s = run.fontSize * scale;
+            var runTopLeft = topLeft + new Vector2(run.offset.X, -run.offset.Y);
+            var placement = TextPlacement.In(runTopLeft, m);
             var span = text.AsSpan(run.start, run.length);
-            backend.DrawText(font, span, at, s, c);
+            backend.DrawText(font, span, placement, run.fontSize, c);
             if (run.bold)
-                backend.DrawText(font, span, at + new Vector2(MathF.Max(1f, s * 0.04f), 0f), s, c);
+            {
+                // Bold is the run drawn again a little to the right: 4 % of its size, at least one canvas pixel.
+                var shift = MathF.Max(1f / widthScale, run.fontSize * 0.04f);
+                backend.DrawText(font, span, TextPlacement.In(runTopLeft + new Vector2(shift, 0f), m), run.fontSize, c);
+            }
         }
     }
 

@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// Lays rich text out in a rectangle: tags &lt;b&gt;, &lt;color=#RRGGBB[AA] or name&gt; and &lt;size=n&gt;
 /// (each closed by its &lt;/tag&gt;), explicit line breaks, word wrap at spaces, and the anchor's alignment.
 /// A tag it does not know is shown as text. Runs point into the source string; the buffers are reused,
-/// so laying out again allocates nothing once they have grown.
+/// so laying out again allocates nothing once they have grown. Layout stops at the first line that would
+/// start below the rectangle, so a very long text costs no more than one that fills its box.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -21,6 +22,7 @@ internal sealed class TextLayout
     private float[] lineWidths = new float[4];
     private float[] lineHeights = new float[4];
     private int lineCount;
+    private float laidHeight; // height of the ended lines, line spacing included
 
     private readonly float[] sizeStack = new float[MaxDepth];
     private readonly Color[] colorStack = new Color[MaxDepth];
@@ -37,6 +39,7 @@ internal sealed class TextLayout
     {
         runCount = 0;
         lineCount = 0;
+        laidHeight = 0f;
         sizeDepth = 0;
         colorDepth = 0;
         boldDepth = 0;
@@ -57,6 +60,8 @@ internal sealed class TextLayout
             if (c == '\n')
             {
                 EndLine(x, size);
+                if (PastBox(box))
+                    break;
                 BeginLine(runCount);
                 x = 0f;
                 pendingSpace = 0f;
@@ -80,6 +85,8 @@ internal sealed class TextLayout
             if (wrap && atWordStart && x > 0f && x + pendingSpace + measured.X > box.X)
             {
                 EndLine(x, size);
+                if (PastBox(box))
+                    break;
                 BeginLine(runCount);
                 x = 0f;
                 pendingSpace = 0f;
@@ -91,9 +98,13 @@ internal sealed class TextLayout
             atWordStart = false;
             pos = end;
         }
-        EndLine(x, sizeDepth > 0 ? sizeStack[sizeDepth - 1] : fontSize);
+        if (pos >= text.Length) // else layout stopped at the box and the last line has ended
+            EndLine(x, sizeDepth > 0 ? sizeStack[sizeDepth - 1] : fontSize);
         Place(box, anchor);
     }
+
+    /// <summary>The next line would start at or below the rectangle's bottom: nothing of it could show.</summary>
+    private bool PastBox(Vector2 box) => box.Y > 0f && laidHeight >= box.Y;
 
     private void BeginLine(int firstRun)
     {
@@ -115,6 +126,7 @@ internal sealed class TextLayout
             height = MathF.Max(height, runs[i].fontSize);
         lineWidths[lineCount] = width;
         lineHeights[lineCount] = height > 0f ? height : currentSize;
+        laidHeight += lineHeights[lineCount] * LineSpacing;
         lineCount++;
     }
 

@@ -10,6 +10,9 @@ namespace Sdks.AdMediation;
 /// a banner strip at the bottom, and callbacks delivered on the main thread through <see cref="EngineHost.Post"/>.
 /// Every delay is real time (the unscaled clock): the game freezes its time scale while an ad is up.
 /// While a full-screen ad is up, or while a press that began on an ad is held, the game does not see the pointer.
+/// Every request ends in exactly one callback or one logged refusal, as a real SDK's does: a show that cannot
+/// happen (not started, nothing ready, another ad up) fails to show; a load is refused with a warning before
+/// start and while one is loading or showing, and answered ready again while its ad is ready.
 /// Nothing here reaches the network. Reached through <see cref="AdMediationSdk"/>.
 /// </summary>
 public sealed class AdMediationService : HostSystem
@@ -53,6 +56,8 @@ public sealed class AdMediationService : HostSystem
     public string bannerNetwork { get; private set; } = "";
     public string interstitialNetwork { get; private set; } = "";
     public string rewardedNetwork { get; private set; } = "";
+    private double interstitialEcpm;
+    private double rewardedEcpm;
 
     /// <summary>How often the banner was asked to show (tests check the adapter's show after every ready).</summary>
     public int bannerShowRequests { get; private set; }
@@ -108,7 +113,7 @@ public sealed class AdMediationService : HostSystem
 
     internal void LoadBanner(BannerPosition position, bool autoShow)
     {
-        if (!CanLoad("banner", BannerZone(), bannerState, callbacks.bannerFail, reloadsWhenReady: true))
+        if (!CanLoad("banner", BannerZone(), bannerState, callbacks.bannerFail))
             return;
         bannerPosition = position;
         bannerAutoShow = autoShow;
@@ -119,6 +124,11 @@ public sealed class AdMediationService : HostSystem
     internal void ShowBanner()
     {
         bannerShowRequests++;
+        if (!isStarted)
+        {
+            Log.Warning("Ad mediation SDK: banner show ignored, the SDK is not started");
+            return;
+        }
         if (bannerState == AdSlotState.Ready)
             bannerVisible = true;
     }
@@ -129,7 +139,12 @@ public sealed class AdMediationService : HostSystem
 
     internal void LoadInterstitial()
     {
-        if (!CanLoad("interstitial", InterstitialZone(), interstitialState, callbacks.interstitialFail, reloadsWhenReady: false))
+        if (isStarted && interstitialState == AdSlotState.Ready)
+        {
+            Deliver(callbacks.interstitialReady, interstitialNetwork, interstitialEcpm);
+            return;
+        }
+        if (!CanLoad("interstitial", InterstitialZone(), interstitialState, callbacks.interstitialFail))
             return;
         interstitialState = AdSlotState.Loading;
         Status(InterstitialStatus.Loading);
@@ -140,9 +155,7 @@ public sealed class AdMediationService : HostSystem
 
     internal void ShowInterstitial()
     {
-        if (!isStarted)
-            return;
-        if (interstitialState != AdSlotState.Ready || showing != FullScreenAdKind.None)
+        if (!isStarted || interstitialState != AdSlotState.Ready || showing != FullScreenAdKind.None)
         {
             Deliver(callbacks.interstitialFailToShow);
             return;
@@ -165,7 +178,12 @@ public sealed class AdMediationService : HostSystem
 
     internal void LoadRewarded()
     {
-        if (!CanLoad("rewarded video", RewardedZone(), rewardedState, callbacks.rewardedFail, reloadsWhenReady: false))
+        if (isStarted && rewardedState == AdSlotState.Ready)
+        {
+            Deliver(callbacks.rewardedReady, rewardedNetwork, rewardedEcpm);
+            return;
+        }
+        if (!CanLoad("rewarded video", RewardedZone(), rewardedState, callbacks.rewardedFail))
             return;
         rewardedState = AdSlotState.Loading;
         Schedule(simulation.loadSeconds, TaskKind.RewardedLoad);
@@ -175,9 +193,7 @@ public sealed class AdMediationService : HostSystem
 
     internal void ShowRewarded()
     {
-        if (!isStarted)
-            return;
-        if (rewardedState != AdSlotState.Ready || showing != FullScreenAdKind.None)
+        if (!isStarted || rewardedState != AdSlotState.Ready || showing != FullScreenAdKind.None)
         {
             Deliver(callbacks.rewardedFailToShow);
             return;
@@ -198,6 +214,11 @@ public sealed class AdMediationService : HostSystem
 
     internal void TrackPurchase(string receipt, decimal price, string currencyCode, string[]? tags)
     {
+        if (!isStarted)
+        {
+            Log.Warning("Ad mediation SDK: purchase not recorded, the SDK is not started");
+            return;
+        }
         purchaseList.Add(new AdPurchase(receipt, price, currencyCode, tags == null ? Array.Empty<string>() : (string[])tags.Clone()));
         Log.Debug($"Ad mediation SDK: purchase {price.ToString(CultureInfo.InvariantCulture)} {currencyCode} reported");
     }
@@ -287,18 +308,20 @@ public sealed class AdMediationService : HostSystem
 
     // ---- inner workings ----
 
-    // A banner that is up refreshes with a new load; a ready full-screen ad is kept until it is shown.
-    private bool CanLoad(string format, string zone, AdSlotState state, Action<string>? fail, bool reloadsWhenReady)
+    // A banner that is up refreshes with a new load; a ready full-screen ad is kept until it is shown, and a
+    // load asked for meanwhile is answered with its ready report again (by the callers, before this check).
+    private bool CanLoad(string format, string zone, AdSlotState state, Action<string>? fail)
     {
         if (!isStarted)
         {
-            Log.Warning($"Ad mediation SDK: {format} load before start is ignored");
+            Log.Warning($"Ad mediation SDK: {format} load ignored, the SDK is not started");
             return false;
         }
         if (state is AdSlotState.Loading or AdSlotState.Showing)
+        {
+            Log.Warning($"Ad mediation SDK: {format} load while one is {(state == AdSlotState.Loading ? "loading" : "showing")} is ignored");
             return false;
-        if (state == AdSlotState.Ready && !reloadsWhenReady)
-            return false;
+        }
         if (zone.Length == 0)
         {
             Deliver(fail, AdMediationSimulation.NoZoneError);
@@ -355,6 +378,7 @@ public sealed class AdMediationService : HostSystem
                 }
                 interstitialState = AdSlotState.Ready;
                 interstitialNetwork = network;
+                interstitialEcpm = ecpm;
                 Status(InterstitialStatus.Ready);
                 Deliver(callbacks.interstitialReady, network, ecpm);
                 break;
@@ -367,6 +391,7 @@ public sealed class AdMediationService : HostSystem
                 }
                 rewardedState = AdSlotState.Ready;
                 rewardedNetwork = network;
+                rewardedEcpm = ecpm;
                 Deliver(callbacks.rewardedReady, network, ecpm);
                 break;
         }

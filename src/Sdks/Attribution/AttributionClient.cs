@@ -5,8 +5,10 @@ namespace Sdks.Attribution;
 
 /// <summary>
 /// The running attribution SDK of one host: configuration, device id, outbox and the callback queue. Nothing
-/// reaches the network: a package counts as sent once it is in the outbox, and the outcome is reported through
-/// the configured callbacks at the start of the next frame, on the main thread.
+/// reaches the network: a package accepted into the outbox is sent at the start of the next frame, on the main
+/// thread, where its outcome is reported through the configured callbacks. Only packages not sent yet are kept
+/// in memory (and those of an earlier run that ended first are sent once the SDK starts); the last
+/// <see cref="RecentlySentCount"/> sent ones stay readable for inspection.
 /// </summary>
 internal sealed class AttributionClient : HostSystem
 {
@@ -14,10 +16,12 @@ internal sealed class AttributionClient : HostSystem
 
     private const int MaxEventTokenLength = 100;
     private const int MaxLoggedLinkLength = 512;
+    public const int RecentlySentCount = 100;
 
     private readonly AttributionStore store;
     private readonly List<AttributionOutboxEntry> outbox;
-    private long nextSeq;
+    private readonly Queue<AttributionOutboxEntry> recentlySent = new();
+    private long lastSeq;
 
     public AttributionConfig config { get; }
     public bool appTokenValid { get; }
@@ -26,15 +30,14 @@ internal sealed class AttributionClient : HostSystem
     public string? pushToken { get; private set; }
     public int pushTokenCount { get; private set; }
     public IReadOnlyList<AttributionOutboxEntry> outboxEntries => outbox;
+    public IReadOnlyCollection<AttributionOutboxEntry> sentEntries => recentlySent;
     public AttributionEvent? lastTracked { get; private set; }
 
     public AttributionClient(AttributionConfig config, string? dataPath)
     {
         this.config = config;
         store = new AttributionStore(dataPath);
-        outbox = store.ReadOutbox();
-        foreach (var e in outbox)
-            nextSeq = Math.Max(nextSeq, e.seq);
+        outbox = store.ReadPending(out lastSeq);
         appTokenValid = IsAppToken(config.appToken);
     }
 
@@ -57,6 +60,8 @@ internal sealed class AttributionClient : HostSystem
         }
         if (!store.persistent)
             SdkLog(AttributionLogLevel.Debug, "No data folder: outbox and device id are kept in memory for this run");
+        foreach (var left in outbox)
+            host.Post(() => Send(left));
         if (!firstStart)
             return;
         var record = new AttributionRecord
@@ -117,18 +122,30 @@ internal sealed class AttributionClient : HostSystem
             callbackId = e.callbackId,
             jsonResponse = new Dictionary<string, object?> { ["seq"] = entry.seq, ["status"] = "queued" },
         };
-        host.Post(() => config.eventSuccessDelegate?.Invoke(success));
+        host.Post(() =>
+        {
+            Send(entry);
+            config.eventSuccessDelegate?.Invoke(success);
+        });
     }
 
+    /// <summary>Keeps the device push token for sending; one that cannot be kept is reported like a failed event.</summary>
     public void SetPushToken(string? token)
     {
-        pushToken = token ?? "";
-        pushTokenCount++;
-        if (!appTokenValid)
-            return;
+        var problem = !appTokenValid ? "Push token not kept: the app token is missing or malformed" : null;
         var entry = NewEntry("push_token");
-        entry.pushToken = pushToken;
-        Keep(entry);
+        entry.pushToken = token ?? "";
+        if (problem == null && !Keep(entry))
+            problem = "Push token could not be stored for sending";
+        if (problem != null)
+        {
+            SdkLog(AttributionLogLevel.Error, problem);
+            ReportFailure(null, problem);
+            return;
+        }
+        pushToken = entry.pushToken;
+        pushTokenCount++;
+        host.Post(() => Send(entry));
         SdkLog(AttributionLogLevel.Debug, "Push token set");
     }
 
@@ -141,7 +158,8 @@ internal sealed class AttributionClient : HostSystem
             return;
         var entry = NewEntry("deeplink");
         entry.deeplink = url;
-        Keep(entry);
+        if (Keep(entry))
+            host.Post(() => Send(entry));
     }
 
     private string? Validate(AttributionEvent e)
@@ -157,15 +175,15 @@ internal sealed class AttributionClient : HostSystem
         return null;
     }
 
-    private void ReportFailure(AttributionEvent e, string message)
+    private void ReportFailure(AttributionEvent? e, string message)
     {
         var failure = new EventFailure
         {
             message = message,
             timestamp = Now(),
             adid = adid,
-            eventToken = e.eventToken,
-            callbackId = e.callbackId,
+            eventToken = e?.eventToken,
+            callbackId = e?.callbackId,
             willRetry = false,
         };
         host.Post(() => config.eventFailureDelegate?.Invoke(failure));
@@ -173,7 +191,7 @@ internal sealed class AttributionClient : HostSystem
 
     private AttributionOutboxEntry NewEntry(string kind) => new()
     {
-        seq = nextSeq + 1,
+        seq = lastSeq + 1,
         kind = kind,
         createdAt = Now(),
         adid = adid,
@@ -182,11 +200,33 @@ internal sealed class AttributionClient : HostSystem
 
     private bool Keep(AttributionOutboxEntry entry)
     {
+        if (entry.seq > AttributionStore.MaxSeq)
+        {
+            SdkLog(AttributionLogLevel.Error, "Sequence numbers are used up; nothing more is sent from this install");
+            return false;
+        }
         if (!store.Append(entry))
             return false;
-        nextSeq = entry.seq;
+        lastSeq = entry.seq;
         outbox.Add(entry);
         return true;
+    }
+
+    /// <summary>Sends a kept package: it leaves the outbox for the sent file. If that cannot be recorded it stays to be sent again.</summary>
+    private void Send(AttributionOutboxEntry entry)
+    {
+        var index = outbox.IndexOf(entry);
+        if (index < 0)
+            return;
+        outbox.RemoveAt(index);
+        if (!store.MarkSent(entry, outbox))
+        {
+            outbox.Insert(index, entry);
+            return;
+        }
+        recentlySent.Enqueue(entry);
+        if (recentlySent.Count > RecentlySentCount)
+            recentlySent.Dequeue();
     }
 
     private void SdkLog(AttributionLogLevel level, string message)

@@ -18,8 +18,11 @@ public static class AttributionSdk
     /// <summary>The configuration the SDK was started with, or null before <see cref="Start"/>.</summary>
     public static AttributionConfig? currentConfig => client?.config;
 
-    /// <summary>Every package accepted for sending, including those kept from earlier runs, oldest first.</summary>
+    /// <summary>The packages accepted and not sent yet, including those left from an earlier run, oldest first.</summary>
     public static IReadOnlyList<AttributionOutboxEntry> outbox => client?.outboxEntries ?? Array.Empty<AttributionOutboxEntry>();
+
+    /// <summary>The packages sent in this run, oldest first: the last hundred at most.</summary>
+    public static IReadOnlyCollection<AttributionOutboxEntry> sent => client?.sentEntries ?? Array.Empty<AttributionOutboxEntry>();
 
     /// <summary>The last event handed to <see cref="TrackEvent"/> in this run, whether it was accepted or rejected.</summary>
     public static AttributionEvent? lastTrackedEvent => client?.lastTracked;

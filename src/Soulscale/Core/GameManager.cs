@@ -56,6 +56,9 @@ public sealed class GameManager : Component
     /// <summary>No drag is active while <see cref="startPoint"/> holds this value.</summary>
     public static readonly Vector2 NoDrag = new(9999f, 9999f);
 
+    /// <summary>Both meters start in the middle.</summary>
+    public const float MeterStart = 0.5f;
+
     public const int QuickJudgeCharacterCount = 8;
     public const int CharacterVSPairCount = 3;
 
@@ -125,7 +128,10 @@ public sealed class GameManager : Component
         var mainLevels = levelManager.levelProperties.Count;
         // A stored number out of range (a save from a build with more levels, or a damaged store) restarts at 0.
         if (levelNumber >= mainLevels || levelNumber < 0)
+        {
+            Log.Warning($"Stored {PreferenceKeys.Level} {levelNumber} is out of range for {mainLevels} main levels; level 0 is played");
             levelNumber = 0;
+        }
         Prefs.SetInt(PreferenceKeys.Level, levelNumber);
         quickJudgeSelectNumber = 0;
         levelManager.LoadLevel(levelNumber);
@@ -133,14 +139,27 @@ public sealed class GameManager : Component
 
     private void RestoreProgress()
     {
-        justice = Prefs.GetFloat(PreferenceKeys.Justice, 0.5f);
-        mercy = Prefs.GetFloat(PreferenceKeys.Mercy, 0.5f);
+        justice = ReadMeter(PreferenceKeys.Justice);
+        mercy = ReadMeter(PreferenceKeys.Mercy);
         levelNumber = Prefs.GetInt(PreferenceKeys.Level, 0);
         heavenPlayerNumber = Prefs.GetInt(PreferenceKeys.HeavenPlayer, 0);
         hellPlayerNumber = Prefs.GetInt(PreferenceKeys.HellPlayer, 0);
         levelManager.miniLevelProperties.miniLevelLockProgress = Prefs.GetFloat(PreferenceKeys.MiniLevelLockProgress, 0f);
         uiManager.miniLevelProgress.SetMiniLevelProgress();
         uiManager.SetUpPartPoints();
+    }
+
+    /// <summary>
+    /// A stored meter. One that is not a number in 0..1 would never equal 0 or 1 again, so the level could
+    /// never fail; it restarts at the middle (the restore then stores that).
+    /// </summary>
+    private static float ReadMeter(string key)
+    {
+        var stored = Prefs.GetFloat(key, MeterStart);
+        if (stored is >= 0f and <= 1f)
+            return stored;
+        Log.Warning($"Stored {key} {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a meter value in 0..1; it restarts at {MeterStart.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return MeterStart;
     }
 
     /// <summary>Sends the attribution event of the current level number.</summary>

@@ -29,6 +29,7 @@ public static class GameScene
         UpperBarBuilder.Build(refs);
         CompletePanelBuilder.Build(refs);
         StartPanelBuilder.Build(refs);
+        SaveNoticeBuilder.Build();
         ManagersBuilder.Build(refs);
     }
 

@@ -96,4 +96,8 @@ internal static class SceneLayout
     public static readonly Vector3 ActionJudgePanel = new(540f, 830f, 0f);
     public static readonly Vector2 ActionBookSize = new(520f, 700f);
     public static readonly Vector3 ActionTitle = new(0f, 760f, 0f);
+
+    // Above the ad banner strip (170 px at the bottom).
+    public static readonly Vector3 SaveNotice = new(540f, 290f, 0f);
+    public static readonly Vector2 SaveNoticeSize = new(1000f, 150f);
 }

@@ -18,6 +18,8 @@ public sealed class MiniLevelProgress : Component
     public ParticleSystem particle = null!;
     public int currentMiniLevel;
 
+    private bool hasIcon;   // one of the kinds' sprites has been loaded into the three layers
+
     public const float CharacterVSStep = 0.3334f;
     public const float QuickJudgeStep = 0.25f;
     public const float ActionJudgeStep = 0.2f;
@@ -79,15 +81,20 @@ public sealed class MiniLevelProgress : Component
 
     private void SetImages(string kind)
     {
+        hasIcon = true;
         backGround.sprite = Resources.Load<Sprite>(IconFolder + kind + "Back");
         frontImage.sprite = Resources.Load<Sprite>(IconFolder + kind + "Front");
         fillImage.sprite = Resources.Load<Sprite>(IconFolder + kind + "Fill");
     }
 
-    /// <summary>With everything unlocked and the progress exactly 0, the icon moves on to the kind after the current one.</summary>
+    /// <summary>
+    /// With everything unlocked and the progress exactly 0, the icon moves on to the kind after the current one.
+    /// Any other progress keeps the icon, except on a badge that shows none yet (the scene was just built, at
+    /// start or back from the ad screen): it gets the icon the last reset to 0 gave, not three blank layers.
+    /// </summary>
     public void SetRandomIconWhenAllUnlocked()
     {
-        if (MiniLevels.miniLevelLockProgress != 0f)
+        if (MiniLevels.miniLevelLockProgress != 0f && hasIcon)
             return;
         switch (currentMiniLevel)
         {

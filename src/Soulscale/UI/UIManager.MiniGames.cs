@@ -84,11 +84,13 @@ public sealed partial class UIManager
         actionJudgeBooks[1].collider.enabled = true;
     }
 
+    /// <summary>Deeds 0 and 1 on the books, neither burning: each book has its own flames, and either may have burned last time.</summary>
     public void SetStartActionJudgeBooks()
     {
         actionJudgeBooks[0].SetAction(0);
         actionJudgeBooks[1].SetAction(1);
         actionJudgeBooks[0].hellEffect.SetActive(false);
+        actionJudgeBooks[1].hellEffect.SetActive(false);
     }
 
     /// <summary>A tap on a book: the argument is the index of the book that was not chosen.</summary>

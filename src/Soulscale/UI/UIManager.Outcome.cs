@@ -27,7 +27,9 @@ public sealed partial class UIManager
     {
         CheckMiniLevelIconProgress();
         var p = MiniLevels;
-        Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, p.miniLevelLockProgress);
+        // A full badge restarts at 0 at the end of its fill animation, but the store gets the 0 now, with the
+        // unlock: a quit during the animation must not leave a full badge that a single later win would unlock.
+        Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, BadgeRestartsAfterFill(p) ? 0f : p.miniLevelLockProgress);
         switch (LevelManager.currentLevelType)
         {
             case LevelType.Main:
@@ -169,13 +171,17 @@ public sealed partial class UIManager
         if (p.miniLevelLockProgress == 1f)
         {
             StartRoutine(LevelCompleteLockProgressFullAnimation());
-            if (p.characterVSLevelLock == 1 || p.quickJudgeLevelLock == 1 || p.actionJudgeLevelLock == 1)
+            if (BadgeRestartsAfterFill(p))
             {
                 p.miniLevelLockProgress = 0f;
                 Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, 0f);
             }
         }
     }
+
+    /// <summary>A full badge goes back to 0 once it has shown full, as soon as any kind is unlocked.</summary>
+    private static bool BadgeRestartsAfterFill(MiniLevelsProperties p) =>
+        p.miniLevelLockProgress == 1f && (p.characterVSLevelLock == 1 || p.quickJudgeLevelLock == 1 || p.actionJudgeLevelLock == 1);
 
     /// <summary>Celebrates a full badge: it swells while its glow and particles fade in.</summary>
     public IEnumerator LevelCompleteLockProgressFullAnimation()

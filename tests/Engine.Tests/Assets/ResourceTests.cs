@@ -64,6 +64,26 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void ListingAFolderFollowsNoLinkOutOfTheRootAndVisitsNoFolderTwice()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        Directory.CreateSymbolicLink(Path.Join(root, "Levels", "Sub", "loop"), Path.Join(root, "Levels"));
+        Directory.CreateSymbolicLink(Path.Join(root, "Levels", "out"), top); // holds the assets root itself, too
+        Directory.CreateDirectory(Path.Join(root, "Extra"));
+        File.WriteAllText(Path.Join(root, "Extra", "e.json"), "{}");
+        Directory.CreateSymbolicLink(Path.Join(root, "Levels", "extra"), "../Extra"); // a relative link that stays inside
+
+        using var host = Host();
+        var names = Resources.LoadAll<TextAsset>("Levels/").Select(t => t.path).ToArray();
+
+        Assert.Equal(new[] { "Levels/B", "Levels/Sub/c", "Levels/a", "Levels/b", "Levels/extra/e" }, names);
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Warning && l.text == "Resource folder Levels/out is a link that points outside the assets root; it is not listed");
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Warning && l.text == "Resource folder Levels/Sub/loop is a folder listed already; it is skipped");
+        Assert.DoesNotContain(host.log.lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
     public void AMissingAssetIsAWarningNotACrash()
     {
         using var host = Host();

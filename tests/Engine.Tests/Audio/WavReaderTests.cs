@@ -63,6 +63,27 @@ public sealed class WavReaderTests
         Assert.Contains(reason, error);
     }
 
+    public static TheoryData<string, byte[]> FilesWithNothingToPlay => new()
+    {
+        { "empty data chunk", new WavBuilder().Format(1, 1, 48000, 16).Data([]).Build() },
+        { "less than one frame", new WavBuilder().Format(1, 2, 48000, 16).Data([1, 2]).Build() },
+        { "block larger than the data", new WavBuilder().Format(1, 1, 48000, 16, blockAlign: 4096).Data(new byte[1000]).Build() },
+        { "data cut off at its header", new WavBuilder().Format(1, 1, 48000, 16).Chunk("data", [], claimedSize: 96000).Build() },
+        { "too few frames for the rate", new WavBuilder().Format(1, 1, 1_000_000, 16).Data(new byte[16]).Build() },
+        { "only NaN", WavBuilder.Float32([float.NaN, float.NaN, float.NaN, float.NaN], 2, 48000) },
+        { "only infinities", new WavBuilder().Format(3, 1, 48000, 64).Data(new byte[32].Select((_, i) => i % 8 == 6 ? (byte)0xF0 : i % 8 == 7 ? (byte)0x7F : (byte)0).ToArray()).Build() },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesWithNothingToPlay))]
+    public void A_file_that_decodes_to_nothing_playable_is_a_logged_error_naming_it(string label, byte[] file)
+    {
+        using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false });
+        Assert.True(AudioClip.FromWav(file, "Sounds/odd") == null, label);
+        var error = Assert.Single(host.log.lines, l => l.level == LogLevel.Error);
+        Assert.StartsWith("Audio clip Sounds/odd could not be read: ", error.text);
+    }
+
     [Fact]
     public void Bad_file_through_the_resource_loader_is_a_logged_error_and_null()
     {

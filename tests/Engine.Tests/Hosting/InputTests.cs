@@ -37,6 +37,39 @@ public sealed class InputTests
         Assert.Equal(new[] { "down 10,20 key-down", "held 30,40 key-up", "up 50,60", "none 50,60" }, seen);
     }
 
+    [Fact]
+    public void APressAndReleaseBetweenTwoFramesLandOnConsecutiveFramesAndSoDoesAQueuedKey()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        host.LoadScene("t", () => new GameObject("probe").AddComponent<Probe>().seen = seen);
+        host.Step();
+        // What a backend reports when the button went down and up again, and S was tapped, before the frame.
+        host.input.AddPointerEdge(true, new Vector2(10f, 20f));
+        host.input.AddPointerEdge(false, new Vector2(12f, 20f));
+        host.input.AddKeyPress(Key.S);
+        host.Step(3);
+        Assert.Equal(new[] { "none 0,0", "down 10,20 key-down", "up 12,20 key-up", "none 0,0" }, seen);
+    }
+
+    [Theory]
+    // press, drag to, expected events: a press in a letterbox bar is not delivered; a drag that leaves the canvas follows its edge
+    [InlineData(-5f, 900f, 500f, 900f, "none 0,900|none 500,900|none 500,900")]
+    [InlineData(540f, 1930f, 540f, 900f, "none 540,1920|none 540,900|none 540,900")]
+    [InlineData(1000f, 900f, 1400f, 2500f, "down 1000,900|held 1080,1920|up 1080,1920")]
+    [InlineData(1080f, 0f, -40f, 10f, "down 1080,0|held 0,10|up 0,10")]
+    public void PressesOutsideTheCanvasAreNotDeliveredAndDragsAreClampedToIt(float x, float y, float toX, float toY, string expected)
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        host.LoadScene("t", () => new GameObject("probe").AddComponent<Probe>().seen = seen);
+        host.PointerDown(new Vector2(x, y));
+        host.PointerMove(new Vector2(toX, toY));
+        host.PointerUp(new Vector2(toX, toY));
+        host.Step(3);
+        Assert.Equal(expected, string.Join("|", seen));
+    }
+
     private sealed class Probe : Component
     {
         public List<string> seen = new();

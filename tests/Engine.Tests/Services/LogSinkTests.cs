@@ -20,12 +20,14 @@ public sealed class LogSinkTests : IDisposable
         {
             sink.OpenFile(path);
             sink.Write(LogLevel.Warning, "first\nsecond");
-            sink.Write(LogLevel.Debug, "quiet");
+            sink.Write(LogLevel.Debug, "quiet"); // not verbose: dropped
+            sink.verbose = true;
+            sink.Write(LogLevel.Debug, "loud");
         }
         var lines = File.ReadAllLines(path);
         Assert.Equal(2, lines.Length);
         Assert.EndsWith("[WARN ] first | second", lines[0]);
-        Assert.EndsWith("[DEBUG] quiet", lines[1]);
+        Assert.EndsWith("[DEBUG] loud", lines[1]);
 
         File.WriteAllText(path, new string('x', (int)LogSink.MaxFileBytes + 1));
         using (var sink = new LogSink { writeToConsole = false })
@@ -35,5 +37,96 @@ public sealed class LogSinkTests : IDisposable
         }
         Assert.Single(File.ReadAllLines(path));
         Assert.True(new FileInfo(path + ".1").Length > LogSink.MaxFileBytes);
+    }
+
+    [Fact]
+    public void TheFileIsRotatedWhileTheRunWritesOnceItPassesTheLimit()
+    {
+        var path = Path.Join(dir, "game.log");
+        var filler = new string('y', 1000);
+        using (var sink = new LogSink { writeToConsole = false })
+        {
+            sink.OpenFile(path);
+            for (var i = 0; i < 5000; i++)
+                sink.Write(LogLevel.Message, $"{i} {filler}");
+        }
+        Assert.InRange(new FileInfo(path).Length, 1, LogSink.MaxFileBytes);
+        Assert.InRange(new FileInfo(path + ".1").Length, LogSink.MaxFileBytes, LogSink.MaxFileBytes + 2 * filler.Length);
+        // Nothing lost at the cut: the current file goes on from the line after the rotated file's last.
+        static int Number(string line) => int.Parse(line.Split("] ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Number(File.ReadLines(path + ".1").Last()) + 1, Number(File.ReadLines(path).First()));
+        Assert.Equal(4999, Number(File.ReadLines(path).Last()));
+    }
+
+    public static TheoryData<string, string> ControlCharacters => new()
+    {
+        { "\u001b[31mred\u001b[0m", "\\u001B[31mred\\u001B[0m" },      // colour codes
+        { "\u001b]0;owned\u0007title", "\\u001B]0;owned\\u0007title" }, // terminal title, ended by BEL
+        { "Bob\0ette", "Bob\\u0000ette" },
+        { "tab\there", "tab\\there" },
+        { "\u009b2J\u007f", "\\u009B2J\\u007F" },                     // C1 control sequence introducer, DEL
+        { "first\r\nsecond", "first | second" },
+        { "plain «text» é", "plain «text» é" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControlCharacters))]
+    public void EveryControlCharacterIsEscapedOnTheConsoleAndInTheFile(string text, string written)
+    {
+        var path = Path.Join(dir, "game.log");
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            using var sink = new LogSink();
+            sink.OpenFile(path);
+            sink.Write(LogLevel.Warning, text);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Equal("[WARN ] " + written + Environment.NewLine, console.ToString());
+        Assert.EndsWith(" [WARN ] " + written, Assert.Single(File.ReadAllLines(path)));
+    }
+
+    private sealed class FormatProbe
+    {
+        public int formatted;
+
+        public override string ToString()
+        {
+            formatted++;
+            return "probed";
+        }
+    }
+
+    [Fact]
+    public void HistoryIsKeptOnlyWhereAskedAndQuietDebugMessagesAreNeverBuilt()
+    {
+        var sink = new LogSink { writeToConsole = false };
+        sink.Write(LogLevel.Error, "not kept");
+        Assert.Empty(sink.lines); // the game's hosts keep no history
+
+        var probe = new FormatProbe();
+        using (var host = new HeadlessHost(new HostOptions { logToConsole = false, keepLogHistory = false }))
+        {
+            Log.Warning("not kept either");
+            Assert.Empty(host.log.lines);
+        }
+        using (var host = new HeadlessHost(new HostOptions { logToConsole = false }))
+        {
+            Log.Debug($"probe {probe}");
+            Assert.Equal(0, probe.formatted);
+            Log.Warning("kept");
+            Assert.Equal("kept", Assert.Single(host.log.lines).text);
+        }
+        using (var host = new HeadlessHost(new HostOptions { logToConsole = false, verboseLog = true }))
+        {
+            Log.Debug($"probe {probe}");
+            Assert.Equal(1, probe.formatted);
+            Assert.Equal(new LogEntry(LogLevel.Debug, "probe probed"), Assert.Single(host.log.lines));
+        }
     }
 }

@@ -79,4 +79,113 @@ public sealed class PreferenceStoreTests : IDisposable
         host.Step();
         Assert.Equal(1, new PreferenceStore(dir).GetInt("LevelNumber"));
     }
+
+    [Fact]
+    public void AFileWrittenByTheGameReadsBackWithoutWarningsOrASetAsideCopy()
+    {
+        var store = new PreferenceStore(dir);
+        store.SetInt("LevelNumber", 12);
+        store.SetFloat("Justice", 0.3f);
+        store.SetFloat("Odd", float.NaN);
+        store.SetString("Name", "x");
+        Assert.True(store.Save());
+        using var host = new HeadlessHost(new HostOptions { dataDirOverride = dir });
+        Assert.Equal((12, 0.3f, "x"), (Prefs.GetInt("LevelNumber"), Prefs.GetFloat("Justice"), Prefs.GetString("Name")));
+        Assert.True(float.IsNaN(Prefs.GetFloat("Odd")));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.corrupt-*"));
+        Assert.DoesNotContain(host.log.lines, l => l.level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Join(dir, PreferenceStore.FileName), [0xEF, 0xBB, 0xBF, .. "{\"ints\": {\"LevelNumber\": 9}}"u8]);
+        using var host = Host();
+        Assert.Equal(9, Prefs.GetInt("LevelNumber"));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.corrupt-*"));
+        Assert.DoesNotContain(host.log.lines, l => l.level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void EntriesThatReadAreKeptAndEachDroppedOneIsNamed()
+    {
+        Directory.CreateDirectory(dir);
+        const string content = """
+            {"version": 1,
+             "ints": {"LevelNumber": 14, "Half": 1.5, "Huge": 1e10, "Text": "3", "QuickJudgeLock": 2},
+             "floats": {"Justice": 0.4, "Broken": "lots", "Mercy": "Infinity"},
+             "strings": {"Name": "Ann", "Nothing": null},
+             "extras": {"Unknown": 1}}
+            """;
+        File.WriteAllText(Path.Join(dir, PreferenceStore.FileName), content);
+        using (var host = Host())
+        {
+            Assert.Equal((14, 2), (Prefs.GetInt("LevelNumber"), Prefs.GetInt("QuickJudgeLock")));
+            Assert.Equal((0.4f, float.PositiveInfinity, "Ann"), (Prefs.GetFloat("Justice"), Prefs.GetFloat("Mercy"), Prefs.GetString("Name")));
+            foreach (var gone in new[] { "Half", "Huge", "Text", "Broken", "Nothing" })
+            {
+                Assert.False(Prefs.HasKey(gone), gone);
+                Assert.Contains(host.log.lines, l => l.level == LogLevel.Warning && l.text.Contains($"key \"{gone}\"") && l.text.Contains("dropped"));
+            }
+            Assert.Contains(host.log.lines, l => l.level == LogLevel.Warning && l.text.Contains("section \"extras\" is unknown"));
+            Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.corrupt-*"))));
+            host.Step(); // the kept entries are written anew without any change by the game
+        }
+        var reread = new PreferenceStore(dir);
+        Assert.Equal((14, 0.4f, "Ann"), (reread.GetInt("LevelNumber"), reread.GetFloat("Justice"), reread.GetString("Name")));
+    }
+
+    [Fact]
+    public void StaleTemporaryFilesOfTheStoreAreRemovedAtStartAndNothingElse()
+    {
+        Directory.CreateDirectory(Path.Join(dir, "sub"));
+        string[] stale = [$"prefs.json.tmp-{Environment.ProcessId}", "prefs.json.tmp-2147483646"];
+        string[] kept = ["prefs.json.tmp-1", "prefs.json.tmp-", "prefs.json.tmp-12x", "other.json.tmp-5", "prefs.json.tmp-7.bak", "sub/prefs.json.tmp-2147483646"];
+        foreach (var name in stale.Concat(kept))
+            File.WriteAllText(Path.Join(dir, name), "{}");
+
+        _ = new PreferenceStore(dir);
+
+        Assert.All(stale, name => Assert.False(File.Exists(Path.Join(dir, name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Join(dir, name)), name)); // pid 1 is running
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenIsLoggedOnceRetriedCalmlyAndLeavesNoTemporaryFile()
+    {
+        using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true });
+        var target = Path.Join(dir, PreferenceStore.FileName);
+        Directory.CreateDirectory(target); // a folder where the file should be
+        long now = 0;
+        var store = new PreferenceStore(dir) { clockMilliseconds = () => now };
+        store.SetInt("LevelNumber", 5);
+        int Errors() => host.log.lines.Count(l => l.level == LogLevel.Error && l.text.StartsWith("Preferences could not be saved"));
+
+        for (; now < 30_000; now += 16)
+            Assert.False(store.Save()); // every frame for half a minute
+        Assert.Equal(1, Errors());
+        Assert.Equal("prefs.json is a folder", store.saveFailure);
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.tmp-*"));
+
+        for (; now < 61_000; now += 16)
+            store.Save();
+        Assert.Equal(2, Errors()); // the same failure again after a quiet minute
+
+        store.faultBeforeRename = () => throw new IOException("disk on fire");
+        now += PreferenceStore.RetryMilliseconds;
+        store.Save();
+        Assert.Equal(3, Errors()); // a new failure is logged at once
+        store.faultBeforeRename = null;
+
+        Directory.Delete(target);
+        var retried = now + PreferenceStore.RetryMilliseconds;
+        for (; now < retried - 16; now += 16)
+            Assert.False(store.Save()); // not before the next attempt is due
+        now = retried;
+        Assert.True(store.Save());
+        Assert.Null(store.saveFailure);
+        Assert.Equal(5, new PreferenceStore(dir).GetInt("LevelNumber"));
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Message && l.text.StartsWith("Preferences are saved to"));
+    }
 }

@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Engine.Tests.Skeleton;
 
-/// <summary>A throw-away assets folder with a small character: three bones, two slots, and its animations.</summary>
+/// <summary>
+/// A throw-away assets folder with two small characters: Tester in the one-sprite-per-slot form (three bones,
+/// two slots, three animations) and Faces with swappable attachments, slot colours and cross-fade times.
+/// </summary>
 public sealed class SkeletonFixture : IDisposable
 {
     public readonly string root = Path.Join(Path.GetTempPath(), "soulscale-skel-" + Guid.NewGuid().ToString("N"));
@@ -10,6 +13,8 @@ public sealed class SkeletonFixture : IDisposable
     public const string SkeletonPath = "Animations/Tester/MainCharacter/TesterSkeleton";
     public const string OtherSkeletonPath = "Animations/Other/MainCharacter/OtherSkeleton";
     public const string AnimationFolder = "Animations/Tester/MainCharacter/ReferenceAssets";
+    public const string FacesSkeletonPath = "Animations/Faces/MainCharacter/FacesSkeleton";
+    public const string FacesAnimationFolder = "Animations/Faces/MainCharacter/ReferenceAssets";
 
     public SkeletonFixture()
     {
@@ -47,6 +52,36 @@ public sealed class SkeletonFixture : IDisposable
         """);
         Write(AnimationFolder + "/2_Idle.anim", """
         { "name": "idle", "duration": 2, "bones": { "ghost": { "rotate": [ { "time": 0, "value": 5 } ] } } }
+        """);
+        // Eyes swap between two attachments, the sweat drop shows only when an animation says so.
+        Write(FacesSkeletonPath + ".skel", """
+        {
+          "name": "Faces",
+          "bones": [ { "name": "root" }, { "name": "head", "parent": "root", "y": 100 } ],
+          "slots": [
+            { "name": "head", "bone": "head", "sprite": "Parts/body", "width": 40, "height": 60 },
+            { "name": "eyes", "bone": "head", "attachment": "open", "attachments": [
+              { "name": "open", "sprite": "Parts/arm", "y": 10, "width": 20, "height": 10 },
+              { "name": "joy", "sprite": "Parts/body", "y": 12, "width": 20, "height": 6 } ] },
+            { "name": "sweat", "bone": "head", "color": [1, 1, 1, 0.5], "attachments": [ { "name": "drop", "sprite": "Parts/arm", "x": 15 } ] }
+          ],
+          "mix": { "default": 0.2, "pairs": [ { "from": "calm", "to": "happy", "duration": 0.5 }, { "from": "happy", "to": "calm", "duration": 0 } ] }
+        }
+        """);
+        Write(FacesAnimationFolder + "/0_Calm.anim", """
+        { "name": "calm", "duration": 0.6, "bones": { "head": { "rotate": [ { "time": 0, "value": 0 }, { "time": 0.6, "value": 20 } ] } },
+          "slots": { "eyes": { "attachment": [ { "time": 0, "name": "open" } ] } } }
+        """);
+        Write(FacesAnimationFolder + "/1_Happy.anim", """
+        { "name": "happy", "duration": 1, "bones": { "head": { "rotate": [ { "time": 0, "value": 90 } ] } },
+          "slots": {
+            "eyes": { "attachment": [ { "time": 0, "name": "joy" }, { "time": 0.5, "name": null } ] },
+            "sweat": { "attachment": [ { "time": 0, "name": "drop" } ], "color": [ { "time": 0, "color": [1, 0, 0, 1] }, { "time": 1, "color": [1, 0, 0, 0] } ] }
+          } }
+        """);
+        Write(FacesAnimationFolder + "/2_Scared.anim", """
+        { "name": "scared", "duration": 0.5, "bones": { "head": { "translate": [ { "time": 0, "x": 0, "y": 40 } ] } },
+          "slots": { "sweat": { "attachment": [ { "time": 0, "name": "tear" } ] }, "nose": { "attachment": [ { "time": 0, "name": "big" } ] } } }
         """);
         Write("Animations/Broken.skel", """{ "bones": [ { "name": "a", "parent": "nobody" } ] }""");
         WritePngHeader("Parts/body.png", 40, 60);

@@ -49,6 +49,26 @@ public sealed class ScrollbarTests
     }
 
     [Fact]
+    public void TheReleaseNeverMovesTheHandle()
+    {
+        using var host = new HeadlessHost();
+        host.AddSystem(new UIEventSystem());
+        var bar = MakeSlider(host);
+        bar.value = 0.5f;
+        var seen = new List<float>();
+        bar.onValueChanged += v => seen.Add(v);
+        host.PointerDown(new Vector2(540f, 400f));   // on the handle
+        host.PointerMove(new Vector2(665f, 400f));   // → 0.75
+        host.Step(2);
+        // Code recentres the bar while the pointer is still down (a new question); the release lands elsewhere.
+        bar.value = 0.5f;
+        host.PointerUp(new Vector2(790f, 400f));
+        host.Step(2);
+        Assert.Equal(0.5f, bar.value);
+        Assert.Equal(new[] { 0.75f, 0.5f }, seen);
+    }
+
+    [Fact]
     public void PressingTheTrackMovesTheHandleThereAndCodeSetsFireToo()
     {
         using var host = new HeadlessHost();

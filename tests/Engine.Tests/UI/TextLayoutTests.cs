@@ -88,4 +88,24 @@ public sealed class TextLayoutTests
         host.Step();
         Assert.Equal(40f, backend.texts[0].size);  // scale grows the drawn text without a new layout
     }
+
+    [Theory]
+    [InlineData(" ", true)]     // a long wrapped text
+    [InlineData("\n", false)]   // many explicit lines
+    public void LinesThatWouldStartBelowTheRectangleAreNeitherLaidOutNorDrawn(string separator, bool wrap)
+    {
+        using var host = new HeadlessHost(new HostOptions { assetsDir = Path.GetTempPath() });
+        // Lines of a 20 px font are 23 px apart: in the 100 px box, five start inside it.
+        var text = string.Join(separator, Enumerable.Repeat("aaaa", 40_000));
+        var (_, backend) = Label(host, text, t =>
+        {
+            t.alignment = TextAnchor.UpperLeft;
+            t.wrap = wrap;
+        });
+        var lines = backend.texts.Select(x => x.topLeft.Y).Distinct().ToList();
+        Assert.Equal(5, lines.Count);
+        Assert.All(lines, y => Assert.True(y > -50f, $"a line starts at {y}, below the box"));
+        Assert.InRange(backend.texts.Count, 5, 10);
+        Assert.InRange(backend.measures, 1, 40);
+    }
 }

@@ -100,4 +100,30 @@ public class AnswerScrollTests
         Assert.Equal(1, h.game.questionNumber);
         Assert.Equal((0.83f - 0.5f) * 2f * 10f, h.game.favorPoint);
     }
+
+    [Fact]
+    public void After_a_dragged_answer_the_next_deed_starts_centred_and_a_tap_elsewhere_books_nothing()
+    {
+        using var h = GameHarness.WithJudge();
+        h.RaiseBook();
+        var scroll = h.ui.scrollBar.GetComponent<AnswerScroll>()!;
+        var handle = GameHarness.Canvas(h.ui.sliderHandle.transform);
+        var release = handle + new Vector2(250f, 0f);
+        h.Drag(handle, release);
+        Assert.Equal(1, h.game.questionNumber);
+        var booked = h.game.favorPoint;
+        Assert.True(booked >= 1f, $"the dragged answer was not booked ({booked})");
+
+        // The release that booked the answer must not drag the new question's slider back to the release point.
+        Assert.Equal(0.5f, h.ui.scrollBar.value);
+        Assert.False(scroll.valueChanged);
+        Assert.False(scroll.sliderPointText.gameObject.activeSelf);
+
+        h.Seconds(0.4f);
+        h.Tap(GameHarness.Neutral);
+        h.Tap(new Vector2(540f, 1850f));
+        Assert.Equal(1, h.game.questionNumber);
+        Assert.Equal(booked, h.game.favorPoint);
+        Assert.Equal(0f, h.game.sinPoint);
+    }
 }

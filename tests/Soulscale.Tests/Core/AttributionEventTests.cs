@@ -10,8 +10,9 @@ public sealed class AttributionEventTests
         using var g = GameHarness.WithJudge();
         var expected = g.game.eventIDList.adjustLevels[g.game.levelNumber].id;
         g.PlayLevel(answer: 0.9f, swipe: 400f);
-        g.Frames(2); // the SDK reports the outcome in the next frame
-        var tracked = AttributionSdk.outbox.Where(e => e.kind == "event").Select(e => e.eventToken).ToList();
+        g.Frames(2); // the SDK sends it and reports the outcome in the next frame
+        Assert.Empty(AttributionSdk.outbox);
+        var tracked = AttributionSdk.sent.Where(e => e.kind == "event").Select(e => e.eventToken).ToList();
         Assert.Equal(new[] { expected }, tracked);
         Assert.Contains("Event tracked successfully!", g.Lines(Engine.Services.LogLevel.Message));
     }

@@ -163,7 +163,7 @@ public class GameManagerTests
         using var h = GameHarness.AtSwipe();
         var player = h.game.mainLevelPlayer;
         var particles = h.game.particleManager.particles;
-        var from = new Vector2(540f, 700f);
+        var from = new Vector2(540f, 900f); // high enough that a drag inside the canvas reaches the lowest clamp
         h.host.PointerDown(from);
         h.host.PointerMove(from + new Vector2(120f, 0f));
         h.Frames(2);
@@ -198,5 +198,20 @@ public class GameManagerTests
         h.host.PointerUp(from + new Vector2(900f, -2000f));
         h.Frames(1);
         Assert.Equal(1, h.game.heavenPlayerNumber);
+    }
+
+    [Theory]
+    [InlineData(1150f, 400f)]   // the right bar, far enough to judge to heaven
+    [InlineData(-100f, -400f)]  // the left bar
+    [InlineData(540f, 400f)]    // starts in the bar below the canvas
+    public void A_drag_that_starts_outside_the_canvas_moves_and_judges_nothing(float x, float dx)
+    {
+        using var h = GameHarness.AtSwipe();
+        var player = h.game.mainLevelPlayer;
+        var from = new Vector2(x, x == 540f ? -60f : 700f);
+        h.Drag(from, from + new Vector2(dx, x == 540f ? 800f : 0f), 10);
+        Assert.Equal(0f, player.transform.localPosition.X);
+        Assert.True(h.game.swipeBool);
+        Assert.Equal(0, h.game.heavenPlayerNumber + h.game.hellPlayerNumber);
     }
 }

@@ -151,10 +151,11 @@ public class LevelFlowTests
     [InlineData(16)]
     [InlineData(999)]
     [InlineData(-3)]
-    public void A_stored_level_number_out_of_range_starts_level_0(int stored)
+    public void A_stored_level_number_out_of_range_starts_level_0_with_a_warning(int stored)
     {
         using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, stored));
         Assert.Equal(0, h.game.levelNumber);
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains($"Stored Level {stored} is out of range"));
         Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
         Assert.Equal(h.levels.levelProperties[0].questions[0].questionText, h.ui.book.bookText.text);
     }

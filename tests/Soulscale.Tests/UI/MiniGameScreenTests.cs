@@ -258,4 +258,28 @@ public class MiniGameScreenTests
         Assert.Equal(0, h.mini.actionJudgelevelNumber);
         Assert.DoesNotContain(h.Lines(LogLevel.Error), l => l.Contains("Exception", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_next_ActionJudge_level_opens_with_neither_book_burning()
+    {
+        using var h = GameHarness.Due(vs: false, quick: false, action: true);
+        h.WinMainLevel();
+        h.PressNext();
+        var books = h.ui.actionJudgeBooks;
+        var keptCard = books[1].book.transform;
+        for (var choice = 0; choice < 3; choice++)
+        {
+            h.Tap(GameHarness.Canvas(keptCard));
+            h.Seconds(2.7f);
+        }
+        h.Seconds(1f);
+        Assert.True(books[1].hellEffect.activeSelf, "the kept book [1] did not burn");
+        h.Seconds(3f);
+        h.PressNext();
+        Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+
+        h.levels.PlayMiniLevel(LevelType.ActionJudge);
+        Assert.False(books[0].hellEffect.activeSelf);
+        Assert.False(books[1].hellEffect.activeSelf);
+    }
 }

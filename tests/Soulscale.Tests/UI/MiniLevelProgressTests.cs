@@ -1,4 +1,6 @@
 using Soulscale.Core;
+using Soulscale.Scene;
+using Soulscale.UI;
 
 namespace Soulscale.Tests.UI;
 
@@ -104,12 +106,13 @@ public class MiniLevelProgressTests
     }
 
     // Stored locks, progress and icon at start, then the icon kind shown (null: the scene's empty icon), text, step and the stored icon.
+    // With every kind unlocked and progress under way, a new scene shows the icon the last reset to 0 gave.
     [Theory]
     [InlineData(0, 0, 0, 0f, 0, "CharacterVS", "%0", 0.3334f, 0)]
     [InlineData(0, 0, 0, 1f, 0, "CharacterVS", "%100", 0.3334f, 0)]
     [InlineData(1, 0, 0, 0.6668f, 0, "QuickJudge", "%66", 0.25f, 1)]
     [InlineData(1, 1, 0, 0.3334f, 1, "ActionJudge", "%33", 0.2f, 2)]
-    [InlineData(1, 1, 1, 0.05f, 2, null, "%5", 0.05f, 2)]
+    [InlineData(1, 1, 1, 0.05f, 2, "CharacterVS", "%5", 0.05f, 2)]
     [InlineData(1, 1, 1, 0f, 0, "QuickJudge", "%0", 0.05f, 0)]
     [InlineData(1, 1, 1, 0f, 1, "ActionJudge", "%0", 0.05f, 1)]
     [InlineData(1, 1, 1, 0f, 2, "CharacterVS", "%0", 0.05f, 2)]
@@ -135,5 +138,63 @@ public class MiniLevelProgressTests
         Assert.Equal(step, h.mini.progressAdd);
         Assert.Equal(icon, badge.currentMiniLevel);
         Assert.Equal(icon, Prefs.GetInt(PreferenceKeys.MiniLevelIcon));
+    }
+
+    [Fact]
+    public void With_every_kind_unlocked_a_restart_and_the_ad_screen_round_trip_keep_the_badge_icon()
+    {
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
+            Prefs.SetInt(PreferenceKeys.QuickJudgeLock, 1);
+            Prefs.SetInt(PreferenceKeys.ActionJudgeLock, 1);
+            Prefs.SetInt(PreferenceKeys.MiniLevelIcon, 2);
+            Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, 0.1f);
+        });
+        AssertBadgeShows(h, "CharacterVS");
+
+        h.host.PressKey(AdScreenShortcut.ShortcutKey);
+        h.Frames(3);
+        Assert.NotEqual(GameScene.Name, h.host.activeSceneName);
+        h.host.PressKey(AdScreenShortcut.ShortcutKey);
+        h.Frames(3);
+        Assert.Equal(GameScene.Name, h.host.activeSceneName);
+        AssertBadgeShows(h, "CharacterVS");
+        Assert.Equal(2, h.ui.miniLevelProgress.currentMiniLevel);
+    }
+
+    private static void AssertBadgeShows(GameHarness h, string kind)
+    {
+        var badge = h.ui.miniLevelProgress;
+        Assert.Equal($"UI/MiniLevelIcons/{kind}Back", badge.backGround.sprite?.path);
+        Assert.Equal($"UI/MiniLevelIcons/{kind}Fill", badge.fillImage.sprite?.path);
+        Assert.Equal($"UI/MiniLevelIcons/{kind}Front", badge.frontImage.sprite?.path);
+    }
+
+    [Fact]
+    public void The_unlocking_pass_stores_the_progress_reset_at_once_so_a_quit_during_the_fill_loses_nothing()
+    {
+        var dir = Path.Join(Path.GetTempPath(), "soulscale-unlock-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = GameHarness.WithJudge(1, () => Prefs.SetFloat(PreferenceKeys.MiniLevelLockProgress, 0.6668f), dir))
+            {
+                first.ui.SuccesGame();
+                first.Frames(1);
+                Assert.Equal(1, Prefs.GetInt(PreferenceKeys.CharacterVSLock));
+                Assert.Equal(1f, first.mini.miniLevelLockProgress); // the fill still runs to a full badge
+                Assert.Equal(0f, Prefs.GetFloat(PreferenceKeys.MiniLevelLockProgress, -1f));
+            }
+            using var second = new GameHarness(dir);
+            Assert.Equal(0f, second.mini.miniLevelLockProgress);
+            Pass(second);
+            Assert.Equal(0, second.mini.quickJudgeLevelLock);
+            Assert.Equal(1, second.mini.characterVSfrequency);
+            Assert.Equal("%25", second.ui.miniLevelProgress.progressText.text);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Soulscale.Core;
+using Soulscale.Scene;
 
 namespace Soulscale.Tests.UI;
 

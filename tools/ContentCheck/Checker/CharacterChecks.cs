@@ -2,8 +2,9 @@ using System.Text.Json;
 
 namespace ContentCheck;
 
-/// A character: its skeleton data (bones, slots, part sprites) and its six animation
-/// reference assets, whose bones must exist in the skeleton.
+/// A character: its skeleton data (bones, slots with their attachments and part sprites,
+/// cross-fade times) and its six animation reference assets, whose bones, slots and
+/// attachments must exist in the skeleton and whose names the cross-fade times must use.
 internal sealed class CharacterChecks
 {
     private static readonly Dictionary<string, FieldKind> SkeletonFields = new()
@@ -13,12 +14,17 @@ internal sealed class CharacterChecks
         ["height"] = FieldKind.Number,
         ["bones"] = FieldKind.Array,
         ["slots"] = FieldKind.Array,
+        ["mix"] = FieldKind.Object,
     };
+
+    /// What the animations of a character may refer to: its bones, its slots with their
+    /// attachments, and the animation pairs its cross-fade times name.
+    private sealed record SkeletonModel(HashSet<string> Bones, Dictionary<string, HashSet<string>> Slots, List<(string From, string To)> Mixes);
 
     private readonly AssetFolder assets;
     private readonly ViolationLog log;
     private readonly SpriteChecks sprites;
-    private readonly Dictionary<string, HashSet<string>?> skeletons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SkeletonModel?> skeletons = new(StringComparer.Ordinal);
     private readonly HashSet<string> animationFolders = new(StringComparer.Ordinal);
 
     public CharacterChecks(AssetFolder assets, ViolationLog log, SpriteChecks sprites)
@@ -31,8 +37,8 @@ internal sealed class CharacterChecks
     /// Checks a character referenced by `referencedBy` through its skeleton path and animation folder.
     public void Check(string skeletonPath, string animationFolder, string referencedBy)
     {
-        var bones = Skeleton(skeletonPath, referencedBy);
-        Animations(animationFolder, bones, referencedBy);
+        var skeleton = Skeleton(skeletonPath, referencedBy);
+        Animations(animationFolder, skeleton, referencedBy);
     }
 
     /// Checks a character named by a mini-game (paths built from the name as the level flow does).
@@ -68,13 +74,13 @@ internal sealed class CharacterChecks
         }
     }
 
-    private HashSet<string>? Skeleton(string path, string referencedBy)
+    private SkeletonModel? Skeleton(string path, string referencedBy)
     {
         if (skeletons.TryGetValue(path, out var known))
         {
             return known;
         }
-        HashSet<string>? bones = null;
+        SkeletonModel? model = null;
         var file = assets.Resolve(path, ".skel", out var why);
         if (file is null)
         {
@@ -90,14 +96,14 @@ internal sealed class CharacterChecks
             using var doc = JsonRecords.Read(file, rel, log);
             if (doc is not null)
             {
-                bones = ReadSkeleton(doc.RootElement, rel);
+                model = ReadSkeleton(doc.RootElement, rel);
             }
         }
-        skeletons[path] = bones;
-        return bones;
+        skeletons[path] = model;
+        return model;
     }
 
-    private HashSet<string> ReadSkeleton(JsonElement root, string rel)
+    private SkeletonModel ReadSkeleton(JsonElement root, string rel)
     {
         JsonRecords.Shape(root, "the skeleton", SkeletonFields, new[] { "bones", "slots" }, rel, log);
         var bones = new HashSet<string>(StringComparer.Ordinal);
@@ -139,6 +145,7 @@ internal sealed class CharacterChecks
         {
             log.Add(rel, "the skeleton has no slots, so nothing would be drawn");
         }
+        var slotAttachments = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         foreach (var slot in slots)
         {
             var name = JsonRecords.String(slot, "name") ?? "?";
@@ -147,27 +154,96 @@ internal sealed class CharacterChecks
             {
                 log.Add(rel, $"slot \"{name}\" is on unknown bone \"{bone}\"");
             }
-            var sprite = JsonRecords.String(slot, "sprite");
-            if (sprite is null)
+            if (!slotAttachments.TryAdd(name, new HashSet<string>(StringComparer.Ordinal)))
             {
-                log.Add(rel, $"slot \"{name}\" has no sprite");
+                log.Add(rel, $"slot \"{name}\" appears twice");
+                continue;
             }
-            else
+            if (!slot.TryGetProperty("attachments", out var attachments))
             {
-                sprites.Check(sprite, rel, $"slot \"{name}\" sprite");
+                // One sprite of its own: the slot's single attachment, named after it.
+                Attachment(slot, rel, $"slot \"{name}\"");
+                slotAttachments[name].Add(name);
+                continue;
             }
-            foreach (var key in new[] { "width", "height" })
+            if (slot.TryGetProperty("sprite", out _))
             {
-                if (!slot.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Number || v.GetDouble() <= 0)
+                log.Add(rel, $"slot \"{name}\" has both a sprite of its own and attachments");
+            }
+            if (attachments.ValueKind != JsonValueKind.Array || attachments.GetArrayLength() == 0)
+            {
+                log.Add(rel, $"slot \"{name}\": \"attachments\" must be a non-empty array");
+                continue;
+            }
+            foreach (var attachment in attachments.EnumerateArray())
+            {
+                var attachmentName = JsonRecords.String(attachment, "name") ?? "";
+                if (attachmentName.Length == 0)
                 {
-                    log.Add(rel, $"slot \"{name}\": \"{key}\" must be a positive number");
+                    log.Add(rel, $"slot \"{name}\": an attachment has no name");
                 }
+                else if (!slotAttachments[name].Add(attachmentName))
+                {
+                    log.Add(rel, $"slot \"{name}\": attachment \"{attachmentName}\" appears twice");
+                }
+                Attachment(attachment, rel, $"slot \"{name}\" attachment \"{attachmentName}\"");
+            }
+            if (slot.TryGetProperty("attachment", out var setup) && setup.ValueKind != JsonValueKind.Null
+                && (setup.ValueKind != JsonValueKind.String || !slotAttachments[name].Contains(setup.GetString()!)))
+            {
+                log.Add(rel, $"slot \"{name}\" shows \"{setup}\" in the setup pose, which is none of its attachments");
             }
         }
-        return bones;
+        return new SkeletonModel(bones, slotAttachments, Mixes(root, rel));
     }
 
-    private void Animations(string folder, HashSet<string>? bones, string referencedBy)
+    private void Attachment(JsonElement attachment, string rel, string what)
+    {
+        var sprite = JsonRecords.String(attachment, "sprite");
+        if (sprite is null)
+        {
+            log.Add(rel, $"{what} has no sprite");
+        }
+        else
+        {
+            sprites.Check(sprite, rel, $"{what} sprite");
+        }
+        foreach (var key in new[] { "width", "height" })
+        {
+            if (!attachment.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Number || v.GetDouble() <= 0)
+            {
+                log.Add(rel, $"{what}: \"{key}\" must be a positive number");
+            }
+        }
+    }
+
+    private List<(string From, string To)> Mixes(JsonElement root, string rel)
+    {
+        var pairs = new List<(string, string)>();
+        if (!root.TryGetProperty("mix", out var mix) || mix.ValueKind != JsonValueKind.Object)
+        {
+            return pairs;
+        }
+        if (mix.TryGetProperty("default", out var d) && (d.ValueKind != JsonValueKind.Number || d.GetDouble() < 0))
+        {
+            log.Add(rel, "mix \"default\" must be a number of seconds, 0 or more");
+        }
+        foreach (var pair in JsonRecords.Array(mix, "pairs"))
+        {
+            var from = JsonRecords.String(pair, "from") ?? "";
+            var to = JsonRecords.String(pair, "to") ?? "";
+            var ok = pair.TryGetProperty("duration", out var seconds) && seconds.ValueKind == JsonValueKind.Number && seconds.GetDouble() >= 0;
+            if (from.Length == 0 || to.Length == 0 || !ok)
+            {
+                log.Add(rel, $"mix \"{from}\" to \"{to}\" needs both animation names and a duration of 0 or more seconds");
+                continue;
+            }
+            pairs.Add((from, to));
+        }
+        return pairs;
+    }
+
+    private void Animations(string folder, SkeletonModel? skeleton, string referencedBy)
     {
         if (!animationFolders.Add(folder))
         {
@@ -190,18 +266,29 @@ internal sealed class CharacterChecks
         {
             log.Add(folder + "/", $"must hold exactly the six animations {string.Join(", ", ContentRules.AnimationFiles)} (in that order), found {(files.Count == 0 ? "none" : string.Join(", ", files.Select(Path.GetFileNameWithoutExtension)))}");
         }
+        var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var rel in files)
         {
             using var doc = JsonRecords.Read(Path.Join(assets.Root, rel), rel, log);
             if (doc is not null)
             {
-                ReadAnimation(doc.RootElement, rel, bones);
+                ReadAnimation(doc.RootElement, rel, skeleton);
+                names.Add(JsonRecords.String(doc.RootElement, "name") ?? "");
+            }
+        }
+        // The cross-fade times go by animation name: a misspelt one would never apply.
+        foreach (var (from, to) in skeleton?.Mixes ?? new List<(string, string)>())
+        {
+            foreach (var name in new[] { from, to }.Where(n => !names.Contains(n)))
+            {
+                log.Add(folder + "/", $"the skeleton's mix \"{from}\" to \"{to}\" names \"{name}\", which none of these animations is called");
             }
         }
     }
 
-    private void ReadAnimation(JsonElement root, string rel, HashSet<string>? bones)
+    private void ReadAnimation(JsonElement root, string rel, SkeletonModel? skeleton)
     {
+        var bones = skeleton?.Bones;
         var duration = root.TryGetProperty("duration", out var d) && d.ValueKind == JsonValueKind.Number ? d.GetDouble() : -1;
         if (!(duration > 0))
         {
@@ -247,15 +334,83 @@ internal sealed class CharacterChecks
                 }
             }
         }
+        Slots(root, rel, duration, skeleton?.Slots);
     }
 
-    private void Key(JsonElement key, string[] fields, double duration, string rel, string where)
+    private void Slots(JsonElement root, string rel, double duration, Dictionary<string, HashSet<string>>? slots)
+    {
+        if (!root.TryGetProperty("slots", out var tracks))
+        {
+            return;
+        }
+        if (tracks.ValueKind != JsonValueKind.Object)
+        {
+            log.Add(rel, "\"slots\" must be an object of slot timelines");
+            return;
+        }
+        foreach (var track in tracks.EnumerateObject())
+        {
+            HashSet<string>? attachments = null;
+            if (slots is not null && !slots.TryGetValue(track.Name, out attachments))
+            {
+                log.Add(rel, $"animates slot \"{track.Name}\", which the skeleton does not have");
+            }
+            if (track.Value.ValueKind != JsonValueKind.Object)
+            {
+                log.Add(rel, $"slot \"{track.Name}\": timelines must be an object");
+                continue;
+            }
+            foreach (var line in track.Value.EnumerateObject())
+            {
+                if (line.Name is not ("attachment" or "color"))
+                {
+                    log.Add(rel, $"slot \"{track.Name}\": unknown timeline \"{line.Name}\"");
+                    continue;
+                }
+                if (line.Value.ValueKind != JsonValueKind.Array || line.Value.GetArrayLength() == 0)
+                {
+                    log.Add(rel, $"slot \"{track.Name}\" {line.Name}: must be a non-empty array of keys");
+                    continue;
+                }
+                var where = $"slot \"{track.Name}\" {line.Name}";
+                foreach (var key in line.Value.EnumerateArray())
+                {
+                    if (!Key(key, Array.Empty<string>(), duration, rel, where))
+                    {
+                        continue;
+                    }
+                    var time = key.GetProperty("time").GetDouble();
+                    if (line.Name == "color")
+                    {
+                        var ok = key.TryGetProperty("color", out var c) && c.ValueKind == JsonValueKind.Array && c.GetArrayLength() == 4
+                            && c.EnumerateArray().All(v => v.ValueKind == JsonValueKind.Number && v.GetDouble() is >= 0 and <= 1);
+                        if (!ok)
+                        {
+                            log.Add(rel, $"{where} at {time}: \"color\" must be four numbers from 0 to 1 (red, green, blue, alpha)");
+                        }
+                        continue;
+                    }
+                    if (!key.TryGetProperty("name", out var name) || name.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+                    {
+                        log.Add(rel, $"{where} at {time}: \"name\" must be an attachment name, or null to show nothing");
+                    }
+                    else if (name.ValueKind == JsonValueKind.String && attachments is not null && !attachments.Contains(name.GetString()!))
+                    {
+                        log.Add(rel, $"{where} at {time}: shows \"{name.GetString()}\", which is none of the slot's attachments");
+                    }
+                }
+            }
+        }
+    }
+
+    /// Checks a key's time, its numeric fields and its curve; false when its time is unusable.
+    private bool Key(JsonElement key, string[] fields, double duration, string rel, string where)
     {
         var time = key.ValueKind == JsonValueKind.Object && key.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.Number ? t.GetDouble() : double.NaN;
         if (double.IsNaN(time) || time < 0 || (duration > 0 && time > duration + 1e-6))
         {
             log.Add(rel, $"{where}: every key needs a \"time\" within the duration");
-            return;
+            return false;
         }
         foreach (var f in fields)
         {
@@ -273,5 +428,6 @@ internal sealed class CharacterChecks
                 log.Add(rel, $"{where} at {time}: \"curve\" must be \"linear\", \"stepped\" or four bezier numbers");
             }
         }
+        return true;
     }
 }

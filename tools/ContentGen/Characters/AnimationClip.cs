@@ -1,6 +1,7 @@
 namespace ContentGen.Characters;
 
-/// One animation reference asset being built: keyed bone timelines, written as the .anim JSON.
+/// One animation reference asset being built: keyed bone timelines and slot timelines (attachment
+/// swaps, colours), written as the .anim JSON.
 internal sealed class AnimationClip
 {
     public static readonly float[] EaseInOut = { 0.42f, 0f, 0.58f, 1f };
@@ -8,6 +9,7 @@ internal sealed class AnimationClip
     public static readonly float[] EaseIn = { 0.6f, 0f, 0.8f, 0.3f };
 
     private readonly SortedDictionary<string, SortedDictionary<string, List<Dictionary<string, object>>>> bones = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, SortedDictionary<string, List<Dictionary<string, object>>>> slots = new(StringComparer.Ordinal);
 
     public AnimationClip(string name, float duration)
     {
@@ -37,41 +39,76 @@ internal sealed class AnimationClip
         return Add(bone, "scale", key, curve);
     }
 
+    /// From `time` on the slot shows the attachment named (nothing when null); attachment keys are stepped.
+    public AnimationClip Attachment(string slot, float time, string? attachment)
+    {
+        var key = new Dictionary<string, object> { ["time"] = R(time), ["name"] = attachment! };
+        return Add(slots, slot, "attachment", key, null);
+    }
+
+    /// The slot's colour (r, g, b, a in 0..1) at `time`, reached from the previous key along `curve`.
+    public AnimationClip Color(string slot, float time, float[] rgba, object? curve = null)
+    {
+        var key = new Dictionary<string, object> { ["time"] = R(time), ["color"] = rgba.Select(R).ToArray() };
+        return Add(slots, slot, "color", key, curve);
+    }
+
     public bool Has(string bone, string timeline)
     {
         return bones.TryGetValue(bone, out var t) && t.ContainsKey(timeline);
     }
 
-    public IEnumerable<(string Bone, string Timeline)> Timelines()
+    public bool HasSlot(string slot, string timeline)
     {
-        foreach (var (bone, lines) in bones)
+        return slots.TryGetValue(slot, out var t) && t.ContainsKey(timeline);
+    }
+
+    public IEnumerable<(string Bone, string Timeline)> Timelines() => Lines(bones);
+
+    public IEnumerable<(string Slot, string Timeline)> SlotTimelines() => Lines(slots);
+
+    private static IEnumerable<(string, string)> Lines(SortedDictionary<string, SortedDictionary<string, List<Dictionary<string, object>>>> owners)
+    {
+        foreach (var (owner, lines) in owners)
         {
             foreach (var line in lines.Keys)
             {
-                yield return (bone, line);
+                yield return (owner, line);
             }
         }
     }
 
     public object ToJson()
     {
-        var outBones = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        foreach (var (bone, lines) in bones)
+        var json = new Dictionary<string, object> { ["name"] = Name, ["duration"] = R(Duration), ["bones"] = Timelines(bones, "rotate", "translate", "scale") };
+        if (slots.Count > 0)
+        {
+            json["slots"] = Timelines(slots, "attachment", "color");
+        }
+        return json;
+    }
+
+    private static SortedDictionary<string, object> Timelines(SortedDictionary<string, SortedDictionary<string, List<Dictionary<string, object>>>> owners, params string[] order)
+    {
+        var result = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (owner, lines) in owners)
         {
             var o = new Dictionary<string, object>();
-            foreach (var name in new[] { "rotate", "translate", "scale" })
+            foreach (var name in order)
             {
                 if (lines.TryGetValue(name, out var keys))
                 {
                     o[name] = keys.OrderBy(k => (double)k["time"]).ToList();
                 }
             }
-            outBones[bone] = o;
+            result[owner] = o;
         }
-        return new Dictionary<string, object> { ["name"] = Name, ["duration"] = R(Duration), ["bones"] = outBones };
+        return result;
     }
 
-    private AnimationClip Add(string bone, string timeline, Dictionary<string, object> key, object? curve)
+    private AnimationClip Add(string bone, string timeline, Dictionary<string, object> key, object? curve) => Add(bones, bone, timeline, key, curve);
+
+    private AnimationClip Add(SortedDictionary<string, SortedDictionary<string, List<Dictionary<string, object>>>> owners, string owner, string timeline, Dictionary<string, object> key, object? curve)
     {
         if (curve is float[] bezier)
         {
@@ -81,10 +118,10 @@ internal sealed class AnimationClip
         {
             key["curve"] = s;
         }
-        if (!bones.TryGetValue(bone, out var lines))
+        if (!owners.TryGetValue(owner, out var lines))
         {
             lines = new SortedDictionary<string, List<Dictionary<string, object>>>(StringComparer.Ordinal);
-            bones[bone] = lines;
+            owners[owner] = lines;
         }
         if (!lines.TryGetValue(timeline, out var list))
         {

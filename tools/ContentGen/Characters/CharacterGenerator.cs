@@ -7,11 +7,6 @@ namespace ContentGen.Characters;
 /// "Animations/<Name>/MainCharacter/".
 internal sealed class CharacterGenerator
 {
-    // Expression parts that are not part of the setup pose are kept at this scale and shown by
-    // an animation key that multiplies it back to 1; the setup pose therefore shows one face.
-    public const float Hidden = 0.001f;
-    private const float Show = 1f / Hidden;
-
     /// The six animation files, in the loader's order: hell, heaven, floating, lift, idle, pop-up.
     public static readonly string[] AnimationFiles = { "0_Hell", "1_Heaven", "2_IdleAir", "3_Up", "4_Idle", "5_PopUp" };
 
@@ -19,8 +14,28 @@ internal sealed class CharacterGenerator
     /// 340 x 500 canvas px (hats included).
     public const float Scale = 1.18f;
 
-    private static readonly string[] Eyes = { "eyesOpen", "eyesJoy", "eyesScared" };
-    private static readonly string[] Mouths = { "mouthSmile", "mouthJoy", "mouthScared" };
+    /// Slots whose parts are swapped by the animations: each part is one attachment of the slot,
+    /// the first one shows in the setup pose (the sweat drop shows only when an animation says so).
+    private static readonly (string Slot, string[] Attachments, bool ShownInSetup)[] Swapped =
+    {
+        ("eyes", new[] { "eyesOpen", "eyesJoy", "eyesScared" }, true),
+        ("mouth", new[] { "mouthSmile", "mouthJoy", "mouthScared" }, true),
+        ("sweat", new[] { "sweat" }, false),
+    };
+
+    /// Cross-fade seconds between the animations (by animation name); pairs not listed take the
+    /// default. The lift of a new CharacterVS pair replaces a pop-up that was never shown, and the
+    /// lift ends on the floating pose's first frame, so neither needs a fade.
+    public const float DefaultMix = 0.15f;
+
+    private static readonly (string From, string To, float Seconds)[] Mixes =
+    {
+        ("heaven", "hell", 0.1f), ("hell", "heaven", 0.1f),
+        ("heaven", "idleAir", 0.25f), ("hell", "idleAir", 0.25f),
+        ("popUp", "idle", 0.2f), ("popUp", "up", 0f), ("up", "idleAir", 0f),
+    };
+
+    private static readonly float[] White = { 1, 1, 1, 1 };
 
     private readonly AssetWriter writer;
 
@@ -54,12 +69,12 @@ internal sealed class CharacterGenerator
             ("armR", "armR", c => painter.Arm(c, false), true),
             ("head", "head", painter.Head, true),
             ("beard", "head", painter.Beard, painter.HasBeard),
-            ("eyesOpen", "eyesOpen", painter.EyesOpen, true),
-            ("eyesJoy", "eyesJoy", painter.EyesJoy, true),
-            ("eyesScared", "eyesScared", painter.EyesScared, true),
-            ("mouthSmile", "mouthSmile", painter.MouthSmile, true),
-            ("mouthJoy", "mouthJoy", painter.MouthJoy, true),
-            ("mouthScared", "mouthScared", painter.MouthScared, true),
+            ("eyesOpen", "eyes", painter.EyesOpen, true),
+            ("eyesJoy", "eyes", painter.EyesJoy, true),
+            ("eyesScared", "eyes", painter.EyesScared, true),
+            ("mouthSmile", "mouth", painter.MouthSmile, true),
+            ("mouthJoy", "mouth", painter.MouthJoy, true),
+            ("mouthScared", "mouth", painter.MouthScared, true),
             ("faceExtra", "head", painter.FaceExtraPart, painter.HasFaceExtra),
             ("hairFront", "hair", painter.HairFront, painter.HasHairFront),
             ("hat", "hair", painter.HatPart, painter.HasHat),
@@ -67,6 +82,7 @@ internal sealed class CharacterGenerator
         };
 
         var slots = new List<object>();
+        var swapped = new Dictionary<string, List<object>>(StringComparer.Ordinal);
         var bounds = SKRect.Empty;
         foreach (var part in parts.Where(p => p.Present))
         {
@@ -85,21 +101,30 @@ internal sealed class CharacterGenerator
                 var sprite = folder + "/Parts/" + part.Slot;
                 writer.Png(sprite, bitmap);
                 var bone = world[part.Bone];
-                slots.Add(new
+                var (x, y) = (R(area.MidX - bone.X), R(-(area.MidY - bone.Y)));
+                var owner = Swapped.FirstOrDefault(w => w.Attachments.Contains(part.Slot));
+                if (owner.Slot is null)
                 {
-                    name = part.Slot,
-                    bone = part.Bone,
-                    sprite,
-                    x = R(area.MidX - bone.X),
-                    y = R(-(area.MidY - bone.Y)),
-                    rotation = 0,
-                    width = bitmap.Width,
-                    height = bitmap.Height,
-                    pivotX = 0.5,
-                    pivotY = 0.5,
-                    color = new[] { 1, 1, 1, 1 },
-                });
-                if (part.Slot != "sweat" && !part.Slot.EndsWith("Joy", StringComparison.Ordinal) && !part.Slot.EndsWith("Scared", StringComparison.Ordinal))
+                    slots.Add(new { name = part.Slot, bone = part.Bone, sprite, x, y, rotation = 0, width = bitmap.Width, height = bitmap.Height, pivotX = 0.5, pivotY = 0.5, color = White });
+                }
+                else
+                {
+                    if (!swapped.TryGetValue(owner.Slot, out var list))
+                    {
+                        // The slot takes the draw-order place of its first part.
+                        swapped[owner.Slot] = list = new List<object>();
+                        slots.Add(new
+                        {
+                            name = owner.Slot,
+                            bone = part.Bone,
+                            color = White,
+                            attachment = owner.ShownInSetup ? owner.Attachments[0] : null,
+                            attachments = list,
+                        });
+                    }
+                    list.Add(new { name = part.Slot, sprite, x, y, rotation = 0, width = bitmap.Width, height = bitmap.Height, pivotX = 0.5, pivotY = 0.5 });
+                }
+                if (owner.Slot is null || (owner.ShownInSetup && part.Slot == owner.Attachments[0]))
                 {
                     bounds = bounds.IsEmpty ? area : SKRect.Union(bounds, area);
                 }
@@ -118,10 +143,15 @@ internal sealed class CharacterGenerator
                 x = R(world[b.Name].X - (b.Parent.Length == 0 ? 0 : world[b.Parent].X)),
                 y = R(-(world[b.Name].Y - (b.Parent.Length == 0 ? 0 : world[b.Parent].Y))),
                 rotation = b.Rotation,
-                scaleX = b.Scale,
-                scaleY = b.Scale,
+                scaleX = 1,
+                scaleY = 1,
             }).ToList(),
             slots,
+            mix = new
+            {
+                @default = DefaultMix,
+                pairs = Mixes.Select(m => new { from = m.From, to = m.To, duration = m.Seconds }).ToList(),
+            },
         });
 
         var clips = new[] { Hell(), Heaven(), IdleAir(), Up(), Idle(), PopUp() };
@@ -132,7 +162,7 @@ internal sealed class CharacterGenerator
         }
     }
 
-    private sealed record Bone(string Name, string Parent, SKPoint World, float Rotation = 0, float Scale = 1);
+    private sealed record Bone(string Name, string Parent, SKPoint World, float Rotation = 0);
 
     private static List<Bone> Bones(CharacterRig rig)
     {
@@ -147,27 +177,17 @@ internal sealed class CharacterGenerator
             new("armR", "body", rig.ShoulderR, 8),
             new("head", "body", rig.Neck),
             new("hair", "head", rig.Head),
-            new("eyesOpen", "head", rig.Eyes),
-            new("eyesJoy", "head", rig.Eyes, 0, Hidden),
-            new("eyesScared", "head", rig.Eyes, 0, Hidden),
-            new("mouthSmile", "head", rig.Mouth),
-            new("mouthJoy", "head", rig.Mouth, 0, Hidden),
-            new("mouthScared", "head", rig.Mouth, 0, Hidden),
-            new("sweat", "head", rig.Sweat, 0, Hidden),
+            new("eyes", "head", rig.Eyes),
+            new("mouth", "head", rig.Mouth),
+            new("sweat", "head", rig.Sweat),
         };
     }
 
-    private static bool HiddenInSetup(string bone) => bone is "eyesJoy" or "eyesScared" or "mouthJoy" or "mouthScared" or "sweat";
-
-    /// Shows exactly one pair of eyes and one mouth from `time` on (stepped keys).
+    /// Shows one pair of eyes and one mouth (and the sweat drop or not) from `time` on, by
+    /// swapping the attachments of the face slots.
     private static void Face(AnimationClip clip, float time, string eyes, string mouth, bool sweat = false)
     {
-        foreach (var e in Eyes.Concat(Mouths).Append("sweat"))
-        {
-            var shown = e == eyes || e == mouth || (e == "sweat" && sweat);
-            var factor = HiddenInSetup(e) ? (shown ? Show : 1f) : (shown ? 1f : Hidden);
-            clip.Scale(e, time, factor, factor, time == 0 ? null : "stepped");
-        }
+        clip.Attachment("eyes", time, eyes).Attachment("mouth", time, mouth).Attachment("sweat", time, sweat ? "sweat" : null);
     }
 
     private static AnimationClip Hell()
@@ -185,6 +205,11 @@ internal sealed class CharacterGenerator
         a.Rotate("head", 0, -6).Translate("head", 0, 0, -6);
         a.Scale("root", 0, 1.04f, 0.95f);
         a.Translate("sweat", 0, 0, 0).Translate("sweat", 0.6f, 0, -14, AnimationClip.EaseIn);
+        // the drop runs down and fades before the next one; the face flushes with fright
+        a.Color("sweat", 0, new[] { 1f, 1, 1, 0 }).Color("sweat", 0.1f, White, AnimationClip.EaseOut)
+            .Color("sweat", 0.42f, White).Color("sweat", 0.6f, new[] { 1f, 1, 1, 0 }, AnimationClip.EaseIn);
+        var flushed = new[] { 1f, 0.82f, 0.8f, 1 };
+        a.Color("head", 0, flushed).Color("head", 0.3f, new[] { 1f, 0.9f, 0.88f, 1 }, AnimationClip.EaseInOut).Color("head", 0.6f, flushed, AnimationClip.EaseInOut);
         a.Rotate("legL", 0, -6).Rotate("legR", 0, 6);
         return a;
     }
@@ -250,7 +275,7 @@ internal sealed class CharacterGenerator
         a.Rotate("armL", 0, 0).Rotate("armL", 1.0f, -4, AnimationClip.EaseInOut).Rotate("armL", 2.0f, 0, AnimationClip.EaseInOut);
         a.Rotate("armR", 0, 0).Rotate("armR", 1.0f, 4, AnimationClip.EaseInOut).Rotate("armR", 2.0f, 0, AnimationClip.EaseInOut);
         // blink once per breath
-        a.Scale("eyesOpen", 1.5f, 1, 1, "stepped").Scale("eyesOpen", 1.56f, 1, 0.1f).Scale("eyesOpen", 1.64f, 1, 1);
+        a.Scale("eyes", 1.5f, 1, 1, "stepped").Scale("eyes", 1.56f, 1, 0.1f).Scale("eyes", 1.64f, 1, 1);
         return a;
     }
 
@@ -268,10 +293,27 @@ internal sealed class CharacterGenerator
         return a;
     }
 
-    /// Keys every bone timeline that any of the six animations moves in all of them, so that a
-    /// runtime that keeps the last pose of an unkeyed bone still shows each animation cleanly.
+    /// Keys every bone and slot timeline that any of the six animations keys in all of them, so
+    /// that a runtime that keeps the last pose of an unkeyed bone or slot still shows each
+    /// animation cleanly.
     private static void Complete(AnimationClip[] clips)
     {
+        var allSlots = clips.SelectMany(c => c.SlotTimelines()).Distinct().ToList();
+        foreach (var clip in clips)
+        {
+            foreach (var (slot, line) in allSlots.Where(l => !clip.HasSlot(l.Slot, l.Timeline)))
+            {
+                if (line == "color")
+                {
+                    clip.Color(slot, 0, White);
+                }
+                else
+                {
+                    var owner = Swapped.First(w => w.Slot == slot);
+                    clip.Attachment(slot, 0, owner.ShownInSetup ? owner.Attachments[0] : null);
+                }
+            }
+        }
         var all = clips.SelectMany(c => c.Timelines()).Distinct().ToList();
         foreach (var clip in clips)
         {

@@ -5,12 +5,37 @@ using SkiaSharp;
 
 namespace ContentGen.Deeds;
 
-/// Draws the picture of one deed: the character's face beside the objects of the story, on a
-/// pastel card. Same size as the fail pictures, so the book shows both the same way.
+/// Draws the picture of one deed: the character's face beside exactly the props its catalogue
+/// entry names (the first large, the others in white discs), on a pastel card. Same size as the
+/// fail pictures, so the book shows both the same way.
 internal static class DeedPainter
 {
     public const int Width = 600;
     public const int Height = 450;
+
+    /// Where the character's head sits and how large it is.
+    public const float FaceX = 150;
+    public const float FaceY = 270;
+    public const float FaceRadius = 96;
+
+    public const int MaxProps = 3;
+
+    /// Where one prop goes: its centre, the side of its square, and whether it sits in a disc.
+    public readonly record struct Placement(float X, float Y, float Size, bool InDisc)
+    {
+        /// Radius of what it covers: the disc, or the icon's square seen as a circle.
+        public float Reach => InDisc ? Size * 0.66f : Size * 0.5f;
+    }
+
+    /// The places of one to three props: the first large right of the face, the second in a disc
+    /// at the lower right, the third in a smaller disc between them and the face.
+    public static IReadOnlyList<Placement> Layout(int count) => count switch
+    {
+        1 => new[] { new Placement(395, 215, 280, false) },
+        2 => new[] { new Placement(395, 205, 250, false), new Placement(520, 350, 100, true) },
+        3 => new[] { new Placement(400, 190, 230, false), new Placement(522, 354, 94, true), new Placement(346, 378, 82, true) },
+        _ => throw new ArgumentOutOfRangeException(nameof(count), count, $"a deed picture shows 1 to {MaxProps} props"),
+    };
 
     private static readonly (string Top, string Bottom)[] Cards =
     {
@@ -42,11 +67,18 @@ internal static class DeedPainter
         {
             c.DrawOval(new SKRect(-60, 360, Width + 60, 560), ground);
         }
-        Ink.Glow(c, 395, 210, 190, SKColors.White, 0.75f);
-        Icons.Draw(c, deed.Icon, 395, 205, 250);
-        Ink.Circle(c, 520, 350, 66, SKColors.White, 5, false);
-        Icons.Draw(c, deed.Second, 520, 350, 100);
-        Face(c, look, deed.Mood, 150, 270, 96);
+        var places = Layout(deed.Props.Count);
+        Ink.Glow(c, places[0].X, places[0].Y + 5, places[0].Size * 0.76f, SKColors.White, 0.75f);
+        for (var i = 0; i < places.Count; i++)
+        {
+            var (x, y, size, inDisc) = places[i];
+            if (inDisc)
+            {
+                Ink.Circle(c, x, y, size * 0.66f, SKColors.White, 5, false);
+            }
+            Icons.Draw(c, deed.Props[i], x, y, size);
+        }
+        Face(c, look, deed.Mood, FaceX, FaceY, FaceRadius);
         c.Restore();
         using var o = Ink.Stroke(SKColors.White, 10);
         c.DrawPath(path, o);

@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Puts our own callbacks in front of raylib's for the window's mouse buttons and keys, through the GLFW that
+/// raylib carries. Two reasons:
+/// - raylib keeps a button's state only as of its last poll and has no button queue, so a click shorter than
+///   a frame leaves no trace; the callback sees every press and release, in order;
+/// - raylib saves a screenshot of its own ("screenshotNNN.png" in the working directory, overwriting an
+///   earlier run's) whenever it sees F12; F12 is therefore recorded here and not passed on.
+/// Every other event goes on to raylib's callback, so raylib's own state stays as it was.
+///
+/// raylib's library does not export GLFW; the addresses come from the library's full symbol table, checked
+/// against an exported function and GLFW's own version string before use. Where this is not possible
+/// (another platform, a stripped library) <see cref="Install"/> returns false: the caller then samples the
+/// button once a frame and raylib handles F12 itself.
+/// </summary>
+internal static unsafe class GlfwInputHook
+{
+    private const int LeftButton = 0;
+    private const int Press = 1;
+    private const int Release = 0;
+    private const int WithheldKey = 301;    // GLFW's (and raylib's) F12
+    private const int Capacity = 64;
+
+    private static readonly (bool pressed, Vector2 window)[] buttonEvents = new (bool, Vector2)[Capacity];
+    private static int buttonEventCount;
+    private static int withheldKeyPresses;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibButtons;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> raylibKeys;
+
+    public static bool installed { get; private set; }
+
+    /// <summary>F12 is down now.</summary>
+    public static bool withheldKeyDown { get; private set; }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DlInfo
+    {
+        public IntPtr fileName;
+        public IntPtr fileBase;
+        public IntPtr symbolName;
+        public IntPtr symbolAddress;
+    }
+
+    [DllImport("libc", EntryPoint = "dladdr")]
+    private static extern int dladdr(IntPtr address, out DlInfo info);
+
+    /// <summary>Hooks the open window's button and key events; false (with the reason) when the library does not allow it.</summary>
+    public static bool Install(out string why)
+    {
+        Uninstall();
+        if (!OperatingSystem.IsLinux())
+        {
+            why = "only the Linux build of raylib is known to carry its GLFW symbols";
+            return false;
+        }
+        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)
+            || dladdr(initWindow, out var info) == 0 || info.fileName == IntPtr.Zero)
+        {
+            why = "the raylib library could not be located";
+            return false;
+        }
+        var path = Marshal.PtrToStringUTF8(info.fileName)!;
+        string[] names = ["InitWindow", "glfwGetVersionString", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
+        var offsets = new long[names.Length];
+        if (!ElfSymbols.TryFindFunctions(path, names, offsets))
+        {
+            why = $"{path} has no symbol table with GLFW's functions";
+            return false;
+        }
+        // The file read must be the library that is loaded: its exported function sits where the table says.
+        if (info.fileBase + (nint)offsets[0] != initWindow)
+        {
+            why = $"the symbol table of {path} does not match the loaded library";
+            return false;
+        }
+        var versionString = (delegate* unmanaged[Cdecl]<IntPtr>)(info.fileBase + (nint)offsets[1]);
+        var version = Marshal.PtrToStringUTF8(versionString());
+        if (version == null || !version.StartsWith("3.", StringComparison.Ordinal))
+        {
+            why = $"GLFW's version string reads '{version}'";
+            return false;
+        }
+        var window = (IntPtr)RL.GetWindowHandle();
+        var setButtons = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(info.fileBase + (nint)offsets[2]);
+        var setKeys = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(info.fileBase + (nint)offsets[3]);
+        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> buttons = &OnMouseButton;
+        delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> keys = &OnKey;
+        raylibButtons = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setButtons(window, (IntPtr)buttons);
+        raylibKeys = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)setKeys(window, (IntPtr)keys);
+        installed = true;
+        why = $"GLFW {version}";
+        return true;
+    }
+
+    /// <summary>The window is closing: its callbacks go with it.</summary>
+    public static void Uninstall()
+    {
+        installed = false;
+        raylibButtons = null;
+        raylibKeys = null;
+        buttonEventCount = 0;
+        withheldKeyPresses = 0;
+        withheldKeyDown = false;
+    }
+
+    /// <summary>Left-button events recorded since the last <see cref="Clear"/>, oldest first.</summary>
+    public static int pendingButtonEvents => buttonEventCount;
+
+    public static (bool pressed, Vector2 window) ButtonEvent(int index) => buttonEvents[index];
+
+    /// <summary>F12 presses since the last <see cref="Clear"/>, however short.</summary>
+    public static int withheldKeyPressCount => withheldKeyPresses;
+
+    public static void Clear()
+    {
+        buttonEventCount = 0;
+        withheldKeyPresses = 0;
+    }
+
+    // Both callbacks run inside raylib's event poll on the main thread; they must not throw.
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMouseButton(IntPtr window, int button, int action, int mods)
+    {
+        if (button == LeftButton && action is Press or Release && buttonEventCount < Capacity)
+            buttonEvents[buttonEventCount++] = (action == Press, RL.GetMousePosition());
+        if (raylibButtons != null)
+            raylibButtons(window, button, action, mods);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        if (key == WithheldKey)
+        {
+            if (action == Press)
+            {
+                withheldKeyPresses++;
+                withheldKeyDown = true;
+            }
+            else if (action == Release)
+            {
+                withheldKeyDown = false;
+            }
+            return;
+        }
+        if (raylibKeys != null)
+            raylibKeys(window, key, scancode, action, mods);
+    }
+}

@@ -1,0 +1,95 @@
+using ContentGen.Art;
+using ContentGen.Data;
+using ContentGen.Deeds;
+
+namespace ContentGen.Tests;
+
+/// <summary>
+/// Deed texts and their pictures agree: every thing a text names that a prop can show is shown by a prop of its
+/// picture, no prop of a picture is one the text rules out, and the picture draws exactly its props.
+/// </summary>
+public sealed class DeedPictureTests
+{
+    private static readonly string[] Vocabulary = DeedProps.All.SelectMany(p => p.Shows.Concat(p.Against)).Distinct().ToArray();
+
+    private static IEnumerable<(string Where, Deed Deed)> AllDeeds() =>
+        LevelCatalog.Levels.SelectMany(l => l.Deeds.Select((d, i) => ($"{l.Character} question {i + 1}", d)));
+
+    /// What is wrong with a deed's picture for its text, one line each.
+    private static List<string> Problems(Deed deed)
+    {
+        var problems = new List<string>();
+        var named = DeedWords.Mentioned(deed.Text, Vocabulary);
+        var drawn = deed.Props.Where(DeedProps.Exists).Select(DeedProps.Get).ToList();
+        foreach (var word in named.Where(w => DeedProps.All.Any(p => p.Shows.Contains(w))))
+        {
+            if (!drawn.Any(p => p.Shows.Contains(word)))
+                problems.Add($"names \"{word}\" but no prop shows it (it draws {string.Join(", ", deed.Props)})");
+        }
+        foreach (var prop in drawn)
+        {
+            foreach (var word in prop.Against.Where(named.Contains))
+                problems.Add($"draws {prop.Icon}, which \"{word}\" rules out");
+        }
+        return problems;
+    }
+
+    [Fact]
+    public void EveryThingADeedNamesIsDrawnAndNoDrawnPropContradictsItsText()
+    {
+        var problems = AllDeeds().SelectMany(d => Problems(d.Deed).Select(p => $"{d.Where} \"{d.Deed.Text}\" {p}")).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    // a football final over a basketball, a medal drawn as a trophy, a haircut drawn as a paintbrush
+    [InlineData("Skipped his best friend's wedding to watch a football final.", "ball,ring", "names \"football\"", "draws ball, which \"football\" rules out")]
+    [InlineData("Tripped a rival runner just before the finish line to win a medal.", "shoe,trophy", "names \"medal\"", "draws trophy, which \"medal\" rules out")]
+    [InlineData("Told a friend that her terrible new haircut looked amazing.", "brush,star", "names \"haircut\"", "draws brush, which \"haircut\" rules out")]
+    [InlineData("Gave his warm winter scarf to a shivering stranger at the bus stop.", "rain,heart", "names \"scarf\"", "names \"winter\"")]
+    public void ThePicturesOfTheOldCatalogueWouldFail(string text, string props, string first, string second)
+    {
+        var problems = Problems(new Deed(text, Mood.Calm, props.Split(',')));
+        Assert.Contains(problems, p => p.StartsWith(first, StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith(second, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Rescued a basket of kittens.", "kitten", true)]             // plural
+    [InlineData("Told scary stories.", "story", true)]                       // y to ies
+    [InlineData("Reads postcards before the letterboxes.", "letterbox", true)]
+    [InlineData("Skipped a football final.", "ball", false)]                 // whole words only
+    [InlineData("The cashier gave change.", "cash", false)]
+    [InlineData("In giant golden letters.", "letter", false)]                // the phrase takes its words
+    [InlineData("In giant golden letters.", "golden letters", true)]
+    [InlineData("A neighbour's window.", "window", true)]
+    public void WordsMatchWholeWordsWithTheirPluralsAndPhrasesFirst(string text, string word, bool named)
+    {
+        Assert.Equal(named, DeedWords.Mentioned(text, new[] { word, "golden letters" }).Contains(word));
+    }
+
+    [Fact]
+    public void EveryPictureDrawsOneToThreeKnownPropsOnceEachOnTheCardAndClearOfTheFace()
+    {
+        foreach (var prop in DeedProps.All)
+            Assert.True(Icons.Exists(prop.Icon), $"prop {prop.Icon} has no icon");
+        foreach (var (where, deed) in AllDeeds())
+        {
+            Assert.InRange(deed.Props.Count, 1, DeedPainter.MaxProps);
+            Assert.True(deed.Props.Distinct().Count() == deed.Props.Count, $"{where} draws a prop twice");
+            Assert.All(deed.Props, p => Assert.True(DeedProps.Exists(p), $"{where}: {p} is no prop"));
+        }
+        for (var count = 1; count <= DeedPainter.MaxProps; count++)
+        {
+            var places = DeedPainter.Layout(count);
+            Assert.Equal(count, places.Count);
+            foreach (var p in places)
+            {
+                Assert.True(p.X - p.Reach >= 0 && p.X + p.Reach <= DeedPainter.Width && p.Y - p.Reach >= 0 && p.Y + p.Reach <= DeedPainter.Height,
+                    $"a prop of a {count}-prop picture at ({p.X}, {p.Y}) leaves the card");
+                var toFace = MathF.Sqrt((p.X - DeedPainter.FaceX) * (p.X - DeedPainter.FaceX) + (p.Y - DeedPainter.FaceY) * (p.Y - DeedPainter.FaceY));
+                Assert.True(toFace >= DeedPainter.FaceRadius + p.Reach * 0.75f, $"a prop of a {count}-prop picture at ({p.X}, {p.Y}) covers the face");
+            }
+        }
+    }
+}

@@ -1,0 +1,309 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+using TestSupport;
+
+namespace Window.Tests;
+
+/// <summary>
+/// The real game running in its own window on an X display, played from outside with xdotool: pointer moves,
+/// button presses and releases and key taps arrive as X input events, the way a player's do. Positions are
+/// given in canvas pixels (origin bottom left) and mapped through the window's letterbox. Waits poll what the
+/// game writes (its preference file, its log, its F12 screenshots) and fail with what was awaited.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
+    private readonly Process game;
+    private readonly string display;
+    private readonly string dataDir;
+    private readonly string logFile;
+    private readonly string picturesDir;
+    private readonly System.Text.StringBuilder output = new();
+    private readonly string windowId;
+    private readonly AutoResetEvent progress = new(false);  // set whenever the game prints a line or writes a file
+    private readonly List<FileSystemWatcher> watchers = new();
+    private int screenshotsSeen;
+
+    public Letterbox box { get; }
+    public int windowWidth { get; }
+    public int windowHeight { get; }
+
+    public GameWindow(string display, string folder, string windowSize)
+    {
+        this.display = display;
+        Directory.CreateDirectory(folder);
+        dataDir = Path.Join(folder, "data");
+        logFile = Path.Join(folder, "state", "soulscale", "soulscale.log");
+        picturesDir = Path.Join(folder, "pictures", "soulscale");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = folder,  // anything the game writes beside itself lands here, not in the repository
+        };
+        // --verbose: the test reads the quiet line that says how the mouse is read.
+        start.ArgumentList.Add(ChildProgram.Dll("src/Soulscale", "Soulscale"));
+        foreach (var a in new[] { "--data-dir", dataDir, "--window", windowSize, "--verbose" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment["LP_NUM_THREADS"] = "2";
+        start.Environment["XDG_STATE_HOME"] = Path.Join(folder, "state");
+        start.Environment["XDG_PICTURES_DIR"] = Path.Join(folder, "pictures");
+        foreach (var written in new[] { dataDir, Path.Join(folder, "state"), Path.Join(folder, "pictures") })
+            Watch(written);
+        game = Process.Start(start)!;
+        game.OutputDataReceived += (_, e) => Keep(e.Data);
+        game.ErrorDataReceived += (_, e) => Keep(e.Data);
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+
+        string? id = null;
+        WaitUntil(() => (id = FindWindow()) != null, "the game window to appear");
+        windowId = id!;
+        var geometry = Xdotool("getwindowgeometry", windowId);
+        var size = geometry.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal))["Geometry:".Length..].Trim().Split('x');
+        windowWidth = int.Parse(size[0], CultureInfo.InvariantCulture);
+        windowHeight = int.Parse(size[1], CultureInfo.InvariantCulture);
+        box = new Letterbox(windowWidth, windowHeight);
+        Xdotool("mousemove", "--window", windowId, (windowWidth / 2).ToString(CultureInfo.InvariantCulture), "1");
+        TryXdotool("windowfocus", windowId);
+    }
+
+    private void Keep(string? line)
+    {
+        if (line == null)
+            return;
+        lock (output)
+            output.AppendLine(line);
+        progress.Set();
+    }
+
+    private void Watch(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var watcher = new FileSystemWatcher(folder) { IncludeSubdirectories = true };
+        watcher.Changed += (_, _) => progress.Set();
+        watcher.Created += (_, _) => progress.Set();
+        watcher.Renamed += (_, _) => progress.Set();
+        watcher.EnableRaisingEvents = true;
+        watchers.Add(watcher);
+    }
+
+    /// <summary>What the game printed so far and its log, for failure messages.</summary>
+    public string Transcript
+    {
+        get
+        {
+            lock (output)
+                return output.ToString();
+        }
+    }
+
+    public string Log => File.Exists(logFile) ? ReadShared(logFile) : "";
+
+    private string? FindWindow()
+    {
+        if (game.HasExited)
+            throw new InvalidOperationException($"The game exited with code {game.ExitCode} before its window appeared:\n{Transcript}");
+        var found = TryXdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Soulscale");
+        var first = found?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return string.IsNullOrWhiteSpace(first) ? null : first.Trim();
+    }
+
+    private string[] At(Vector2 canvas)
+    {
+        var w = box.CanvasToWindow(canvas);
+        return new[] { "mousemove", "--window", windowId, Px(w.X), Px(w.Y) };
+    }
+
+    /// <summary>The window pixel column or row, as xdotool wants it.</summary>
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Moves there, then presses and releases at once: both land between two frames of the game.</summary>
+    public void Click(Vector2 canvas) => Xdotool(At(canvas).Concat(new[] { "click", "1" }).ToArray());
+
+    /// <summary>Presses at <paramref name="from"/> and moves to <paramref name="to"/> in steps, keeping the button down.</summary>
+    public void PressAndMove(Vector2 from, Vector2 to, int steps = 8)
+    {
+        var args = new List<string>(At(from)) { "mousedown", "1" };
+        for (var i = 1; i <= steps; i++)
+        {
+            args.AddRange(new[] { "sleep", "0.03" });
+            args.AddRange(At(Vector2.Lerp(from, to, i / (float)steps)));
+        }
+        Xdotool(args.ToArray());
+    }
+
+    /// <summary>Moves to a window pixel (which may lie in a letterbox bar) and presses, then moves by dx pixels in steps.</summary>
+    public void PressAndMoveInWindow(int x, int y, int dx, int steps = 8)
+    {
+        var args = new List<string> { "mousemove", "--window", windowId, Px(x), Px(y), "mousedown", "1" };
+        for (var i = 1; i <= steps; i++)
+            args.AddRange(new[] { "sleep", "0.03", "mousemove", "--window", windowId, Px(x + dx * i / (float)steps), Px(y) });
+        Xdotool(args.ToArray());
+    }
+
+    public void Release() => Xdotool("mouseup", "1");
+
+    /// <summary>A key tap: press and release back to back, shorter than a frame.</summary>
+    public void Tap(string key) => Xdotool("key", key);
+
+    /// <summary>A key held down for a good part of a second.</summary>
+    public void Hold(string key) => Xdotool("keydown", key, "sleep", "0.4", "keyup", key);
+
+    /// <summary>Taps F12 and waits for the game to save and log the new screenshot; a frame has run since the call then.</summary>
+    public PngImage Screenshot() => Screenshot(() => Tap("F12"));
+
+    public PngImage Screenshot(Action press)
+    {
+        var before = screenshotsSeen;
+        press();
+        string? path = null;
+        WaitUntil(() =>
+        {
+            var saved = SavedScreenshots();
+            if (saved.Count <= before)
+                return false;
+            path = saved[before];
+            return true;
+        }, "F12 to save a screenshot");
+        screenshotsSeen = before + 1;
+        var png = PngImage.Read(path!, out var error);
+        return png ?? throw new InvalidOperationException($"{path}: {error}");
+    }
+
+    /// <summary>Takes screenshots until one shows what <paramref name="shows"/> looks for.</summary>
+    public PngImage ScreenshotUntil(Func<PngImage, bool> shows, string what)
+    {
+        PngImage? last = null;
+        WaitUntil(() => shows(last = Screenshot()), what);
+        return last!;
+    }
+
+    private List<string> SavedScreenshots()
+    {
+        const string marker = "Screenshot saved to ";
+        var list = new List<string>();
+        foreach (var line in Log.Split('\n'))
+        {
+            var at = line.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0 && line.Contains(picturesDir, StringComparison.Ordinal))
+                list.Add(line[(at + marker.Length)..].Trim());
+        }
+        return list;
+    }
+
+    /// <summary>The ints and floats of the game's preference file (empty until it is first written).</summary>
+    public Dictionary<string, double> Prefs()
+    {
+        var values = new Dictionary<string, double>();
+        var path = Path.Join(dataDir, "prefs.json");
+        if (!File.Exists(path))
+            return values;
+        using var doc = JsonDocument.Parse(ReadShared(path));
+        foreach (var section in new[] { "ints", "floats" })
+        {
+            if (!doc.RootElement.TryGetProperty(section, out var members))
+                continue;
+            foreach (var p in members.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number)
+                    values[p.Name] = p.Value.GetDouble();
+            }
+        }
+        return values;
+    }
+
+    public double? Pref(string key) => Prefs().TryGetValue(key, out var v) ? v : null;
+
+    /// <summary>Waits until the stored key holds the value.</summary>
+    public void WaitForPref(string key, double value, string meaning) =>
+        WaitUntil(() => Pref(key) == value, $"\"{key}\" = {value} in prefs.json ({meaning}); it holds {Pref(key)?.ToString(CultureInfo.InvariantCulture) ?? "nothing"}");
+
+    public void WaitUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (game.HasExited)
+                throw new InvalidOperationException($"The game exited with code {game.ExitCode} while the test waited for {what}.\n{Transcript}");
+            if (clock.Elapsed > Patience)
+                throw new TimeoutException($"Waited {Patience.TotalSeconds:0} s for {what}.\nLog:\n{Log}");
+            // Woken by the game's output or files; the bound re-checks what neither signals (the window's appearance).
+            progress.WaitOne(TimeSpan.FromMilliseconds(250));
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        // The game keeps its log open and replaces prefs.json by a rename; both read safely like this.
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                using var reader = new StreamReader(stream);
+                return reader.ReadToEnd();
+            }
+            catch (IOException) when (attempt < 5)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
+    private string Xdotool(params string[] args) =>
+        TryXdotool(args) ?? throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed");
+
+    private string? TryXdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        Process p;
+        try
+        {
+            p = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("xdotool is not installed: run ./test.sh, which installs what the window tests need.", e);
+        }
+        using (p)
+        {
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEnd();
+            if (!p.WaitForExit(30_000))
+            {
+                p.Kill();
+                throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish in 30 s");
+            }
+            return p.ExitCode == 0 ? stdout.Result : null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var watcher in watchers)
+            watcher.Dispose();
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit(5000);
+        }
+        game.Dispose();
+        progress.Dispose();
+    }
+}
