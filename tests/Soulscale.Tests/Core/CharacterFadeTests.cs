@@ -71,12 +71,8 @@ public class CharacterFadeTests
     [Fact]
     public void A_CharacterVS_pair_lifts_at_once_over_a_pop_up_that_was_never_shown()
     {
-        using var h = GameHarness.WithJudge(1, () =>
-        {
-            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
-            Prefs.SetInt(PreferenceKeys.FrequencyCharacterVS, 4);
-        });
-        h.PlayLevel(1f, 400f);
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevel();
         h.PressNext();
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
         foreach (var player in h.game.characterVSPlayers)

@@ -94,12 +94,8 @@ public class PlayerControllerTests
     [InlineData(0, false)]
     public void CharacterVS_places_the_next_pair_only_after_both_flights_and_while_pairs_remain(int vsProgress, bool placed)
     {
-        using var h = GameHarness.WithJudge(1, () =>
-        {
-            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
-            Prefs.SetInt(PreferenceKeys.FrequencyCharacterVS, 4);
-        });
-        h.PlayLevel(1f, 400f);
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevel();
         h.PressNext();
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
         var first = h.game.characterVSPlayers[0];
