@@ -25,7 +25,7 @@ public sealed class XvfbDisplay : IDisposable
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: run ./test.sh, which installs what the window tests need.");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            if (HeldByARunningServer(n))
                 continue;
             // -displayfd 1: Xvfb writes the display number to standard output once it accepts clients.
             var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
@@ -51,6 +51,23 @@ public sealed class XvfbDisplay : IDisposable
         throw new InvalidOperationException("Xvfb could not be started on any display number.");
     }
 
+    // A lock file whose process is gone is stale: the X server replaces it when it starts on that number.
+    private static bool HeldByARunningServer(int n)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return int.TryParse(text, out var pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
     private static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
@@ -66,8 +83,14 @@ public sealed class XvfbDisplay : IDisposable
     {
         if (server is { HasExited: false })
         {
-            server.Kill();
-            server.WaitForExit(2000);
+            // SIGTERM lets Xvfb remove its lock file and socket; a kill leaves both behind in /tmp.
+            const int SigTerm = 15;
+            _ = SendSignal(server.Id, SigTerm);
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+                server.WaitForExit(2000);
+            }
         }
         server?.Dispose();
     }
