@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs every test of the solution: ./test.sh [dotnet test options], for example
+# Runs every test of the solution: ./test.sh, or ./test.sh [dotnet test options] for one run as asked, e.g.
 #   ./test.sh --filter "Category!=Window"     (the quick loop, no window)
 # On a fresh machine it first installs what the tests need and is missing: Xvfb and xauth for a private X
 # display, Mesa's software OpenGL and the X libraries the game window loads, xdotool to send X events, and
@@ -61,5 +61,10 @@ export DOTNET_NOLOGO=1
 export LIBGL_ALWAYS_SOFTWARE=1
 export LP_NUM_THREADS="${LP_NUM_THREADS:-2}"
 
-# The window tests start their own Xvfb when DISPLAY is unset.
-exec dotnet test Soulscale.sln "$@"
+# With options, one dotnet test run as asked. Without, the quick tests first, then the window tests on a machine
+# no longer busy with the others (the window tests start their own Xvfb when DISPLAY is unset).
+if [ $# -gt 0 ]; then
+  exec dotnet test Soulscale.sln "$@"
+fi
+dotnet test Soulscale.sln --filter "Category!=Window"
+dotnet test tests/Window.Tests --filter "Category=Window"
