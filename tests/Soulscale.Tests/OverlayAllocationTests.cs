@@ -24,7 +24,7 @@ public class OverlayAllocationTests
         for (var i = 0; i < 600 && CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary.Count > 0; i++)
             h.Frames(1);
         Assert.True(h.game.swipeBool);
-        Assert.True(GameObject.FindObjectOfType<UI.FirstTimeHints>()!.hand.isPlaying);
+        Assert.True(GameObject.FindObjectOfType<Soulscale.UI.FirstTimeHints>()!.hand.isPlaying);
         Assert.Equal(0, Allocated(h, 300));             // the ghost hand drags, the border shows and hides
 
         h.Keys(0f, Key.Escape);
@@ -32,7 +32,7 @@ public class OverlayAllocationTests
         Assert.Equal(0, Allocated(h, 300));
 
         h.Keys(0f, Key.Down, Key.Enter);
-        Assert.True(GameObject.FindObjectOfType<UI.SettingsScreen>()!.isOpen);
+        Assert.True(GameObject.FindObjectOfType<Soulscale.UI.SettingsScreen>()!.isOpen);
         Assert.Equal(0, Allocated(h, 300));
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace TestSupport;
 
@@ -11,6 +10,8 @@ namespace TestSupport;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+
     private readonly Process? server;
 
     public string display { get; }
@@ -23,12 +24,13 @@ public sealed class XvfbDisplay : IDisposable
             display = existing;
             return;
         }
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window tests.");
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: run ./test.sh, which installs what the window tests need.");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (!IsFree(n))
+            if (HeldByARunningServer(n))
                 continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            // -displayfd 1: Xvfb writes the display number to standard output once it accepts clients.
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -36,99 +38,37 @@ public sealed class XvfbDisplay : IDisposable
             })!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (var i = 0; i < 100 && !p.HasExited; i++)
+            var ready = p.StandardOutput.ReadLineAsync();
+            if (ready.Wait(StartTimeout) && ready.Result?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    // Another run may have started a server on the same number at the same moment: ours then
-                    // exits ("already active") while the socket is the other's. Take the number only if ours runs.
-                    if (p.WaitForExit(300))
-                        break;
-                    server = p;
-                    display = $":{n}";
-                    return;
-                }
-                Thread.Sleep(50);
+                server = p;
+                display = $":{n}";
+                return;
             }
-            Stop(p);
+            // Display taken by a server that started meanwhile, or Xvfb did not come up in time: try the next one.
+            if (!p.HasExited)
+                p.Kill();
+            p.Dispose();
         }
         throw new InvalidOperationException("Xvfb could not be started on any display number.");
     }
 
-    /// <summary>
-    /// Whether display <paramref name="n"/> has no live server. A server that was killed leaves its lock file and
-    /// socket behind; those are removed here, or every killed run would use up one display number for good.
-    /// </summary>
-    private static bool IsFree(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        var socket = $"/tmp/.X11-unix/X{n}";
-        if (File.Exists(lockFile))
-        {
-            if (!int.TryParse(SafeRead(lockFile), out var pid) || IsAlive(pid))
-                return false;
-            TryDelete(lockFile);
-        }
-        if (File.Exists(socket))
-            TryDelete(socket);
-        return !File.Exists(lockFile) && !File.Exists(socket);
-    }
-
-    private static string SafeRead(string path)
+    // A lock file whose process is gone is stale: the X server replaces it when it starts on that number.
+    private static bool HeldByARunningServer(int n)
     {
         try
         {
-            return File.ReadAllText(path).Trim();
+            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return int.TryParse(text, out var pid) && Directory.Exists($"/proc/{pid}");
         }
-        catch (IOException)
-        {
-            return "";
-        }
-    }
-
-    private static bool IsAlive(int pid)
-    {
-        try
-        {
-            using var p = Process.GetProcessById(pid);
-            return !p.HasExited;
-        }
-        catch (ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Someone else's: the number stays taken.
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
-
-    private const int SigTerm = 15;
-
-    /// <summary>A terminated server removes its lock file and socket; a killed one would leave them behind.</summary>
-    private static void Stop(Process p)
-    {
-        if (p.HasExited)
-            return;
-        SendSignal(p.Id, SigTerm);
-        if (!p.WaitForExit(5000))
-        {
-            p.Kill();
-            p.WaitForExit(2000);
-        }
-    }
 
     private static string? FindOnPath(string name)
     {
@@ -143,8 +83,17 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server != null)
-            Stop(server);
+        if (server is { HasExited: false })
+        {
+            // SIGTERM lets Xvfb remove its lock file and socket; a kill leaves both behind in /tmp.
+            const int SigTerm = 15;
+            _ = SendSignal(server.Id, SigTerm);
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+                server.WaitForExit(2000);
+            }
+        }
         server?.Dispose();
     }
 }

@@ -1,20 +1,23 @@
-using Engine;
 using Engine.Raylib;
 using Gallery;
 
-var options = new HostOptions();
-if (!CommandLine.TryParse(args, options, out var showHelp, out var error))
+var app = new AppIdentity("Soulscale gallery", "soulscale-gallery", "SOULSCALE_GALLERY", "Soulscale gallery");
+var options = new HostOptions { identity = app };
+CommandLine.ReadEnvironment(options, app);
+var help = false;
+var commandLine = new OptionSet().Flag("help", "show this help and exit", () => help = true).AddEngineOptions(options, app);
+if (!commandLine.TryParse(args, out var error))
 {
     Console.Error.WriteLine($"gallery: {error}");
     return 2;
 }
-if (showHelp)
+if (help)
 {
     Console.WriteLine("Shows every character, background, badge layer and fail picture on one canvas.");
-    Console.WriteLine(CommandLine.HelpText("gallery"));
+    Console.Write(commandLine.Help("gallery [options]"));
     return 0;
 }
 options.assetsDir ??= EngineHost.FindAssetsRoot(null);
 options.dataDirOverride ??= Path.Join(Path.GetTempPath(), "soulscale-gallery");
 using var host = new WindowHost(options);
-return host.Run("Gallery", GalleryScene.Build, "Soulscale gallery");
+return host.Run("Gallery", GalleryScene.Build);

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// When the desktop backend hides the mouse cursor: only in fullscreen, once the mouse has not moved for

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>What the game may ask of the desktop window. A host without a window keeps the state only.</summary>
 public interface IAppWindow

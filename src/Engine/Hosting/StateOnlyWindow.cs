@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>The window of a host that has none: it remembers what it was asked and does nothing else.</summary>
 public sealed class StateOnlyWindow : IAppWindow

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>
 /// CPU particles drawn as textured quads. A cycle lasts <see cref="duration"/> seconds of game time; while

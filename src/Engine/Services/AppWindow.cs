@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Services;
 
 /// <summary>The current host's window: fullscreen on or off.</summary>
 public static class AppWindow

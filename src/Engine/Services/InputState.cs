@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Pointer and key state of one frame, built from what the backend reported since the last frame.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>Keyboard keys the engine reports.</summary>
 public enum Key

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Pointer gestures made by code (keyboard play, say): a tap or a drag that reaches the game through the

@@ -1,12 +1,17 @@
 using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Delivers the pointer to the user interface once per frame, after updates: a press goes to the topmost
 /// raycast-target graphic under the pointer and from there up the parents to the first enabled
 /// <see cref="IPointerHandler"/>; anything drawn above a button that is a raycast target takes the press
-/// instead. The first pointer-taking component that is enabled registers it with the host.
+/// instead. The program adds it to the host with its other systems; without it nothing in the user
+/// interface is pressed (the first button or scroll bar enabled says so in the log).
 /// </summary>
 public sealed class UIEventSystem : HostSystem
 {
@@ -19,11 +24,15 @@ public sealed class UIEventSystem : HostSystem
     /// </summary>
     public Transform? modalRoot;
 
-    /// <summary>The host's event system, added on first use.</summary>
-    public static UIEventSystem Ensure()
+    private static readonly PerHost<bool> missingReported = new();
+
+    /// <summary>Logs once per host that <paramref name="user"/> will get no presses when the host has no event system.</summary>
+    internal static void WarnIfMissing(Component user)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        return host.GetSystem<UIEventSystem>() ?? host.AddSystem(new UIEventSystem());
+        if (EngineHost.Current is not { } host || host.GetSystem<UIEventSystem>() != null || missingReported.value)
+            return;
+        missingReported.value = true;
+        Log.Warning($"{user.gameObject.name}: this host has no UI event system, so no button or scroll bar is pressed");
     }
 
     public override void OnLateFrame()

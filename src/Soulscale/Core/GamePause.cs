@@ -76,9 +76,9 @@ public sealed class GamePause : Component
         ads.ZOnRewardedFailToShow -= adFailedToShow;
     }
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool paused)
     {
-        if (pause)
+        if (paused)
             Pause();
     }
 
@@ -95,7 +95,8 @@ public sealed class GamePause : Component
             audio.PauseAll();
         foreach (var c in gameInput)
             c.enabled = false;
-        UIEventSystem.Ensure().modalRoot = menuRoot;
+        if (EngineHost.Current?.GetSystem<UIEventSystem>() is { } events)
+            events.modalRoot = menuRoot;
         paused?.Invoke();
     }
 

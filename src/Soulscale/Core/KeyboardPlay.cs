@@ -151,7 +151,7 @@ public sealed class KeyboardPlay : Component
         if (!slider.isActiveAndEnabled || !slider.interactable || slider.handle == null)
             return false;
         var at = slider.handle.transform.position;
-        return UIEventSystem.Ensure().HandlerAt(new Vector2(at.X, at.Y)) == slider;
+        return HandlerAt(new Vector2(at.X, at.Y)) == slider;
     }
 
     private void StepSlider(Scrollbar slider)
@@ -258,7 +258,7 @@ public sealed class KeyboardPlay : Component
             return false;
         var at = button.transform.position;
         var point = new Vector2(at.X, at.Y);
-        if (UIEventSystem.Ensure().HandlerAt(point) != button)
+        if (HandlerAt(point) != button)
             return false;
         return VirtualPointer.Tap(point);
     }
@@ -287,4 +287,7 @@ public sealed class KeyboardPlay : Component
             : collider is BoxCollider2D box ? MathF.Max(box.size.X, box.size.Y) * MathF.Abs(target.lossyScale.X) * 1.1f : 260f;
         selectionMarker.size = new Vector2(size, size);
     }
+
+    /// <summary>What a press at the canvas point would reach; none without a UI event system.</summary>
+    private static IPointerHandler? HandlerAt(Vector2 point) => EngineHost.Current?.GetSystem<UIEventSystem>()?.HandlerAt(point);
 }

@@ -13,7 +13,14 @@ public sealed class LevelManager : Component
     public List<Question> questions = new();
     public MiniLevelsProperties miniLevelProperties = new();
 
-    public static LevelType currentLevelType;
+    private static readonly PerHost<LevelType> levelType = new(LevelType.Main);
+
+    /// <summary>The kind of level running in this host; Main until a level says otherwise.</summary>
+    public static LevelType currentLevelType
+    {
+        get => levelType.value;
+        set => levelType.value = value;
+    }
 
     public GameObject quickJudgeCharactersParent = null!;
 
@@ -33,11 +40,6 @@ public sealed class LevelManager : Component
     public const int CharacterVSPeriod = 5;
     public const int QuickJudgePeriod = 8;
     public const int ActionJudgePeriod = 13;
-
-    static LevelManager()
-    {
-        EngineHost.Starting += _ => currentLevelType = LevelType.Main;
-    }
 
     public static string MiniGameSkeletonPath(string name) => "Animations/" + name + "/MainCharacter/" + name + "Skeleton";
     public static string MiniGameAnimationFolder(string name) => "Animations/" + name + "/MainCharacter/ReferenceAssets";

@@ -11,7 +11,14 @@ namespace Soulscale.Core;
 /// </summary>
 public sealed class SettingsManager : Component
 {
-    public static SettingsManager? INSTANCE;
+    private static readonly PerHost<SettingsManager?> instance = new();
+
+    /// <summary>The settings of the running host; null before its scene creates them.</summary>
+    public static SettingsManager? INSTANCE
+    {
+        get => instance.value;
+        private set => instance.value = value;
+    }
 
     /// <summary>The mixer behind the game's groups; set in the scene.</summary>
     public AudioMixer? mixer;
@@ -32,11 +39,6 @@ public sealed class SettingsManager : Component
 
     /// <summary>After any change, for screens that show the settings.</summary>
     public event Action? changed;
-
-    static SettingsManager()
-    {
-        EngineHost.Starting += _ => INSTANCE = null;
-    }
 
     /// <summary>Reduce motion is on (false when there is no settings component).</summary>
     public static bool ReduceMotion => INSTANCE?.settings.reduceMotion ?? false;

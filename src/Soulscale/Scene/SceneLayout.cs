@@ -94,8 +94,6 @@ internal static class SceneLayout
     public static readonly Vector2 PortraitSize = new(396f, 504f);
 
     public static readonly Vector3 ActionJudgePanel = new(540f, 830f, 0f);
-    public static readonly Vector3 ActionBookTop = new(0f, 360f, 0f);
-    public static readonly Vector3 ActionBookBottom = new(0f, -360f, 0f);
     public static readonly Vector2 ActionBookSize = new(520f, 700f);
     public static readonly Vector3 ActionTitle = new(0f, 760f, 0f);
 

@@ -93,7 +93,7 @@ public sealed class FirstTimeHints : Component
     }
 
     /// <summary>Whether the game waits for the action the hint teaches, right now.</summary>
-    private bool Waiting(Hint hint, GameManager game)
+    private static bool Waiting(Hint hint, GameManager game)
     {
         var ui = game.uiManager;
         switch (hint)

@@ -20,7 +20,7 @@ public sealed partial class UIManager
     public const string PurpleButtonSprite = "UI/LevelComplete/purple_button";
     public const string FailPicturesFolder = "UI/FailScreenAssets/";
 
-    private MiniLevelsProperties MiniLevels => Game.levelManager.miniLevelProperties;
+    private static MiniLevelsProperties MiniLevels => Game.levelManager.miniLevelProperties;
 
     /// <summary>A passed level (main or mini-game): unlock progress, mini-game counters, then the complete panel.</summary>
     public void SuccesGame()
