@@ -9,6 +9,7 @@ public sealed class ModalRootTests
     public void While_a_modal_root_is_set_only_its_handlers_take_presses_and_a_drag_held_outside_is_let_go()
     {
         using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false });
+        var events = host.AddSystem(new UIEventSystem());
         Button outside = null!, inside = null!;
         Scrollbar slider = null!;
         GameObject dialog = null!;
@@ -26,7 +27,6 @@ public sealed class ModalRootTests
         outside.onClick += () => clicks.Add("below");
         inside.onClick += () => clicks.Add("ok");
         host.Step();
-        var events = host.GetSystem<UIEventSystem>()!;
 
         host.PointerDown(new Vector2(400f, 800f));
         host.Step();
