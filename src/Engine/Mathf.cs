@@ -16,6 +16,10 @@ public static class Mathf
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
+    /// <summary>From <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.</summary>
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        current < target ? MathF.Min(target, current + maxDelta) : MathF.Max(target, current - maxDelta);
+
     public static System.Numerics.Vector3 LerpUnclamped(System.Numerics.Vector3 a, System.Numerics.Vector3 b, float t) =>
         new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t);
 

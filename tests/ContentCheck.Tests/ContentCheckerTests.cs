@@ -95,6 +95,12 @@ public class ContentCheckerTests
             new[] { ("Audio/CharacterSFX/Boing.wav", "from the other clips' loudness") }),
         ["sound in the wrong format"] = (a => File.WriteAllBytes(a.File("Audio/SoundFX/Hell.wav"), Wav(44100, 0.5, 3000)),
             new[] { ("Audio/SoundFX/Hell.wav", "must be 16-bit PCM at 48000 Hz") }),
+        ["missing cue"] = (a => File.Delete(a.File("Audio/Cues/BorderTick.wav")),
+            new[] { ("Audio/Cues/BorderTick.wav", "the cue BorderTick does not exist") }),
+        ["cue as loud as the effects"] = (a => File.WriteAllBytes(a.File("Audio/Cues/BorderTick.wav"), Wav(48000, 0.1, 6000)),
+            new[] { ("Audio/Cues/BorderTick.wav", "a cue must be at least 10 dB quieter") }),
+        ["cue that rings on"] = (a => File.WriteAllBytes(a.File("Audio/Cues/BorderTick.wav"), Wav(48000, 2, 300)),
+            new[] { ("Audio/Cues/BorderTick.wav", "a cue should be at most 0.5 s") }),
     };
 
     public static TheoryData<string> CaseNames()

@@ -18,4 +18,7 @@ public static class Input
     public static bool GetKeyDown(Key key) => state.KeyDown(key);
     public static bool GetKeyUp(Key key) => state.KeyUp(key);
     public static bool GetKey(Key key) => state.KeyHeld(key);
+
+    /// <summary>Some key went down this frame.</summary>
+    public static bool anyKeyDown => state.anyKeyDown;
 }

@@ -39,6 +39,9 @@ internal sealed class InputState
     public bool pointerUp;
     public Vector2 pointerPosition;
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool anyKeyDown;
+
     private readonly (bool pressed, Vector2 at)[] edges = new (bool, Vector2)[EdgeCapacity];
     private int firstEdge;
     private int edgeCount;
@@ -111,8 +114,12 @@ internal sealed class InputState
     public void Poll()
     {
         PollPointer();
+        anyKeyDown = false;
         for (var i = 0; i < KeyCount; i++)
+        {
             PollKey(i);
+            anyKeyDown |= keysDown[i];
+        }
     }
 
     private void PollPointer()

@@ -48,7 +48,8 @@ public sealed class PlayerController : Component
         completeHandler = AnimationState_Complete;
     }
 
-    private SkeletonAnimation? Skeleton => skeletonAnimation ??= GetComponent<SkeletonAnimation>();
+    // The skeleton draws on a child (the body), so that what only shows, such as a lean, never moves this object.
+    private SkeletonAnimation? Skeleton => skeletonAnimation ??= GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
 
     /// <summary>The animation of a fixed index, or null (logged when the character was loaded) when the folder had fewer.</summary>
     public AnimationAsset? Animation(int index) =>
@@ -225,11 +226,14 @@ public sealed class PlayerController : Component
         right = false;
     }
 
-    /// <summary>Draws this character above (or below) the others of its layer.</summary>
+    /// <summary>Draws this character above (or below) the others of its layer; its collider is picked in the same order.</summary>
     public void SetSortingOrder(int order)
     {
         var skeleton = Skeleton;
         if (skeleton != null)
             skeleton.sortingOrder = order;
+        var group = GetComponent<SortingGroup>();
+        if (group != null)
+            group.sortingOrder = order;
     }
 }

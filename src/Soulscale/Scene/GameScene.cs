@@ -33,6 +33,7 @@ public static class GameScene
         HintsBuilder.Build(refs);
         PauseBuilder.Build(refs);
         ManagersBuilder.Build(refs);
+        FeelBuilder.Build(refs);
     }
 
     private static void Libraries(GameSceneOptions options)

@@ -49,6 +49,29 @@ internal static class ProceduralSprites
             return a * a;
         }));
 
+    /// <summary>
+    /// A glow along the left edge: opaque next to it, gone at the right, fading out towards the top and bottom.
+    /// Its first column is clear too, so a filtered draw does not wrap the opaque edge round to the right one
+    /// (place it one column past the screen's edge).
+    /// </summary>
+    public static Sprite EdgeGlow(int width, int height) =>
+        Get($"edgeglow:{width}x{height}", () => Make(width, height, (x, y) =>
+        {
+            var across = x == 0 ? 0f : 1f - (x - 1f) / (width - 2f);
+            var ends = Math.Clamp(MathF.Min(y + 0.5f, height - y - 0.5f) / (height * 0.2f), 0f, 1f);
+            return across * across * ends;
+        }));
+
+    /// <summary>The outline of a rounded rectangle, of the given thickness.</summary>
+    public static Sprite RoundedFrame(int width, int height, int radius, int thickness) =>
+        Get($"rframe:{width}x{height}:{radius}:{thickness}", () => Make(width, height, (x, y) =>
+        {
+            var cx = Math.Clamp(x, radius, width - radius);
+            var cy = Math.Clamp(y, radius, height - radius);
+            var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+            return MathF.Min(Edge(radius - d), Edge(d - (radius - thickness)));
+        }));
+
     /// <summary>An arrow head pointing right (turn its object for the other directions).</summary>
     public static Sprite ArrowRight(int size) =>
         Get($"arrow:{size}", () => Make(size, size, (x, y) =>

@@ -14,6 +14,7 @@ internal sealed class SceneRefs
     public GameObject quickJudgeParent = null!;
     public Text quickJudgeQuestion = null!;
     public readonly List<Actions> actionBooks = new();
+    public readonly List<SoulVisual> souls = new();
 
     public readonly List<Image> meterFills = new();
     public readonly List<ParticleSystem> meterParticles = new();

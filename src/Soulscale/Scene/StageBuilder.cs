@@ -27,7 +27,7 @@ internal static class StageBuilder
     private static GameObject MainLevelPanel(SceneRefs refs)
     {
         var panel = Node("MainLevelPanel", (Transform?)null, SceneLayout.StageAnchor);
-        refs.mainPlayer = CharacterObject("MainCharacter", panel, SceneLayout.MainCharacter, SceneLayout.CharacterScale, collider: false);
+        refs.mainPlayer = CharacterObject("MainCharacter", panel, SceneLayout.MainCharacter, SceneLayout.CharacterScale, collider: false, refs);
         return panel;
     }
 
@@ -37,8 +37,8 @@ internal static class StageBuilder
         VersusBadge(panel);
         var leftStand = Node("VsStand0", panel, SceneLayout.VsStandLeft);
         var rightStand = Node("VsStand1", panel, SceneLayout.VsStandRight);
-        refs.vsPlayers.Add(CharacterObject("VsCharacter0", leftStand, SceneLayout.VsCharacter, SceneLayout.VsCharacterScale, collider: false));
-        refs.vsPlayers.Add(CharacterObject("VsCharacter1", rightStand, SceneLayout.VsCharacter, SceneLayout.VsCharacterScale, collider: false));
+        refs.vsPlayers.Add(CharacterObject("VsCharacter0", leftStand, SceneLayout.VsCharacter, SceneLayout.VsCharacterScale, collider: false, refs));
+        refs.vsPlayers.Add(CharacterObject("VsCharacter1", rightStand, SceneLayout.VsCharacter, SceneLayout.VsCharacterScale, collider: false, refs));
         return panel;
     }
 
@@ -63,7 +63,7 @@ internal static class StageBuilder
         {
             foreach (var x in SceneLayout.QuickJudgeColumns)
             {
-                CharacterObject("QuickJudgeCharacter" + slot, panel, new Vector3(x, y, 0f), SceneLayout.QuickJudgeScale, collider: true);
+                CharacterObject("QuickJudgeCharacter" + slot, panel, new Vector3(x, y, 0f), SceneLayout.QuickJudgeScale, collider: true, refs);
                 slot++;
             }
         }
@@ -109,12 +109,23 @@ internal static class StageBuilder
         return actions;
     }
 
-    /// <summary>A judged character: skeleton renderer, controller and its scene record; QuickJudge characters can be picked.</summary>
-    private static PlayerController CharacterObject(string name, GameObject parent, Vector3 position, float scale, bool collider)
+    /// <summary>
+    /// A judged character: the controller and its scene record on the character's object, which the game moves
+    /// and judges by; its skeleton on a child, the body, which the lean turns; and a halo that lights the body.
+    /// The character is one sorting group, so what it draws and its collider (QuickJudge characters can be
+    /// picked) sort by one order, the one a pick raises.
+    /// </summary>
+    private static PlayerController CharacterObject(string name, GameObject parent, Vector3 position, float scale, bool collider, SceneRefs refs)
     {
         var obj = Node(name, parent, position);
         obj.transform.localScale = new Vector3(scale, scale, 1f);
-        obj.AddComponent<SkeletonAnimation>();
+        obj.AddComponent<SortingGroup>();
+        var body = Node("Body", obj, Vector3.Zero);
+        body.AddComponent<SkeletonAnimation>();
+        // Over the body and added to it, so the soul itself lights up even where its neighbours stand close.
+        var halo = Image("Halo", obj, new Vector3(0f, SceneLayout.CharacterColliderCentreY, 0f), SceneLayout.CharacterCollider * 1.5f, ProceduralSprites.Glow(256), ScenePalette.Gold.WithAlpha(0f));
+        halo.blend = BlendMode.Additive;
+        halo.gameObject.SetActive(false);
         var record = obj.AddComponent<Character>();
         record.name = name;
         if (collider)
@@ -123,6 +134,12 @@ internal static class StageBuilder
             box.size = SceneLayout.CharacterCollider;
             box.offset = new Vector2(0f, SceneLayout.CharacterColliderCentreY);
         }
-        return obj.AddComponent<PlayerController>();
+        var controller = obj.AddComponent<PlayerController>();
+        var visual = obj.AddComponent<SoulVisual>();
+        visual.soul = controller;
+        visual.body = body.transform;
+        visual.halo = halo;
+        refs.souls.Add(visual);
+        return controller;
     }
 }

@@ -57,6 +57,9 @@ public sealed class FirstTimeHints : Component
     };
 
     private readonly bool[] done = new bool[Keys.Length];
+
+    /// <summary>A hint with the ghost hand is up (the meter line alone does not count).</summary>
+    public bool isShowing => showing != Hint.None;
     private bool meterDone;
     private Hint showing;
     private float meterLineLeft;
@@ -140,7 +143,7 @@ public sealed class FirstTimeHints : Component
     private static AnswerScroll? AnswerOf(UIManager ui) => ui.scrollBar.GetComponent<AnswerScroll>();
 
     /// <summary>The book has risen with its slider (not the fail stamp) and nothing covers it.</summary>
-    private static bool SliderReady(UIManager ui)
+    internal static bool SliderReady(UIManager ui)
     {
         var slider = ui.scrollBar;
         if (!slider.isActiveAndEnabled || slider.handle == null || ui.levelCompletePanel.activeSelf)

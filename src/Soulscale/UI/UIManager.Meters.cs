@@ -44,43 +44,66 @@ public sealed partial class UIManager
     public void CalculateMercyAndJustice(bool sign)
     {
         var game = Game;
-        var sins = (int)game.sinPoint;
-        var favours = (int)game.favorPoint;
-        game.currentStates = sins > favours ? CharacterStates.Hell : sins < favours ? CharacterStates.Heaven : CharacterStates.Middle;
-        switch (game.currentStates)
+        var verdict = VerdictOf(game.sinPoint, game.favorPoint, game.justice, game.mercy, sign);
+        game.currentStates = verdict.deserved;
+        if (verdict.justiceLabel != null)
+            SetLabel(0, verdict.justiceLabel);
+        if (verdict.mercyLabel != null)
+            SetLabel(1, verdict.mercyLabel);
+        game.justice = verdict.justice;
+        game.mercy = verdict.mercy;
+    }
+
+    /// <summary>
+    /// The meter arithmetic of one verdict on the given totals and meters, with no effect: the same steps in
+    /// the same order as the verdict itself takes (it calls this), so a preview shows exactly what will happen.
+    /// </summary>
+    public static MeterVerdict VerdictOf(float sinPoint, float favorPoint, float justice, float mercy, bool sign)
+    {
+        var sins = (int)sinPoint;
+        var favours = (int)favorPoint;
+        var deserved = sins > favours ? CharacterStates.Hell : sins < favours ? CharacterStates.Heaven : CharacterStates.Middle;
+        string? justiceLabel = null;
+        string? mercyLabel = null;
+        switch (deserved)
         {
             case CharacterStates.Heaven when sign:
-                game.justice += MeterStep;
-                SetLabel(0, JusticeUpSprite);
+                justice += MeterStep;
+                justiceLabel = JusticeUpSprite;
                 break;
             case CharacterStates.Heaven:
-                game.justice -= MeterStep;
-                game.mercy -= MeterStep;
-                SetLabel(0, JusticeDownSprite);
-                SetLabel(1, MercyDownSprite);
+                justice -= MeterStep;
+                mercy -= MeterStep;
+                justiceLabel = JusticeDownSprite;
+                mercyLabel = MercyDownSprite;
                 break;
             case CharacterStates.Hell when sign:
-                game.justice -= MeterStep;
-                SetLabel(0, JusticeDownSprite);
-                game.mercy += MercyToSinnerStep;
-                SetLabel(1, MercyUpSprite);
+                justice -= MeterStep;
+                justiceLabel = JusticeDownSprite;
+                mercy += MercyToSinnerStep;
+                mercyLabel = MercyUpSprite;
                 break;
             case CharacterStates.Hell:
-                game.justice += MeterStep;
-                SetLabel(0, JusticeUpSprite);
+                justice += MeterStep;
+                justiceLabel = JusticeUpSprite;
                 break;
             case CharacterStates.Middle when sign:
-                game.mercy += MeterStep;
-                SetLabel(1, MercyUpSprite);
+                mercy += MeterStep;
+                mercyLabel = MercyUpSprite;
                 break;
             default:
-                game.mercy -= MeterStep;
-                SetLabel(1, MercyDownSprite);
+                mercy -= MeterStep;
+                mercyLabel = MercyDownSprite;
                 break;
         }
-        game.mercy = Mathf.Clamp(game.mercy, 0f, 1f);
-        game.justice = Mathf.Clamp(game.justice, 0f, 1f);
+        mercy = Mathf.Clamp(mercy, 0f, 1f);
+        justice = Mathf.Clamp(justice, 0f, 1f);
+        return new MeterVerdict(deserved, justice, mercy, justiceLabel, mercyLabel);
     }
+
+    /// <summary>A meter at exactly 0 or exactly 1 fails the level.</summary>
+    public static bool MetersFail(float justice, float mercy) =>
+        mercy == 0f || mercy == 1f || justice == 0f || justice == 1f;
 
     private void SetLabel(int index, string path) => upPartNameImage[index].sprite = Resources.Load<Sprite>(path);
 
@@ -136,7 +159,7 @@ public sealed partial class UIManager
         upPartParticles[1].Stop();
         upPartNameImage[0].gameObject.SetActive(false);
         upPartNameImage[1].gameObject.SetActive(false);
-        if (game.mercy != 0f && game.mercy != 1f && game.justice != 0f && game.justice != 1f)
+        if (!MetersFail(game.justice, game.mercy))
             SuccesGame();
         else
             FailGame();

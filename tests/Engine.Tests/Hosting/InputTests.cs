@@ -70,6 +70,26 @@ public sealed class InputTests
         Assert.Equal(expected, string.Join("|", seen));
     }
 
+    [Fact]
+    public void Any_key_down_is_true_in_the_frame_of_each_press_of_any_key_only()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<bool>();
+        host.LoadScene("t", () => new GameObject("probe").AddComponent<AnyKeyProbe>().seen = seen);
+        host.PressKey(Key.Tab);
+        host.Step(3);
+        host.input.SetRawKey(Key.Left, true);
+        host.Step(2);
+        Assert.Equal(new[] { true, false, false, true, false }, seen);
+    }
+
+    private sealed class AnyKeyProbe : Component
+    {
+        public List<bool> seen = new();
+
+        protected override void Update() => seen.Add(Input.anyKeyDown);
+    }
+
     private sealed class Probe : Component
     {
         public List<string> seen = new();

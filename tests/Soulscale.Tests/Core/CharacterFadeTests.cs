@@ -20,7 +20,7 @@ public class CharacterFadeTests
         h.AnswerAll(1f, 1f, 1f, 1f);
         h.Seconds(1f);                                            // the lift is over: floating
         var player = h.game.mainLevelPlayer;
-        var skeleton = player.GetComponent<SkeletonAnimation>()!;
+        var skeleton = player.GetComponentInChildren<SkeletonAnimation>()!;
         var floating = skeleton.AnimationState.GetCurrent(0)!;
         Assert.Equal(AnimationStates.IdleAir, player.currentStates);
         Assert.Equal("eyesOpen", skeleton.skeleton!.FindSlot("eyes")!.attachment!.name);
@@ -56,7 +56,7 @@ public class CharacterFadeTests
     {
         using var h = GameHarness.WithJudge();
         var player = h.game.mainLevelPlayer;
-        var skeleton = player.GetComponent<SkeletonAnimation>()!;
+        var skeleton = player.GetComponentInChildren<SkeletonAnimation>()!;
         player.SetCharacter(h.levels.levelProperties[1].animationSkeleton, h.levels.levelProperties[1].animationPath);
         var popUp = skeleton.AnimationState.GetCurrent(0)!;
         Assert.Null(popUp.mixingFrom);                           // a new skeleton: nothing to fade from
@@ -77,7 +77,7 @@ public class CharacterFadeTests
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
         foreach (var player in h.game.characterVSPlayers)
         {
-            var lift = player.GetComponent<SkeletonAnimation>()!.AnimationState.GetCurrent(0)!;
+            var lift = player.GetComponentInChildren<SkeletonAnimation>()!.AnimationState.GetCurrent(0)!;
             Assert.Equal(AnimationStates.Up, player.currentStates);
             Assert.Same(player.Animation(PlayerController.LiftIndex), lift.animation);
             Assert.Null(lift.mixingFrom);

@@ -18,7 +18,7 @@ public class LevelFlowTests
         h.PressNext();
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
         Assert.Equal(0, level.vsProgress);
-        var skeleton = h.game.characterVSPlayers[0].GetComponent<SkeletonAnimation>()!.skeletonDataAsset?.path;
+        var skeleton = h.game.characterVSPlayers[0].GetComponentInChildren<SkeletonAnimation>()!.skeletonDataAsset?.path;
         Assert.Equal(LevelManager.MiniGameSkeletonPath(level.characerProp[0].characterOneName), skeleton);
     }
 

@@ -22,7 +22,7 @@ public class PlayerControllerTests
     {
         using var h = GameHarness.WithJudge();
         var player = h.game.mainLevelPlayer;
-        var track = player.GetComponent<SkeletonAnimation>()!.AnimationState;
+        var track = player.GetComponentInChildren<SkeletonAnimation>()!.AnimationState;
         player.SetAnimation(player.Animation(index), loop, 2f, state);
         var entry = track.GetCurrent(0)!;
         Assert.Same(player.Animation(index), entry.animation);
@@ -100,7 +100,7 @@ public class PlayerControllerTests
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
         var first = h.game.characterVSPlayers[0];
         var second = h.game.characterVSPlayers[1];
-        var skeleton = first.GetComponent<SkeletonAnimation>()!;
+        var skeleton = first.GetComponentInChildren<SkeletonAnimation>()!;
         var pairOne = skeleton.skeletonDataAsset;
         var level = h.mini.characterVSLevels[h.mini.characterVSlevelNumber];
         level.vsProgress = vsProgress;

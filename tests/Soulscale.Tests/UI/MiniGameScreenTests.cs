@@ -8,7 +8,7 @@ namespace Soulscale.Tests.UI;
 /// </summary>
 public class MiniGameScreenTests
 {
-    private static string? SkeletonPath(PlayerController p) => p.GetComponent<SkeletonAnimation>()!.skeletonDataAsset?.path;
+    private static string? SkeletonPath(PlayerController p) => p.GetComponentInChildren<SkeletonAnimation>()!.skeletonDataAsset?.path;
 
     [Fact]
     public void CharacterVS_plays_three_mirrored_pairs_to_its_complete_panel_and_back_to_the_main_levels()
@@ -113,8 +113,8 @@ public class MiniGameScreenTests
         h.Drag(from, from + new Vector2(60f, 0f), 5);
         Assert.Equal(0, h.game.quickJudgeSelectNumber);
         Assert.Equal(ui.pointsStartPos[10].X + 60f, slot7.position.X, 3);
-        Assert.Equal(1, slot7.GetComponent<SkeletonAnimation>()!.sortingOrder);
-        Assert.Equal(0, panel.GetChild(6).GetComponent<SkeletonAnimation>()!.sortingOrder);
+        Assert.Equal(1, slot7.GetComponentInChildren<SkeletonAnimation>()!.sortingOrder);
+        Assert.Equal(0, panel.GetChild(6).GetComponentInChildren<SkeletonAnimation>()!.sortingOrder);
 
         var heaven = h.game.heavenPlayerNumber;
         var hell = h.game.hellPlayerNumber;

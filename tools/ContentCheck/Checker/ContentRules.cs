@@ -74,6 +74,12 @@ public static class ContentRules
     public const float MaxSoundSeconds = 5f;
     public const float LoudnessToleranceDb = 4f;
 
+    /// Interface cues played by clip beside the catalogue: in the sound clips' format, at most this
+    /// long, and at least this many dB under the effects' median loudness.
+    public static readonly IReadOnlyList<string> Cues = new[] { "BorderTick" };
+    public const float MaxCueSeconds = 0.5f;
+    public const float CueUnderEffectsDb = 10f;
+
     public static string SkeletonPath(string name) => "Animations/" + name + "/MainCharacter/" + name + "Skeleton";
 
     public static string AnimationFolder(string name) => "Animations/" + name + "/MainCharacter/ReferenceAssets";
