@@ -79,7 +79,7 @@ internal static class FeelBuilder
         for (var i = 0; i < 2; i++)
             idle.pings.Add(Image("Ping" + i, root, Vector3.Zero, Vector2.One, null, ScenePalette.GoldDeep.WithAlpha(0f), active: false));
         idle.ringSprite = ProceduralSprites.Ring(128, 10);
-        idle.frameSprite = ProceduralSprites.RoundedFrame(208, 280, 24, 5);
+        idle.frameSprite = ProceduralSprites.RoundedFrame(208, 280, 24, 7);
         idle.firstTimeHints = refs.hints;
         idle.souls.AddRange(refs.souls);
     }

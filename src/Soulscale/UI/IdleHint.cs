@@ -8,7 +8,7 @@ namespace Soulscale.UI;
 /// waits for pulses once, and again every <see cref="IdleSeconds"/> until the player acts (a press, a drag or
 /// a key): a ring grows out of the slider handle while a deed waits for its answer, the soul (both of a
 /// CharacterVS pair, the next one on the QuickJudge stage) swells with its halo while a swipe waits, a frame
-/// grows out of each ActionJudge book while a pick waits. The first-time hints come first: while one shows
+/// lights round each ActionJudge book while a pick waits. The first-time hints come first: while one shows
 /// its ghost hand this stays quiet, and the wait starts over when it goes. Nor does it pulse the slider while
 /// the slider's own pulse still runs (until its first use in a run). Game time drives it, so a pause holds it.
 /// </summary>
@@ -17,8 +17,11 @@ public sealed class IdleHint : Component
     public const float IdleSeconds = 6f;
     public const float PingSeconds = 0.9f;
 
-    /// <summary>How much a ring or frame grows over its pulse, as a share of its size.</summary>
-    public const float PingGrowth = 0.45f;
+    /// <summary>How much a ring grows over its pulse, as a share of its size.</summary>
+    public const float RingGrowth = 0.45f;
+
+    /// <summary>How much a book's frame grows: hardly, as the two books stand close together.</summary>
+    public const float FrameGrowth = 0.02f;
 
     public FirstTimeHints? firstTimeHints;
     public List<SoulVisual> souls = new();
@@ -30,7 +33,7 @@ public sealed class IdleHint : Component
 
     /// <summary>A ring is this much larger than the slider handle, a frame than a book.</summary>
     public float ringOverHandle = 1.35f;
-    public float frameOverBook = 1.06f;
+    public float frameOverBook = 1.02f;
     public float pingAlpha = 0.9f;
 
     public enum Awaited { None, Answer, Swipe, PairSwipe, SoulPick, BookPick }
@@ -39,6 +42,7 @@ public sealed class IdleHint : Component
     private float pingLeft;
     private readonly Transform?[] pingTargets = new Transform?[2];
     private readonly Vector2[] pingSizes = new Vector2[2];
+    private float pingGrowth;
 
     /// <summary>What the game waits for now.</summary>
     public Awaited awaited { get; private set; }
@@ -103,7 +107,7 @@ public sealed class IdleHint : Component
             case Awaited.Answer:
                 var handle = ui.scrollBar.handle;
                 if (handle != null)
-                    StartPing(0, handle.transform, handle.size * ringOverHandle, ringSprite);
+                    StartPing(0, handle.transform, handle.size * ringOverHandle, ringSprite, RingGrowth);
                 break;
             case Awaited.Swipe:
                 PulseSoul(game.mainLevelPlayer);
@@ -119,7 +123,7 @@ public sealed class IdleHint : Component
                 for (var i = 0; i < 2; i++)
                 {
                     var card = ui.actionJudgeBooks[i].book;
-                    StartPing(i, card.transform, card.size * frameOverBook, frameSprite);
+                    StartPing(i, card.transform, card.size * frameOverBook, frameSprite, FrameGrowth);
                 }
                 break;
         }
@@ -147,10 +151,11 @@ public sealed class IdleHint : Component
         }
     }
 
-    private void StartPing(int i, Transform target, Vector2 size, Sprite? sprite)
+    private void StartPing(int i, Transform target, Vector2 size, Sprite? sprite, float growth)
     {
         if (i >= pings.Count)
             return;
+        pingGrowth = growth;
         pingTargets[i] = target;
         pingSizes[i] = size * new Vector2(MathF.Abs(target.lossyScale.X), MathF.Abs(target.lossyScale.Y));
         pings[i].sprite = sprite;
@@ -172,7 +177,7 @@ public sealed class IdleHint : Component
             return;
         pingLeft = MathF.Max(0f, pingLeft - Time.deltaTime);
         var s = 1f - pingLeft / PingSeconds;
-        var grow = 1f + PingGrowth * SettingsManager.MotionScale * s;
+        var grow = 1f + pingGrowth * SettingsManager.MotionScale * s;
         // In quickly, out slowly.
         var alpha = pingAlpha * MathF.Min(1f, s * 6f) * (1f - s);
         for (var i = 0; i < pings.Count; i++)

@@ -15,9 +15,7 @@ internal static class CueBank
     {
         foreach (var name in Cues)
         {
-            var s = Build(name);
-            s.Normalise(TargetDb);
-            w.Bytes("Audio/Cues/" + name + ".wav", WavFile.Encode(s.Samples, Synth.Rate));
+            SoundBank.WriteClip(w, "Audio/Cues/" + name + ".wav", Build(name), TargetDb);
         }
     }
 

@@ -17,16 +17,19 @@ internal static class SoundBank
     {
         foreach (var name in SoundFX)
         {
-            var s = Build(name);
-            s.Normalise(TargetDb);
-            w.Bytes("Audio/SoundFX/" + name + ".wav", WavFile.Encode(s.Samples, Synth.Rate));
+            WriteClip(w, "Audio/SoundFX/" + name + ".wav", Build(name), TargetDb);
         }
         foreach (var name in CharacterSFX)
         {
-            var s = Build(name);
-            s.Normalise(TargetDb);
-            w.Bytes("Audio/CharacterSFX/" + name + ".wav", WavFile.Encode(s.Samples, Synth.Rate));
+            WriteClip(w, "Audio/CharacterSFX/" + name + ".wav", Build(name), TargetDb);
         }
+    }
+
+    /// Normalises the clip to the loudness and writes it as a 16-bit PCM WAV at the path.
+    public static void WriteClip(AssetWriter w, string path, Synth s, float targetDb)
+    {
+        s.Normalise(targetDb);
+        w.Bytes(path, WavFile.Encode(s.Samples, Synth.Rate));
     }
 
     private static Synth Build(string name)
