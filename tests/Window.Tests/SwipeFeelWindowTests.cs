@@ -7,7 +7,8 @@ namespace Window.Tests;
 /// The feel of the swipe in the real window: after four deeds answered from the keyboard, the soul is dragged
 /// with real X pointer events (xdotool) past the border, and the game's own screenshot taken while the button
 /// is still down shows the Justice meter's preview marker and the heaven edge's glow, which the screenshot
-/// before the drag does not. The release then judges the soul as ever.
+/// before the drag does not; the crossing of the border gave one selection haptic. The release then judges
+/// the soul as ever.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class SwipeFeelWindowTests : IDisposable
@@ -44,6 +45,7 @@ public sealed class SwipeFeelWindowTests : IDisposable
         }
         var before = game.ScreenshotUntil(s => !BookIsUp(s), "the book to drop after the fourth deed");
         Assert.Empty(MarkerColumns(before));
+        var selections = SelectionHaptics(game);
 
         game.PressAndMove(Character, Character + new Vector2(330f, 0f), 10);
         var held = game.Screenshot();
@@ -53,7 +55,12 @@ public sealed class SwipeFeelWindowTests : IDisposable
             $"the heaven edge does not glow: {before[1072, 960]} before the drag, {held[1072, 960]} during it");
         game.Release();
         game.WaitForPref("HeavenPlayer", 1, "the release past the border judged the soul to heaven");
+        Assert.Equal(selections + 1, SelectionHaptics(game));  // the one crossing of the border
     }
+
+    // The haptics stand-in writes each haptic to the log at the quiet level, which the window test's run shows.
+    private static int SelectionHaptics(GameWindow game) =>
+        game.Log.Split('\n').Count(l => l.Contains("Haptic Selection", StringComparison.Ordinal));
 
     /// <summary>Columns of the upper bar's left half (the Justice meter) with a near-white vertical bar at least 24 px tall.</summary>
     private static List<int> MarkerColumns(PngImage s)
