@@ -60,7 +60,7 @@ for (var run = 0; run < Runs; run++)
     var cpuSeconds = (CurrentThreadCpu() - cpuBefore).TotalSeconds;
     var audioSeconds = (audio.framesMixed - mixedBefore) / (double)AudioSettings.outputSampleRate;
     cpuPercents.Add(100.0 * cpuSeconds / audioSeconds);
-    Console.WriteLine($"run {run + 1}: {audioSeconds:0} s of audio in {cpuSeconds * 1000:0.0} ms CPU = {cpuPercents[^1]:0.00} % of one core, {audio.softwareMixer.lastVoiceCount} voices");
+    Console.WriteLine($"run {run + 1}: {audioSeconds:0} s of audio in {cpuSeconds * 1000:0.0} ms CPU = {cpuPercents[^1]:0.00} % of one core, {audio.audioRenderer.lastVoiceCount} voices");
 }
 cpuPercents.Sort();
 Console.WriteLine($"median: {cpuPercents[Runs / 2]:0.00} % of one core for {Voices} voices at 48 kHz stereo (target <= 5 %)");

@@ -37,7 +37,7 @@ public sealed class WindowHost : EngineHost
             if (script == null)
                 return 2;
         }
-        RL.SetTraceLogLevel(options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.windowWidth, options.windowHeight, title);
         if (!RL.IsWindowReady())
@@ -72,6 +72,9 @@ public sealed class WindowHost : EngineHost
         }
         return 0;
     }
+
+    /// <summary>The level raylib logs at: its INFO lines only with a verbose log.</summary>
+    internal static TraceLogLevel TraceLevelFor(HostOptions options) => options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
     /// <summary>Raised once the window and graphics exist, before the first scene is built (audio devices open here).</summary>
     public static event Action<WindowHost>? WindowOpened;

@@ -5,7 +5,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Gives every <see cref="WindowHost"/> its audio system once its window is open: the sound device when
 /// one opens, else the null output (with a log line), plus the capture file of "--audio-capture". Scripted and
-/// screenshot runs mix one frame of audio per frame instead, like the headless host.
+/// screenshot runs mix one frame of audio per frame instead, like the headless host, unless "--audio-device"
+/// asks for the device (to hear or record a script in real time).
 /// </summary>
 public static class RaylibAudio
 {
@@ -25,7 +26,7 @@ public static class RaylibAudio
         if (host.GetSystem<AudioSystem>() != null)
             return;
         var options = host.options;
-        if (options.scriptFile != null || options.screenshotPath != null)
+        if ((options.scriptFile != null || options.screenshotPath != null) && !options.audioDevice)
         {
             // Scripted runs step fixed frame times faster than real time; audio follows the frames, as in the
             // headless host, so sounds end on the same frames every run (--audio-capture still records them).
@@ -33,7 +34,7 @@ public static class RaylibAudio
             host.AddSystem(AudioSystem.ForHeadless(options));
             return;
         }
-        host.AddSystem(AudioSystem.ForDevice(options, RaylibAudioOutput.TryOpen));
+        host.AddSystem(AudioSystem.ForDevice(options, () => RaylibAudioOutput.TryOpen(options)));
     }
 
 #pragma warning disable CA2255 // the backend wires itself to its own host type; the game need not remember to

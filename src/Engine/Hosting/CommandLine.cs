@@ -20,7 +20,9 @@ public static class CommandLine
         new("script", "FILE", "replay pointer and key events from FILE and take screenshots at given frames"),
         new("screenshot", "PATH", "save the canvas as PNG after --frames frames and exit"),
         new("frames", "N", "number of frames to render before --screenshot (default 60)"),
-        new("audio-capture", "FILE.wav", "also write the mixed audio to FILE.wav"),
+        new("audio-capture", "FILE.wav", "also write the audio given to the sound device to FILE.wav"),
+        new("audio-device", null, "play scripted and screenshot runs on the sound device, in real time"),
+        new("stretch-frames", "MS", "sleep MS milliseconds in every frame, as a slow machine would"),
         new("offline", null, "report no network to the game"),
         new("verbose", null, "print quiet debug lines to the console too"),
     };
@@ -105,6 +107,7 @@ public static class CommandLine
             case "script": o.scriptFile = value; break;
             case "screenshot": o.screenshotPath = value; if (o.screenshotFrames == 0) o.screenshotFrames = 60; break;
             case "audio-capture": o.audioCaptureFile = value; break;
+            case "audio-device": o.audioDevice = true; break;
             case "offline": o.internetReachable = false; break;
             case "verbose": o.verboseLog = true; break;
             case "frames":
@@ -114,6 +117,14 @@ public static class CommandLine
                     return false;
                 }
                 o.screenshotFrames = frames;
+                break;
+            case "stretch-frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stretch) || stretch > 10_000)
+                {
+                    error = $"--stretch-frames needs a whole number of milliseconds up to 10000, not '{value}'";
+                    return false;
+                }
+                o.stretchFrameMilliseconds = stretch;
                 break;
             case "window":
                 var parts = value!.Split('x');

@@ -29,6 +29,13 @@ public sealed class HostOptions
     public string? screenshotPath;
     public int screenshotFrames;
     public string? audioCaptureFile;
+
+    /// <summary>Scripted and screenshot runs play on the sound device in real time (else they mix one frame time per frame).</summary>
+    public bool audioDevice;
+
+    /// <summary>Milliseconds slept in every frame, so the game runs as on a slow machine.</summary>
+    public int stretchFrameMilliseconds;
+
     public int windowWidth = 540;
     public int windowHeight = 960;
 
