@@ -109,11 +109,15 @@ public sealed class SoftwareMixer
             output[2 * i + 1] += r * gain;
             pos += step;
         }
-        if (pos >= length && !loop)
+        if (pos >= length)
         {
             // The clip's last frame went out in this block: it is over now, not one block later.
-            End(ref state);
-            return;
+            if (!loop)
+            {
+                End(ref state);
+                return;
+            }
+            pos %= length;
         }
         state.position = pos;
         state.appliedGain = target;

@@ -8,16 +8,21 @@ namespace Soulscale.Scene;
 /// <summary>
 /// The manager components and their references, and the button and slider bindings. Creation order matters:
 /// <see cref="UIManager"/> first (its start records the start positions), then <see cref="GameManager"/>,
-/// then <see cref="LevelManager"/>, which reaches the game manager while it is created.
+/// then <see cref="LevelManager"/>, which reaches the game manager while it is created. The background music
+/// comes after them: it plays through the audio manager, which the libraries set up first.
 /// </summary>
 internal static class ManagersBuilder
 {
+    public const string MainLevelsMusic = "Audio/Music/MainLevels";
+    public const string MiniGamesMusic = "Audio/Music/MiniGames";
+
     public static void Build(SceneRefs refs)
     {
         var ui = Node("UIManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<UIManager>();
         var particles = Node("ParticleManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<ParticleManager>();
         var game = Node("GameManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<GameManager>();
         var level = Node("LevelManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<LevelManager>();
+        var music = Node("BackgroundMusic", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<BackgroundMusic>();
 
         particles.particles.AddRange(refs.effects);
 
@@ -28,6 +33,9 @@ internal static class ManagersBuilder
         game.characterVSPlayers.AddRange(refs.vsPlayers);
 
         level.quickJudgeCharactersParent = refs.quickJudgeParent;
+
+        music.mainLevelsMusic = Resources.Load<AudioClip>(MainLevelsMusic);
+        music.miniGamesMusic = Resources.Load<AudioClip>(MiniGamesMusic);
 
         ui.book = refs.book;
         ui.upPartPoints.AddRange(refs.meterFills);
