@@ -45,6 +45,7 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
     private readonly long openedTicks = Stopwatch.GetTimestamp();
     private bool deviceOpen = true;
     private bool lost;
+    private bool started;                            // the first request has been seen (and logged)
     private long callbacksWhenLost;
     private NullAudioOutput? clockOutput;            // keeps time while the device does not
     private AudioRenderer? renderer;
@@ -133,6 +134,11 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
             if (Seconds(openedTicks, now) > StartGraceSeconds)
                 Lose(callbacks, "The sound device has not asked for audio since it opened; using the null audio output");
             return;
+        }
+        if (!started)
+        {
+            started = true;
+            Log.Debug($"The sound device asked for its first audio {Seconds(openedTicks, Volatile.Read(ref firstCallbackTicks)) * 1000:0} ms after it opened");
         }
         if (Seconds(Volatile.Read(ref lastCallbackTicks), now) > LostAfterSeconds)
         {

@@ -20,6 +20,7 @@ public static class CommandLine
         new("script", "FILE", "replay pointer and key events from FILE and take screenshots at given frames"),
         new("screenshot", "PATH", "save the canvas as PNG after --frames frames and exit"),
         new("frames", "N", "number of frames to render before --screenshot (default 60)"),
+        new("frame-time", "SECONDS", "frame time of --script and --screenshot runs (default 1/60)"),
         new("audio-capture", "FILE.wav", "also write the audio given to the sound device to FILE.wav"),
         new("audio-device", null, "play scripted and screenshot runs on the sound device, in real time"),
         new("stretch-frames", "MS", "sleep MS milliseconds in every frame, as a slow machine would"),
@@ -117,6 +118,14 @@ public static class CommandLine
                     return false;
                 }
                 o.screenshotFrames = frames;
+                break;
+            case "frame-time":
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var frameTime) || !(frameTime >= 0.001f && frameTime <= 0.1f))
+                {
+                    error = $"--frame-time needs seconds from 0.001 to 0.1, not '{value}'";
+                    return false;
+                }
+                o.fixedDeltaTime = frameTime;
                 break;
             case "stretch-frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stretch) || stretch > 10_000)

@@ -79,6 +79,19 @@ public sealed class InputTests
         Assert.Equal("/env/dir", fromEnv.dataDirOverride);
     }
 
+    [Fact]
+    public void SoundDeviceAndSlowFrameOptions()
+    {
+        var o = new HostOptions();
+        Assert.True(CommandLine.TryParse(new[] { "--audio-device", "--stretch-frames", "100", "--frame-time", "0.1" }, o, out _, out _, _ => null));
+        Assert.True(o.audioDevice);
+        Assert.Equal(100, o.stretchFrameMilliseconds);
+        Assert.Equal(0.1f, o.fixedDeltaTime);
+        string[][] refused = [["--stretch-frames", "-5"], ["--stretch-frames", "20000"], ["--frame-time", "0"], ["--frame-time", "0.5"], ["--frame-time", "NaN"]];
+        foreach (var args in refused)
+            Assert.False(CommandLine.TryParse(args, new HostOptions(), out _, out _, _ => null), string.Join(' ', args));
+    }
+
     [Theory]
     [InlineData("/x/data", "/home/u", "/x/data/soulscale")]
     [InlineData("", "/home/u", "/home/u/.local/share/soulscale")]
