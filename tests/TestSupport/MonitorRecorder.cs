@@ -6,7 +6,7 @@ namespace TestSupport;
 /// <summary>
 /// Records a PulseAudio source (a null sink's monitor) with parec as interleaved stereo floats at 48 kHz,
 /// in memory. Each chunk read from parec is stamped with the time it arrived, so a sample's time on the
-/// device can be estimated (<see cref="ArrivalSeconds"/>) against the recorder's own clock.
+/// device can be estimated (<see cref="PlayedSeconds"/>) on the Stopwatch clock of this process.
 /// </summary>
 public sealed class MonitorRecorder : IDisposable
 {
@@ -18,9 +18,6 @@ public sealed class MonitorRecorder : IDisposable
     private readonly List<(long frames, long ticks)> arrivals = new();
     private readonly StringWriter errors = new();
     private int scanned;                 // samples already looked at by HasSound
-
-    /// <summary>Stopwatch ticks when recording started.</summary>
-    public long startedTicks { get; } = Stopwatch.GetTimestamp();
 
     public MonitorRecorder(PulseAudioServer server)
     {
@@ -92,20 +89,37 @@ public sealed class MonitorRecorder : IDisposable
     }
 
     /// <summary>
-    /// When frame <paramref name="frame"/> reached the recorder, in seconds on the Stopwatch clock: the arrival
-    /// of the first chunk that held it. An upper bound on when the device played it (by parec's latency).
+    /// When frame <paramref name="frame"/> was played, in seconds on the Stopwatch clock: the arrival of the chunk
+    /// that held it, less the frames after it in that chunk. Later than the truth by parec's own latency.
     /// </summary>
-    public double ArrivalSeconds(long frame)
+    public double PlayedSeconds(long frame)
     {
         lock (samples)
         {
             foreach (var (end, ticks) in arrivals)
             {
                 if (end > frame)
-                    return ticks / (double)Stopwatch.Frequency;
+                    return ticks / (double)Stopwatch.Frequency - (end - 1 - frame) / (double)Rate;
             }
         }
         return double.NaN;
+    }
+
+    /// <summary>Frames that had arrived by <paramref name="seconds"/> on the Stopwatch clock: all played before then.</summary>
+    public long FramesArrivedBy(double seconds)
+    {
+        var ticks = (long)(seconds * Stopwatch.Frequency);
+        long frames = 0;
+        lock (samples)
+        {
+            foreach (var (end, at) in arrivals)
+            {
+                if (at > ticks)
+                    break;
+                frames = end;
+            }
+        }
+        return frames;
     }
 
     public void Dispose() => Stop();

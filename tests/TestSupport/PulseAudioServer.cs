@@ -6,7 +6,8 @@ namespace TestSupport;
 /// A private PulseAudio server for one test or benchmark: its own runtime folders under /tmp, one null sink
 /// that plays in real time (and can be recorded from its monitor), no system server and no autospawn. Works
 /// as root (the server warns and runs). Programs reach it through <see cref="environment"/>. Disposing
-/// stops the server and removes its folders, also after a failed test.
+/// stops the server and removes its folders, also after a failed test; if the test process itself is killed,
+/// the server exits by itself 20 s after its last client (parec dies with the pipe it writes to).
 /// </summary>
 public sealed class PulseAudioServer : IDisposable
 {
@@ -61,7 +62,7 @@ public sealed class PulseAudioServer : IDisposable
         };
 
         var pulseaudio = FindOnPath("pulseaudio") ?? throw new InvalidOperationException("pulseaudio is not installed (apt-get install pulseaudio pulseaudio-utils)");
-        var start = Start(pulseaudio, "-n", "-F", script, "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--log-target=stderr", "--log-level=warn");
+        var start = Start(pulseaudio, "-n", "-F", script, "--daemonize=no", "--exit-idle-time=20", "--disallow-exit", "--log-target=stderr", "--log-level=warn");
         start.RedirectStandardError = true;
         start.RedirectStandardOutput = true;
         start.Environment["HOME"] = home;   // its cookie and state stay in the private folder
