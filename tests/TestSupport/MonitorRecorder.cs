@@ -17,7 +17,7 @@ public sealed class MonitorRecorder : IDisposable
     private readonly List<float> samples = new();
     private readonly List<(long frames, long ticks)> arrivals = new();
     private readonly StringWriter errors = new();
-    private int scanned;                 // samples already looked at by HasSound
+    private int scanned;                 // samples HasSound has looked at
 
     public MonitorRecorder(PulseAudioServer server)
     {
@@ -64,17 +64,18 @@ public sealed class MonitorRecorder : IDisposable
         }
     }
 
-    /// <summary>Whether anything above the silence of an idle device has been recorded.</summary>
+    /// <summary>Whether anything above the silence of an idle device was recorded since the last call.</summary>
     public bool HasSound()
     {
         lock (samples)
         {
-            for (var i = scanned; i < samples.Count; i++)
+            var from = scanned;
+            scanned = samples.Count;
+            for (var i = from; i < samples.Count; i++)
             {
                 if (MathF.Abs(samples[i]) > RecordingAnalysis.DigitalSilence)
                     return true;
             }
-            scanned = samples.Count;
             return false;
         }
     }

@@ -102,6 +102,19 @@ public sealed class PulseAudioServer : IDisposable
         return start;
     }
 
+    /// <summary>Freezes the server (SIGSTOP): its clients get no requests until <see cref="Continue"/>.</summary>
+    public void Freeze() => Signal("-STOP");
+
+    public void Continue() => Signal("-CONT");
+
+    private void Signal(string signal)
+    {
+        if (server == null)
+            throw new InvalidOperationException("The server is not running.");
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { signal, server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!;
+        kill.WaitForExit(10_000);
+    }
+
     /// <summary>Stops the server now (the game under test should lose its device); idempotent.</summary>
     public void Stop()
     {

@@ -84,6 +84,28 @@ public sealed class SoundDeviceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_stalled_sound_server_is_played_on_again_once_it_answers()
+    {
+        using var pulse = new PulseAudioServer();
+        using var recorder = new MonitorRecorder(pulse);
+        var game = Task.Run(() => RunGame(pulse, Script(quitFrame: 260), "--audio-device", "--stretch-frames", "50", "--frame-time", "0.05"));
+
+        WaitFor(() => recorder.HasSound() || game.IsCompleted, TimeSpan.FromMinutes(2), () => "the device never played the game's music");
+        Assert.False(game.IsCompleted, "the game ended before its sound server was frozen");
+        pulse.Freeze();
+        await Task.Delay(2500);
+        recorder.HasSound();   // what came before the freeze
+        pulse.Continue();
+        WaitFor(() => recorder.HasSound() || game.IsCompleted, TimeSpan.FromMinutes(1), () => "no sound on the device after the server answered again");
+        Assert.True(await Task.WhenAny(game, Task.Delay(GameTimeout)) == game, "the game did not finish");
+        var (code, output) = await game;
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(Lines(output, "The sound device stopped asking for audio; using the null audio output").Count == 1, output);
+        Assert.True(Lines(output, "The sound device asks for audio again; playing on it").Count == 1, output);
+    }
+
+    [Fact]
     public void Without_a_device_one_line_says_so_and_no_library_noise_reaches_the_console()
     {
         var environment = new Dictionary<string, string>

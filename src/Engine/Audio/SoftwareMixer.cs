@@ -109,15 +109,11 @@ public sealed class SoftwareMixer
             output[2 * i + 1] += r * gain;
             pos += step;
         }
-        if (pos >= length)
+        if (pos >= length && !loop)
         {
             // The clip's last frame went out in this block: it is over now, not one block later.
-            if (!loop)
-            {
-                End(ref state);
-                return;
-            }
-            pos %= length;
+            End(ref state);
+            return;
         }
         state.position = pos;
         state.appliedGain = target;

@@ -52,7 +52,7 @@ public sealed class OffThreadMixingTests : IDisposable
     [Fact]
     public void A_late_frame_leaves_the_device_playing_on_without_a_gap()
     {
-        var clip = AudioTestRig.Ramp(4000);
+        var clip = AudioTestRig.Ramp(4100);
         var source = Source(clip);
         source.loop = true;
         source.Play();
@@ -63,10 +63,10 @@ public sealed class OffThreadMixingTests : IDisposable
         {
             var block = device.Render(480);
             for (var i = 0; i < 480; i++)
-                Assert.Equal(Left(clip, (b * 480 + i) % 4000), block[2 * i]);
+                Assert.Equal(Left(clip, (b * 480 + i) % 4100), block[2 * i]);
         }
         host.Step();
-        Assert.Equal(25 * 480 % 4000, source.timeSamples);
+        Assert.Equal(25 * 480 % 4100, source.timeSamples);
     }
 
     [Fact]
