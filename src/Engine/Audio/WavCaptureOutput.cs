@@ -4,7 +4,8 @@ namespace Engine;
 /// Records what an inner output is given to a WAV file. The rendering thread (whichever the inner output
 /// uses) copies every rendered block into a ring; the main thread writes the ring to the file at the end of
 /// each frame, so file I/O never runs on the audio thread. The file therefore holds exactly what the device
-/// was given, at the device's pace: a run of n seconds on a real device captures n seconds.
+/// was given, at the device's pace: a run of n seconds on a real device captures n seconds. The sizes in the
+/// header are brought up to date about once a second, so the file of a run that was killed is still readable.
 /// Disposing stops the inner output first, then writes what is left and closes the file with its sizes fixed up.
 /// </summary>
 public sealed class WavCaptureOutput : IAudioOutput
@@ -17,6 +18,7 @@ public sealed class WavCaptureOutput : IAudioOutput
     private readonly SampleRing ring = new(RingFrames);
     private readonly float[] chunk = new float[AudioSettings.maxBlockFrames * AudioSettings.outputChannels];
     private long reportedDrops;
+    private long flushedFrames;
     private bool writeFailed;  // report a broken capture once, not every frame
 
     public WavCaptureOutput(IAudioOutput inner, WavFileWriter writer)
@@ -63,6 +65,18 @@ public sealed class WavCaptureOutput : IAudioOutput
         int frames;
         while ((frames = ring.Read(chunk)) > 0)
             WriteToFile(chunk.AsSpan(0, frames * AudioSettings.outputChannels));
+        if (!writeFailed && writer.framesWritten - flushedFrames >= AudioSettings.outputSampleRate)
+        {
+            flushedFrames = writer.framesWritten;
+            try
+            {
+                writer.Flush();
+            }
+            catch (IOException e)
+            {
+                WriteFailed(e);
+            }
+        }
         var dropped = ring.droppedFrames;
         if (dropped > reportedDrops)
         {
@@ -97,8 +111,13 @@ public sealed class WavCaptureOutput : IAudioOutput
         }
         catch (IOException e)
         {
-            writeFailed = true;
-            Log.Error($"Audio capture file '{writer.path}' could not be written: {e.Message}");
+            WriteFailed(e);
         }
+    }
+
+    private void WriteFailed(IOException e)
+    {
+        writeFailed = true;
+        Log.Error($"Audio capture file '{writer.path}' could not be written: {e.Message}");
     }
 }
