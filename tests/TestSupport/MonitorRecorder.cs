@@ -21,7 +21,7 @@ public sealed class MonitorRecorder : IDisposable
 
     public MonitorRecorder(PulseAudioServer server)
     {
-        var path = PulseAudioServer.FindOnPath("parec") ?? throw new InvalidOperationException("parec is not installed (apt-get install pulseaudio-utils)");
+        var path = Executables.Find("parec") ?? throw new InvalidOperationException("parec is not installed (apt-get install pulseaudio-utils)");
         var start = server.Start(path, "-d", server.monitorSource, "--format=float32le", "--rate=48000", "--channels=2", "--raw", "--latency-msec=5");
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

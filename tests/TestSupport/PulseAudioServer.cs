@@ -61,7 +61,7 @@ public sealed class PulseAudioServer : IDisposable
             ["PULSE_SINK"] = SinkName,
         };
 
-        var pulseaudio = FindOnPath("pulseaudio") ?? throw new InvalidOperationException("pulseaudio is not installed (apt-get install pulseaudio pulseaudio-utils)");
+        var pulseaudio = Executables.Find("pulseaudio") ?? throw new InvalidOperationException("pulseaudio is not installed (apt-get install pulseaudio pulseaudio-utils)");
         var start = Start(pulseaudio, "-n", "-F", script, "--daemonize=no", "--exit-idle-time=20", "--disallow-exit", "--log-target=stderr", "--log-level=warn");
         start.RedirectStandardError = true;
         start.RedirectStandardOutput = true;
@@ -152,7 +152,7 @@ public sealed class PulseAudioServer : IDisposable
 
     private bool Answers()
     {
-        var pactl = FindOnPath("pactl") ?? throw new InvalidOperationException("pactl is not installed (apt-get install pulseaudio-utils)");
+        var pactl = Executables.Find("pactl") ?? throw new InvalidOperationException("pactl is not installed (apt-get install pulseaudio-utils)");
         var start = Start(pactl, "list", "short", "sinks");
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -173,16 +173,5 @@ public sealed class PulseAudioServer : IDisposable
             return;
         lock (serverLog)
             serverLog.WriteLine(line);
-    }
-
-    public static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Join(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
     }
 }

@@ -20,7 +20,7 @@ public sealed class XvfbDisplay : IDisposable
             display = existing;
             return;
         }
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window tests.");
+        var xvfb = Executables.Find("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window tests.");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
@@ -48,17 +48,6 @@ public sealed class XvfbDisplay : IDisposable
                 p.Kill();
         }
         throw new InvalidOperationException("Xvfb could not be started on any display number.");
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Join(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
     }
 
     public void Dispose()

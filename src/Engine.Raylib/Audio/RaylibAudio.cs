@@ -30,7 +30,7 @@ public static class RaylibAudio
         {
             // Scripted runs step fixed frame times faster than real time; audio follows the frames, as in the
             // headless host, so sounds end on the same frames every run (--audio-capture still records them).
-            Log.Message("Scripted run: audio is mixed one frame at a time and not sent to the sound device");
+            Log.Message("Scripted run: audio is mixed one frame at a time and not sent to the sound device (--audio-device sends it)");
             host.AddSystem(AudioSystem.ForHeadless(options));
             return;
         }
