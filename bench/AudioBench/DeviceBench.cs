@@ -98,7 +98,7 @@ internal static class DeviceBench
     private static Result Play(PulseAudioServer pulse, string folder, int fps, double seconds, bool effects, bool clicks)
     {
         var capture = Path.Join(folder, $"capture-{fps}-{Guid.NewGuid():N}.wav");
-        using var recorder = new MonitorRecorder(pulse);
+        using var recorder = new MonitorRecorder(pulse, latencyMilliseconds: 5);
         var options = new HostOptions { inMemoryPrefs = true, logToConsole = false, audioCaptureFile = capture };
         var host = new DeviceBenchHost(options);
         ClickPlayer? clickPlayer = null;

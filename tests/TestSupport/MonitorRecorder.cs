@@ -19,13 +19,22 @@ public sealed class MonitorRecorder : IDisposable
     private readonly StringWriter errors = new();
     private int scanned;                 // samples HasSound has looked at
 
-    public MonitorRecorder(PulseAudioServer server)
+    /// <param name="latencyMilliseconds">parec's buffer: small for timing, larger so a loaded machine loses nothing.</param>
+    public MonitorRecorder(PulseAudioServer server, int latencyMilliseconds = 50)
     {
         var path = Executables.Find("parec") ?? throw new InvalidOperationException("parec is not installed (apt-get install pulseaudio-utils)");
-        var start = server.Start(path, "-d", server.monitorSource, "--format=float32le", "--rate=48000", "--channels=2", "--raw", "--latency-msec=5");
+        var start = server.Start(path, "-d", server.monitorSource, "--format=float32le", "--rate=48000", "--channels=2", "--raw", "--latency-msec=" + latencyMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         parec = Process.Start(start)!;
+        try
+        {
+            // On a busy machine a late recorder loses pieces of the monitor; it may run ahead of the tests (as root).
+            parec.PriorityClass = ProcessPriorityClass.High;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+        }
         parec.ErrorDataReceived += (_, e) =>
         {
             if (e.Data != null)
@@ -128,7 +137,7 @@ public sealed class MonitorRecorder : IDisposable
     private void Read()
     {
         var stream = parec.StandardOutput.BaseStream;
-        var buffer = new byte[4096];
+        var buffer = new byte[1 << 16];
         var carry = 0;
         while (true)
         {

@@ -10,6 +10,9 @@ public static class RecordingAnalysis
     /// <summary>At or under one step of 16-bit audio: the silence a device plays when it gets nothing.</summary>
     public const float DigitalSilence = 1.5f / 32768f;
 
+    /// <summary>Segments quieter than this (dBFS RMS) are not lined up or judged.</summary>
+    public const double QuietDb = -50;
+
     /// <summary>Frames per envelope step for the coarse alignment (1 ms).</summary>
     private const int EnvelopeStep = 48;
 
@@ -64,56 +67,23 @@ public static class RecordingAnalysis
 
     /// <summary>
     /// The offset (recording frame − reference frame, 0 to <paramref name="maxOffsetFrames"/>) at which the
-    /// reference lines up with the recording: coarse on 1 ms envelopes, then to the frame on the waveform.
+    /// reference lines up with the recording, found on the reference's loudest four seconds.
     /// </summary>
     public static long Align(float[] recording, float[] reference, long maxOffsetFrames)
     {
-        var rec = Envelope(recording);
-        var refe = Envelope(reference);
-        var bestLag = 0L;
-        var best = double.MinValue;
-        for (long lag = 0; lag <= maxOffsetFrames / EnvelopeStep && lag < rec.Length; lag++)
-        {
-            double sum = 0;
-            var n = Math.Min(refe.Length, rec.Length - lag);
-            for (var i = 0; i < n; i++)
-                sum += rec[lag + i] * refe[i];
-            if (sum > best)
-            {
-                best = sum;
-                bestLag = lag;
-            }
-        }
-        // Refine on the waveform around the coarse lag, over the reference's loudest two seconds.
-        var (from, length) = LoudestStretch(reference, 2 * 48000);
-        var coarse = bestLag * EnvelopeStep;
-        var bestOffset = coarse;
-        best = double.MinValue;
-        for (var offset = Math.Max(0, coarse - 2 * EnvelopeStep); offset <= coarse + 2 * EnvelopeStep; offset++)
-        {
-            double sum = 0;
-            for (var f = from; f < from + length; f++)
-            {
-                var r = f + offset;
-                if (r >= recording.Length / 2)
-                    break;
-                sum += recording[2 * r] * reference[2 * f] + recording[2 * r + 1] * reference[2 * f + 1];
-            }
-            if (sum > best)
-            {
-                best = sum;
-                bestOffset = offset;
-            }
-        }
-        return bestOffset;
+        var (from, length) = LoudestStretch(reference, 4 * 48000);
+        return BestOffset(recording, reference, from, length, 0, maxOffsetFrames).offset;
     }
 
     /// <summary>RMS levels (dBFS) of both over the part they share, and their correlation there (1 = identical shape).</summary>
-    public static (double recordingDb, double referenceDb, double correlation) Compare(float[] recording, float[] reference, long offset)
+    public static (double recordingDb, double referenceDb, double correlation) Compare(float[] recording, float[] reference, long offset) =>
+        Compare(recording, reference, offset, 0, reference.Length / 2);
+
+    private static (double recordingDb, double referenceDb, double correlation) Compare(float[] recording, float[] reference, long offset, long from, long frames)
     {
         double rr = 0, ff = 0, rf = 0;
         long n = 0;
-        for (long f = 0; f < reference.Length / 2; f++)
+        for (var f = from; f < Math.Min(from + frames, reference.Length / 2); f++)
         {
             var r = f + offset;
             if (r < 0)
@@ -132,6 +102,103 @@ public static class RecordingAnalysis
         if (n == 0 || rr == 0 || ff == 0)
             return (double.NegativeInfinity, double.NegativeInfinity, 0);
         return (10 * Math.Log10(rr / n), 10 * Math.Log10(ff / n), rf / Math.Sqrt(rr * ff));
+    }
+
+    public readonly record struct Segment(long referenceFrame, long offset, double correlation, double referenceDb);
+
+    /// <summary>
+    /// The reference cut into segments of <paramref name="segmentFrames"/>, each lined up with the recording on its
+    /// own, within <paramref name="driftFrames"/> of where the one before it lay (starting from
+    /// <paramref name="offset"/>), with its correlation there. A recorder that fell behind and lost a piece shifts
+    /// the offsets of the segments after it without lowering their correlation.
+    /// </summary>
+    public static List<Segment> Segments(float[] recording, float[] reference, long offset, long segmentFrames, long driftFrames)
+    {
+        var segments = new List<Segment>();
+        for (long from = 0; from + segmentFrames <= reference.Length / 2; from += segmentFrames)
+        {
+            var (_, level, _) = Compare(recording, reference, offset, from, segmentFrames);
+            if (level < QuietDb)
+            {
+                segments.Add(new Segment(from, offset, double.NaN, level));
+                continue;   // nothing to line up by
+            }
+            var found = FineOffset(recording, reference, from, segmentFrames, offset);
+            if (found.correlation < 0.95)
+            {
+                var wide = BestOffset(recording, reference, from, segmentFrames, offset - driftFrames, offset + driftFrames);
+                if (wide.correlation > found.correlation)
+                    found = wide;
+            }
+            segments.Add(new Segment(from, found.offset, found.correlation, level));
+            if (found.correlation >= 0.9)
+                offset = found.offset;   // a segment that lines up well is where the next one starts looking
+        }
+        return segments;
+    }
+
+    /// <summary>
+    /// Where the reference's frames [<paramref name="from"/>, + <paramref name="frames"/>) lie in the recording, for
+    /// offsets from <paramref name="minOffset"/> to <paramref name="maxOffset"/>: coarse by the correlation of their
+    /// 1 ms envelopes, then to the frame on the waveform.
+    /// </summary>
+    private static (long offset, double correlation) BestOffset(float[] recording, float[] reference, long from, long frames, long minOffset, long maxOffset)
+    {
+        var rec = Envelope(recording);
+        var e0 = from / EnvelopeStep;
+        var n = (int)(frames / EnvelopeStep);
+        var whole = Envelope(reference);
+        var refe = whole.AsSpan((int)e0, Math.Min(n, whole.Length - (int)e0)).ToArray();
+        n = refe.Length;
+        var refMean = refe.Average();
+        double refVar = 0;
+        foreach (var v in refe)
+            refVar += (v - refMean) * (v - refMean);
+        // Sliding sums of the recording's envelope for the correlation coefficient at each lag.
+        var sum = new double[rec.Length + 1];
+        var sumSq = new double[rec.Length + 1];
+        for (var i = 0; i < rec.Length; i++)
+        {
+            sum[i + 1] = sum[i] + rec[i];
+            sumSq[i + 1] = sumSq[i] + rec[i] * rec[i];
+        }
+        var coarse = minOffset;
+        var best = double.MinValue;
+        for (var lag = Math.Max(-e0, minOffset / EnvelopeStep); lag <= maxOffset / EnvelopeStep; lag++)
+        {
+            var start = e0 + lag;
+            if (start < 0 || start + n > rec.Length)
+                continue;
+            double cross = 0;
+            for (var i = 0; i < n; i++)
+                cross += rec[start + i] * (refe[i] - refMean);
+            var recSum = sum[start + n] - sum[start];
+            var recVar = sumSq[start + n] - sumSq[start] - recSum * recSum / n;
+            var r = recVar <= 0 || refVar <= 0 ? 0 : cross / Math.Sqrt(recVar * refVar);
+            if (r > best)
+            {
+                best = r;
+                coarse = lag * EnvelopeStep;
+            }
+        }
+        return FineOffset(recording, reference, from, frames, coarse);
+    }
+
+    /// <summary>The best waveform correlation within two envelope steps of <paramref name="around"/>.</summary>
+    private static (long offset, double correlation) FineOffset(float[] recording, float[] reference, long from, long frames, long around)
+    {
+        var bestOffset = around;
+        var best = double.MinValue;
+        for (var o = around - 2 * EnvelopeStep; o <= around + 2 * EnvelopeStep; o++)
+        {
+            var (_, _, c) = Compare(recording, reference, o, from, frames);
+            if (c > best)
+            {
+                best = c;
+                bestOffset = o;
+            }
+        }
+        return (bestOffset, best);
     }
 
     /// <summary>The first frame at or after <paramref name="fromFrame"/> louder than <paramref name="threshold"/>, or -1.</summary>
@@ -173,10 +240,6 @@ public static class RecordingAnalysis
             }
             env[i] = sum;
         }
-        // Without the mean, the correlation follows the changes in level rather than the overall loudness.
-        var mean = env.Length == 0 ? 0 : env.Average();
-        for (var i = 0; i < env.Length; i++)
-            env[i] -= mean;
         return env;
     }
 

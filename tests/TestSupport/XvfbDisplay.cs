@@ -50,12 +50,25 @@ public sealed class XvfbDisplay : IDisposable
         throw new InvalidOperationException("Xvfb could not be started on any display number.");
     }
 
+    /// <summary>Stops the server with SIGTERM, so that it removes its socket and lock file (a killed one leaves them
+    /// behind, and enough of those leave no display number free); SIGKILL only if it does not go.</summary>
     public void Dispose()
     {
         if (server is { HasExited: false })
         {
-            server.Kill();
-            server.WaitForExit(2000);
+            try
+            {
+                using var term = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false });
+                term?.WaitForExit(5000);
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+            }
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+                server.WaitForExit(2000);
+            }
         }
         server?.Dispose();
     }

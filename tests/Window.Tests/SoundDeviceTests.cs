@@ -47,19 +47,28 @@ public sealed class SoundDeviceTests : IDisposable
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.Contains("Sound device opened: PulseAudio, 48000 Hz, 2 channels", output);
         Assert.DoesNotContain("ALSA lib", output);
-        Assert.True(VoicesSeen(output) >= 3, $"no second when music and at least two effects sounded together:\n{output}");
 
         var captured = ReadWav(capture);
+        var kept = Keep(recording, capture);
+        // The music alone peaks near -19 dBFS; the effects near -2.
+        Assert.True(captured.Max(MathF.Abs) > 0.3f, $"no sound effect reached the device, only the music (peak {captured.Max(MathF.Abs):0.000}):\n{output}");
         Assert.True(captured.Length / 2 > 5 * 48000, $"the capture holds only {captured.Length / 2 / 48000.0:0.0} s");
         var offset = RecordingAnalysis.Align(recording, captured, recording.Length / 2);
         var dropouts = RecordingAnalysis.Dropouts(recording, MinDropoutFrames, captured, offset);
         Assert.True(dropouts.Count == 0,
             $"{dropouts.Count} dropouts of silence >= 2 ms while the game was sending sound (recording frame, ms): "
-            + string.Join(", ", dropouts.Take(20).Select(d => $"{d.frame / 48000.0:0.000} s/{d.milliseconds:0.0}")));
+            + string.Join(", ", dropouts.Take(20).Select(d => $"{d.frame / 48000.0:0.000} s/{d.milliseconds:0.0}")) + $"; files in {kept}\n{output}");
 
-        var (recordedDb, capturedDb, correlation) = RecordingAnalysis.Compare(recording, captured, offset);
+        var (recordedDb, capturedDb, _) = RecordingAnalysis.Compare(recording, captured, offset);
         Assert.True(Math.Abs(recordedDb - capturedDb) <= 1.0, $"recorded at {recordedDb:0.00} dBFS, captured at {capturedDb:0.00} dBFS");
-        Assert.True(correlation >= 0.95, $"the recording and the capture differ in shape (correlation {correlation:0.000} at offset {offset})");
+        // Second by second, so that parec losing a piece on a loaded machine (a shift, not a silence) is told apart
+        // from the game sending something else than the device played.
+        var segments = RecordingAnalysis.Segments(recording, captured, offset, 48000, 24000).Where(s => s.referenceDb > RecordingAnalysis.QuietDb).ToList();
+        var unlike = segments.Where(s => s.correlation < 0.95).ToList();
+        Assert.True(segments.Count >= 5 && unlike.Count == 0,
+            $"{unlike.Count} of {segments.Count} seconds of the capture are not in the recording (capture s: correlation at recording offset s): "
+            + string.Join(", ", segments.Select(s => $"{s.referenceFrame / 48000}: {s.correlation:0.000} at {s.offset / 48000.0:0.000}")) + $"; files in {kept}\n{output}");
+        Directory.Delete(kept, recursive: true);
     }
 
     [Fact]
@@ -167,21 +176,16 @@ public sealed class SoundDeviceTests : IDisposable
         return path;
     }
 
-    /// <summary>The most voices the mixer statistics ("--audio-debug") reported in any second.</summary>
-    private static int VoicesSeen(string output)
+    /// <summary>Copies the recording (raw 32-bit float stereo) and the capture where a failed run leaves them for a look.</summary>
+    private static string Keep(float[] recording, string capture)
     {
-        var most = 0;
-        foreach (var line in output.Split('\n'))
-        {
-            var at = line.IndexOf("Audio: ", StringComparison.Ordinal);
-            if (at < 0)
-                continue;
-            var rest = line[(at + 7)..];
-            var space = rest.IndexOf(' ');
-            if (space > 0 && int.TryParse(rest[..space], NumberStyles.None, CultureInfo.InvariantCulture, out var voices))
-                most = Math.Max(most, voices);
-        }
-        return most;
+        var folder = Path.Join(Path.GetTempPath(), "soulscale-sound-failure-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(folder);
+        var bytes = new byte[recording.Length * 4];
+        Buffer.BlockCopy(recording, 0, bytes, 0, bytes.Length);
+        File.WriteAllBytes(Path.Join(folder, "recording.f32"), bytes);
+        File.Copy(capture, Path.Join(folder, "capture.wav"));
+        return folder;
     }
 
     private static List<string> Lines(string output, string text) =>

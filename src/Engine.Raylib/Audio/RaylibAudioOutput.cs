@@ -138,7 +138,13 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
         if (!started)
         {
             started = true;
-            Log.Debug($"The sound device asked for its first audio {Seconds(openedTicks, Volatile.Read(ref firstCallbackTicks)) * 1000:0} ms after it opened");
+            Log.Debug($"The sound device asked for its first audio {Seconds(openedTicks, Volatile.Read(ref firstCallbackTicks)) * 1000:0} ms after it opened; "
+                + Volatile.Read(ref priorityRaised) switch
+                {
+                    2 => $"its thread runs real-time (round-robin {DeviceThreadRealtime})",
+                    1 => $"its thread runs at nice {DeviceThreadNice}",
+                    _ => "its thread's priority could not be raised",
+                });
         }
         if (Seconds(Volatile.Read(ref lastCallbackTicks), now) > LostAfterSeconds)
         {
@@ -222,6 +228,7 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
         Volatile.Write(ref takenFrames, 0);
         Volatile.Write(ref callbackCount, 0);
         Volatile.Write(ref deviceThreadId, 0);
+        Volatile.Write(ref priorityRaised, 0);
     }
 
     /// <summary>"PulseAudio, 48000 Hz, 2 channels, period 3600 frames", from raylib's lines about the device.</summary>
@@ -258,6 +265,18 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
     [LibraryImport("libc", EntryPoint = "gettid")]
     private static partial int GetOsThreadId();
 
+    [LibraryImport("libc", EntryPoint = "setpriority", SetLastError = true)]
+    private static partial int SetPriority(int which, int who, int niceValue);
+
+    [LibraryImport("libc", EntryPoint = "sched_setscheduler", SetLastError = true)]
+    private static partial int SetScheduler(int tid, int policy, ref int priority);
+
+    private const int PriorityOfProcess = 0;  // PRIO_PROCESS; with a thread id it sets that thread's nice value
+    private const int RoundRobin = 2;         // SCHED_RR
+    private const int DeviceThreadRealtime = 4; // under a sound server's own real-time threads (PulseAudio uses 5)
+    private const int DeviceThreadNice = -10;  // else ahead of the game's own threads, behind a sound server (-11)
+    private static int priorityRaised;         // 2 real-time, 1 nice, -1 refused (no CAP_SYS_NICE), 0 not tried yet
+
     // The device's thread: render what it asks for, or silence while the clock output stands in.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Render(void* buffer, uint frameCount)
@@ -266,7 +285,9 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
         if (Volatile.Read(ref callbackCount) == 0)
         {
             Volatile.Write(ref firstCallbackTicks, now);
-            Volatile.Write(ref deviceThreadId, OsThreadId());
+            var tid = OsThreadId();
+            Volatile.Write(ref deviceThreadId, tid);
+            RaisePriority(tid);
         }
         Volatile.Write(ref lastCallbackTicks, now);
         Volatile.Write(ref takenFrames, takenFrames + frameCount);
@@ -277,6 +298,27 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
             output.Clear();
         else
             renderer.Render(output);
+    }
+
+    // The device thread must never wait behind the game's own busy threads (rendering, loading) or a busy machine:
+    // a late request is a dropout. It asks for real-time round-robin below the sound server's own threads, else a
+    // better nice value; both need the right to (root, CAP_SYS_NICE or an RLIMIT_RTPRIO), without it nothing changes.
+    // The callback does a bounded amount of work and never spins, so a real-time thread cannot hog a core.
+    private static void RaisePriority(int tid)
+    {
+        if (!OperatingSystem.IsLinux() || Volatile.Read(ref priorityRaised) != 0)
+            return;
+        try
+        {
+            var realtime = DeviceThreadRealtime;
+            var raised = SetScheduler(tid, RoundRobin, ref realtime) == 0 ? 2
+                : SetPriority(PriorityOfProcess, tid, DeviceThreadNice) == 0 ? 1 : -1;
+            Volatile.Write(ref priorityRaised, raised);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            Volatile.Write(ref priorityRaised, -1);
+        }
     }
 
     private static int OsThreadId()

@@ -79,6 +79,40 @@ public sealed class AudioRenderer
         return true;
     }
 
+    /// <summary>
+    /// Runs every path of a render once on a throwaway renderer (looping and ending voices, a pitch between
+    /// samples, a gain ramp, a silent voice, the limiter, the capture tap), so that the code is compiled before a
+    /// device thread needs it: compiling on the device's thread can wait behind the rest of the process and miss
+    /// the device's deadline. Compiled code is shared, so this costs little after the first host of a process.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var loud = new float[2 * 300];
+        Array.Fill(loud, 0.8f);   // two voices together go over the limiter's threshold
+        var clip = AudioClip.Create("warm-up", loud, 2, AudioSettings.outputSampleRate);
+        var renderer = new AudioRenderer { trackPeak = true, tap = new SampleRing(1024) };
+        var snapshot = renderer.snapshotToFill;
+        snapshot.voices[0] = new VoiceCommand { slot = 0, owner = 1, clip = clip, seekGeneration = 1, state = AudioSourceState.Playing, gain = 0.5f, pitch = 1.5f, loop = true };
+        snapshot.voices[1] = new VoiceCommand { slot = 1, owner = 2, clip = clip, seekGeneration = 1, state = AudioSourceState.Playing, gain = 1f, pitch = 1f };
+        snapshot.voices[2] = new VoiceCommand { slot = 2, owner = 3, clip = clip, seekGeneration = 1, state = AudioSourceState.Playing, gain = 0f, pitch = 1f };
+        snapshot.count = 3;
+        snapshot.slotCount = 3;
+        renderer.PublishSnapshot();
+        var block = new float[2 * 512];
+        for (var i = 0; i < 4; i++)
+        {
+            renderer.Render(block);
+            snapshot = renderer.snapshotToFill;
+            snapshot.voices[0].gain = i * 0.2f;
+            snapshot.count = 1;
+            snapshot.slotCount = 3;
+            renderer.PublishSnapshot();
+            renderer.TakeReport();
+        }
+        renderer.TakePeak();
+        renderer.TakeFailure();
+    }
+
     /// <summary>Main thread: the snapshot to fill for this frame, then <see cref="PublishSnapshot"/>.</summary>
     internal MixSnapshot snapshotToFill => snapshots.writeBuffer;
 

@@ -52,6 +52,7 @@ public sealed class AudioSystem : HostSystem
         this.debugStats = debugStats;
         renderer.trackPeak = debugStats;
         debugNextReportFrame = AudioSettings.outputSampleRate;
+        AudioRenderer.WarmUp();
         output.Start(renderer);
     }
 
