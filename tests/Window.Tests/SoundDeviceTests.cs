@@ -60,7 +60,7 @@ public sealed class SoundDeviceTests : IDisposable
             + string.Join(", ", dropouts.Take(20).Select(d => $"{d.frame / 48000.0:0.000} s/{d.milliseconds:0.0}")) + $"; files in {kept}\n{output}");
 
         var (recordedDb, capturedDb, _) = RecordingAnalysis.Compare(recording, captured, offset);
-        Assert.True(Math.Abs(recordedDb - capturedDb) <= 1.0, $"recorded at {recordedDb:0.00} dBFS, captured at {capturedDb:0.00} dBFS");
+        Assert.True(Math.Abs(recordedDb - capturedDb) <= 1.0, $"recorded at {recordedDb:0.00} dBFS, captured at {capturedDb:0.00} dBFS; files in {kept}");
         // Second by second, so that parec losing a piece on a loaded machine (a shift, not a silence) is told apart
         // from the game sending something else than the device played.
         var segments = RecordingAnalysis.Segments(recording, captured, offset, 48000, 24000).Where(s => s.referenceDb > RecordingAnalysis.QuietDb).ToList();

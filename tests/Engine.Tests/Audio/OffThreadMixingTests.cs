@@ -149,8 +149,12 @@ public sealed class OffThreadMixingTests : IDisposable
             source.outputAudioMixerGroup = mixer.FindGroup(v % 2 == 0 ? "Sfx" : "Music");
             source.Play();
         }
-        host.Step();
-        device.Render(512);
+        // Past the start: the first calls of each path, and the runtime's recompiling of the hot ones, are not steady.
+        for (var i = 0; i < 300; i++)
+        {
+            host.Step();
+            device.RenderInto(512);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++)
