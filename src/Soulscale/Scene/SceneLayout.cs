@@ -28,6 +28,10 @@ internal static class SceneLayout
     public static readonly float[] QuickJudgeColumns = { -180f, -60f, 60f, 180f };
     public static readonly float[] QuickJudgeRows = { -345f, -704f };
     public const float QuickJudgeScale = 0.56f;
+
+    /// <summary>Where QuickJudge slot <paramref name="slot"/> stands, row by row from the top.</summary>
+    public static Vector3 QuickJudgeSlot(int slot) =>
+        new(QuickJudgeColumns[slot % QuickJudgeColumns.Length], QuickJudgeRows[slot / QuickJudgeColumns.Length], 0f);
     public static readonly Vector3 VersusBadge = new(0f, 420f, 0f);
     public const float VersusBadgeDiameter = 230f;
     public static readonly Vector3 QuickJudgeQuestion = new(0f, 420f, 0f);
@@ -94,6 +98,8 @@ internal static class SceneLayout
     public static readonly Vector2 PortraitSize = new(396f, 504f);
 
     public static readonly Vector3 ActionJudgePanel = new(540f, 830f, 0f);
+    public static readonly Vector3 ActionBookLeft = new(-265f, 0f, 0f);
+    public static readonly Vector3 ActionBookRight = new(265f, 0f, 0f);
     public static readonly Vector3 ActionBookTop = new(0f, 360f, 0f);
     public static readonly Vector3 ActionBookBottom = new(0f, -360f, 0f);
     public static readonly Vector2 ActionBookSize = new(520f, 700f);
