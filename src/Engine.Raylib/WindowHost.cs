@@ -127,9 +127,10 @@ public sealed class WindowHost : EngineHost
         {
             switch (e.kind)
             {
-                case InputScript.Kind.Down: input.AddPointerEdge(true, e.position); break;
+                // A mouse is where it presses and lets go: the pointer stays there until the next move.
+                case InputScript.Kind.Down: input.AddPointerEdge(true, e.position); input.SetPointerPosition(e.position); break;
                 case InputScript.Kind.Move: input.SetPointerPosition(e.position); break;
-                case InputScript.Kind.Up: input.AddPointerEdge(false, e.position); break;
+                case InputScript.Kind.Up: input.AddPointerEdge(false, e.position); input.SetPointerPosition(e.position); break;
                 case InputScript.Kind.Key: input.AddKeyPress(e.key); break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;

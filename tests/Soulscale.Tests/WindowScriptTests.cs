@@ -74,13 +74,14 @@ public sealed class WindowScriptTests : IDisposable
 
         var swipe = Read("swipe", output);
         Assert.False(IsParchment(swipe[150, 1920 - 830]), "the book is still up during the swipe");
-        var (r, g, b, _) = swipe[540 - 175 - 60, 1920 - 1490];
+        // The red half of the points panel, left of the sin counter's plate.
+        var (r, g, b, _) = swipe[540 - 335, 1920 - 1490];
         Assert.True(r > 150 && g < 120, $"the sin counter of the points panel is not shown ({r},{g},{b})");
 
         var complete = Read("complete", output);
         var corner = complete[60, 1920 - 1000];
         Assert.True(corner.r < 110 && corner.g < 110, "the complete panel does not dim the screen");
-        var ribbon = complete[240, 1920 - 1290];
+        var ribbon = complete[240, 1920 - 1360];
         Assert.True(ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120, $"the title ribbon is not shown ({ribbon.r},{ribbon.g},{ribbon.b})");
 
         var prefs = File.ReadAllText(Path.Join(data, "prefs.json"));

@@ -62,7 +62,7 @@ internal static class ScreenTour
     {
         PlayToHeaven(s, level);
         s.WaitSeconds(5f).Shot("11-complete-full-badge");
-        s.Tap(TourPlaces.CompleteButton).Wait(18).Shot("12-claim-confetti");
+        s.Tap(TourPlaces.CompleteButton).Wait(30).Shot("12-claim-confetti");
 
         s.WaitSeconds(2.2f).Shot("13-character-vs");
         for (var pair = 0; pair < 3; pair++)
@@ -79,7 +79,7 @@ internal static class ScreenTour
         s.WaitSeconds(2.6f).Shot("17-character-vs-complete");
 
         s.Tap(TourPlaces.CompleteButton).WaitSeconds(2.4f).Shot("18-quick-judge");
-        var outer = TourPlaces.QuickJudgeSoul(QuickJudgeOuterSlot);
+        var outer = TourPlaces.QuickJudgeSoul(TourPlaces.QuickJudgeOuterSlot);
         s.Press(outer).Wait(12).Shot("19-quick-judge-touch").Release(outer).Wait(10);
         for (var slot = 0; slot < GameManager.QuickJudgeCharacterCount; slot++)
         {
@@ -120,9 +120,6 @@ internal static class ScreenTour
         s.Release(to).Wait(6).Shot("29-judged-hell");
         s.WaitSeconds(5f).Shot("30-fail-screen-male");
     }
-
-    /// <summary>The rightmost soul of the first row stands farthest from the middle.</summary>
-    private const int QuickJudgeOuterSlot = 3;
 
     private static void StartSavedLevel(TourScript s, TourLevel level)
     {

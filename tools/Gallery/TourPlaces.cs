@@ -1,4 +1,5 @@
 using System.Numerics;
+using Soulscale.Core;
 using Soulscale.Scene;
 using Soulscale.UI;
 
@@ -31,6 +32,21 @@ internal static class TourPlaces
     {
         var feet = SceneLayout.StageAnchor + SceneLayout.QuickJudgeSlot(slot);
         return Flat(feet) + new Vector2(0f, SceneLayout.CharacterColliderCentreY * SceneLayout.QuickJudgeScale);
+    }
+
+    /// <summary>The first QuickJudge slot that stands farthest from the middle.</summary>
+    public static int QuickJudgeOuterSlot
+    {
+        get
+        {
+            var outer = 0;
+            for (var slot = 1; slot < GameManager.QuickJudgeCharacterCount; slot++)
+            {
+                if (MathF.Abs(SceneLayout.QuickJudgeSlot(slot).X) > MathF.Abs(SceneLayout.QuickJudgeSlot(outer).X))
+                    outer = slot;
+            }
+            return outer;
+        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -9,9 +9,14 @@ namespace Soulscale.Scene;
 /// <summary>The background and the four level panels: the main character, the CharacterVS pair, the eight QuickJudge characters and the two ActionJudge books.</summary>
 internal static class StageBuilder
 {
-    public static void Build(SceneRefs refs)
+    public static void Background(SceneRefs refs)
     {
         refs.background = Image("Background", (GameObject?)null, SceneLayout.ScreenCentre, SceneLayout.ScreenSize, Load(LevelManager.MainBackground), Color.white);
+        refs.background.tintStrength = ScenePalette.BackgroundTintStrength;
+    }
+
+    public static void Panels(SceneRefs refs)
+    {
         refs.levelPanels.Add(MainLevelPanel(refs));
         refs.levelPanels.Add(CharacterVSPanel(refs));
         refs.levelPanels.Add(QuickJudgePanel(refs));

@@ -16,7 +16,7 @@ internal static class UpperBarBuilder
     {
         var bar = Node("UpperBar", (Transform?)null, SceneLayout.UpperBar);
         AddImage(bar, SceneLayout.UpperBarSize, Load("UI/Common/upper_bar"), Color.white);
-        var judgeRing = Image("JudgeRing", bar, SceneLayout.Judge, SceneLayout.JudgeSize * 1.12f, ProceduralSprites.Disc(128), ScenePalette.BarEdge);
+        var judgeRing = Image("JudgeRing", bar, SceneLayout.Judge, SceneLayout.JudgeSize * SceneLayout.JudgeRingScale, ProceduralSprites.Disc(128), ScenePalette.BarEdge);
         judgeRing.sortingOrder = 0;
         var judge = Image("Judge", bar, SceneLayout.Judge, SceneLayout.JudgeSize, Load(UIManager.FemaleUpSprite), Color.white);
         judge.preserveAspect = true;
@@ -24,7 +24,7 @@ internal static class UpperBarBuilder
         Meter(refs, judge.gameObject, "Mercy", SceneLayout.MercyMeter, "UI/Common/meter_fill_mercy", "UI/Common/meter_icon_mercy", UIManager.MercyUpSprite, ScenePalette.Mercy);
         for (var i = 0; i < 2; i++)
         {
-            var at = i == 0 ? SceneLayout.JusticeMeter : SceneLayout.MercyMeter;
+            var at = (i == 0 ? SceneLayout.JusticeMeter : SceneLayout.MercyMeter) + SceneLayout.MeterFrame;
             var fail = Image(i == 0 ? "JusticeFail" : "MercyFail", judge.gameObject, at, SceneLayout.MeterFrameSize, Load("UI/Common/meter_fail"), Color.white, active: false);
             refs.meterFailImages.Add(fail);
             refs.failParticles.Add(ParticlePresets.Burst(i == 0 ? "JusticeFailBurst" : "MercyFailBurst", judge.gameObject, at, "UI/Particles/smoke", ScenePalette.StampRed, ScenePalette.Smoke, 26, 420f, 70f));
@@ -34,18 +34,18 @@ internal static class UpperBarBuilder
     private static void Meter(SceneRefs refs, GameObject judge, string name, Vector3 position, string fillSprite, string iconSprite, string labelSprite, Color tint)
     {
         var meter = Node(name + "Meter", judge, position);
-        Image("Frame", meter, Vector3.Zero, SceneLayout.MeterFrameSize, Load("UI/Common/meter_frame"), Color.white);
-        var fill = Image("Fill", meter, new Vector3(6f, 0f, 0f), SceneLayout.MeterFillSize, Load(fillSprite), Color.white);
+        Image("Frame", meter, SceneLayout.MeterFrame, SceneLayout.MeterFrameSize, Load("UI/Common/meter_frame"), Color.white);
+        var fill = Image("Fill", meter, SceneLayout.MeterFill, SceneLayout.MeterFillSize, Load(fillSprite), Color.white);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillOrigin = 0;
         fill.fillAmount = 0.5f;
-        var shine = Image("Shine", meter, Vector3.Zero, SceneLayout.MeterFrameSize, Load("UI/Common/meter_shine"), Color.white.WithAlpha(0f));
+        var shine = Image("Shine", meter, SceneLayout.MeterFrame, SceneLayout.MeterFrameSize, Load("UI/Common/meter_shine"), Color.white.WithAlpha(0f));
         shine.blend = BlendMode.Additive;
         Image("Icon", meter, SceneLayout.MeterIcon, SceneLayout.MeterIconSize, Load(iconSprite), Color.white);
-        Text("Caption", meter, SceneLayout.MeterCaption, new Vector2(300f, 50f), "<b>" + name.ToUpperInvariant() + "</b>", 34f, tint);
+        Text("Caption", meter, SceneLayout.MeterCaption, SceneLayout.MeterCaptionSize, "<b>" + name.ToUpperInvariant() + "</b>", SceneLayout.MeterCaptionFontSize, tint);
         var label = Image("Arrow", meter, SceneLayout.MeterLabel, SceneLayout.MeterLabelSize, Load(labelSprite), Color.white, active: false);
         label.preserveAspect = true;
-        var sparkle = ParticlePresets.Sparkle(name + "Sparkle", meter, Vector3.Zero, "UI/Particles/star", tint, ScenePalette.White, 40f, 120f, 30f);
+        var sparkle = ParticlePresets.Sparkle(name + "Sparkle", meter, SceneLayout.MeterFrame, "UI/Particles/star", tint, ScenePalette.White, 40f, 100f, 26f);
         refs.meterFills.Add(fill);
         refs.meterShines.Add(shine);
         refs.meterLabels.Add(label);
