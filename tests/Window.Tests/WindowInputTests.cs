@@ -142,7 +142,7 @@ public sealed class WindowInputTests : IDisposable
     private static bool CompletePanelIsUp(PngImage s)
     {
         var corner = s[60, 1920 - 1000];
-        var ribbon = s[240, 1920 - 1290];
+        var ribbon = s[240, 1920 - 1360];
         return corner.r < 110 && corner.g < 110 && ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120;
     }
 }

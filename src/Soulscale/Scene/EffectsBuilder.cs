@@ -32,7 +32,7 @@ internal static class EffectsBuilder
         explosion.coneAngle = 60f;
         explosion.maxParticles = 160;
         e.Add(explosion);
-        var heaven = ParticlePresets.Rising("HeavenPose", root, HeavenOffset, "UI/Particles/feather", ScenePalette.HeavenLight, ScenePalette.White, 26f, 560f, 56f);
+        var heaven = ParticlePresets.Rising("HeavenPose", root, HeavenOffset, "UI/Particles/feather", ScenePalette.Gold, ScenePalette.White, 36f, 560f, 60f);
         heaven.simulationSpace = ParticleSimulationSpace.Local;
         e.Add(heaven);
         e.Add(ParticlePresets.Burst("UpPartHellBlast0", root, SceneLayout.JusticeMeterOnCanvas, "UI/Particles/ember", ScenePalette.Sin, ScenePalette.Fire, 24, 300f, 26f));
