@@ -36,7 +36,7 @@ internal sealed unsafe class BareLoop : IDisposable
         var positions = field.positions;
         for (var i = 0; i < positions.Length; i++)
         {
-            var dest = new Rectangle(positions[i].X, Engine.Screen.CanvasHeight - positions[i].Y, SpriteField.SpriteSize, SpriteField.SpriteSize);
+            var dest = new Rectangle(positions[i].X, Engine.Services.Screen.CanvasHeight - positions[i].Y, SpriteField.SpriteSize, SpriteField.SpriteSize);
             RL.DrawTexturePro(texture, source, dest, origin, -field.rotations[i], tints[i]);
         }
         window.Present();

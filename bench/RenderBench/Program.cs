@@ -17,14 +17,28 @@ public static class Program
         var pairs = 7;
         var seconds = 1.0;
         var counts = new[] { 100, 1_000, 10_000 };
-        for (var i = 0; i + 1 < args.Length; i++)
+        var help = false;
+        var commandLine = new OptionSet()
+            .WholeNumber("pairs", "N", "pairs of alternating runs (default 7)", 1, 1000, v => pairs = v)
+            .Number("seconds", "S", "seconds per run (default 1)", 0.1, 600, v => seconds = v)
+            .Custom("counts", "N,N,...", "sprite counts to measure (default 100,1000,10000)", v =>
+            {
+                var parsed = v.Split(',').Select(c => int.TryParse(c, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 0).ToArray();
+                if (parsed.Contains(0))
+                    return $"--counts needs positive whole numbers separated by commas, not '{v}'";
+                counts = parsed;
+                return null;
+            })
+            .Flag("help", "show this help and exit", () => help = true);
+        if (!commandLine.TryParse(args, out var error))
         {
-            if (args[i] == "--pairs")
-                pairs = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-            if (args[i] == "--seconds")
-                seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-            if (args[i] == "--counts")
-                counts = args[i + 1].Split(',').Select(c => int.Parse(c, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Console.Error.WriteLine($"RenderBench: {error}");
+            return 2;
+        }
+        if (help)
+        {
+            Console.Write(commandLine.Help("RenderBench [options] | RenderBench --gallery [--quads] [options]"));
+            return 0;
         }
         return Benchmark.Run(pairs, seconds, counts);
     }
@@ -35,22 +49,27 @@ public static class Program
         var quads = args.Contains("--quads");
         var text = args.Contains("--text");
         args = args.Where(a => a != "--quads" && a != "--text").ToArray();
-        var options = new HostOptions();
-        if (!CommandLine.TryParse(args, options, out var showHelp, out var error))
+        var title = quads ? "Soulscale quads" : text ? "Soulscale turned text" : "Soulscale gallery";
+        var app = new AppIdentity("RenderBench", "soulscale-renderbench", "SOULSCALE_RENDERBENCH", title);
+        var options = new HostOptions { identity = app };
+        var help = false;
+        var commandLine = new OptionSet().Flag("help", "show this help and exit", () => help = true).AddEngineOptions(options, app);
+        if (!commandLine.TryParse(args, out var error))
         {
             Console.Error.WriteLine($"gallery: {error}");
             return 2;
         }
-        if (showHelp)
+        if (help)
         {
-            Console.WriteLine(CommandLine.HelpText("RenderBench --gallery"));
+            Console.Write(commandLine.Help("RenderBench --gallery [--quads | --text] [options]"));
             return 0;
         }
         using var host = new WindowHost(options);
+        host.AddSystem(new UIEventSystem());
         if (quads)
-            return host.Run("quads", QuadCheckScene.Build, "Soulscale quads");
+            return host.Run("quads", QuadCheckScene.Build);
         return text
-            ? host.Run("text", TextCheckScene.Build, "Soulscale turned text")
-            : host.Run("gallery", GalleryScene.Build, "Soulscale gallery");
+            ? host.Run("text", TextCheckScene.Build)
+            : host.Run("gallery", GalleryScene.Build);
     }
 }

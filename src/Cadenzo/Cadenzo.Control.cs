@@ -13,9 +13,9 @@ public sealed partial class Cadenzo
     private readonly List<SoundOperation> snapshot = new();
 
     /// <summary>Stops the sound of a catalogue member: by its resource path, or by its clip.</summary>
-    public void StopThis<E>(E soundFx) where E : struct, Enum
+    public void StopThis<TEnum>(TEnum soundFx) where TEnum : struct, Enum
     {
-        var group = CadenzoCatalogue.FindGroup<E>(cadenzoSettings);
+        var group = CadenzoCatalogue.FindGroup<TEnum>(cadenzoSettings);
         if (group == null)
             return;
         var entry = CadenzoCatalogue.FindEntry(group, soundFx);

@@ -160,14 +160,14 @@ public sealed partial class Cadenzo : SceneSingleton<Cadenzo>
     /// Plays the catalogue entry of <paramref name="soundFx"/>. Only entries of kind AudioClip return an
     /// operation; a ResourceName entry plays on a free Default source and returns null.
     /// </summary>
-    public SoundOperation? PlayThis<E>(E soundFx, AudioSource? source, SoundType soundType) where E : struct, Enum
+    public SoundOperation? PlayThis<TEnum>(TEnum soundFx, AudioSource? source, SoundType soundType) where TEnum : struct, Enum
     {
         if (cadenzoSettings?.cadenzoGroups == null || cadenzoSettings.cadenzoGroups.Length == 0)
         {
             Log.Error(NoGroupsError);
             return null;
         }
-        var group = CadenzoCatalogue.FindGroup<E>(cadenzoSettings);
+        var group = CadenzoCatalogue.FindGroup<TEnum>(cadenzoSettings);
         if (group?.enumPairs == null)
             return null;
         var entry = CadenzoCatalogue.FindEntry(group, soundFx);

@@ -8,13 +8,13 @@ public static class CadenzoCatalogue
 {
     public const string DuplicateGroupError = "This shouldn't happen but you have multiple group names with the same name, this is illegal";
 
-    /// <summary>The first group named after E (exact, case-sensitive); null when none. Several: logged, first used.</summary>
-    public static CadenzoGroup? FindGroup<E>(CadenzoSettings? settings) where E : struct, Enum
+    /// <summary>The first group named after TEnum (exact, case-sensitive); null when none. Several: logged, first used.</summary>
+    public static CadenzoGroup? FindGroup<TEnum>(CadenzoSettings? settings) where TEnum : struct, Enum
     {
         var groups = settings?.cadenzoGroups;
         if (groups == null)
             return null;
-        var name = CatalogueGroupName<E>.value;
+        var name = CatalogueGroupName<TEnum>.value;
         CadenzoGroup? first = null;
         var matches = 0;
         foreach (var g in groups)
@@ -30,7 +30,7 @@ public static class CadenzoCatalogue
     }
 
     /// <summary>The first entry whose EnumName is <paramref name="member"/> or whose EnumID is its integer value.</summary>
-    public static EnumPair? FindEntry<E>(CadenzoGroup? group, E member) where E : struct, Enum
+    public static EnumPair? FindEntry<TEnum>(CadenzoGroup? group, TEnum member) where TEnum : struct, Enum
     {
         var pairs = group?.enumPairs;
         if (pairs == null)
@@ -40,7 +40,7 @@ public static class CadenzoCatalogue
         {
             if (pair == null)
                 continue;
-            if (pair.EnumName is E e && EqualityComparer<E>.Default.Equals(e, member))
+            if (pair.EnumName is TEnum e && EqualityComparer<TEnum>.Default.Equals(e, member))
                 return pair;
             if (pair.EnumID == id)
                 return pair;
@@ -49,11 +49,11 @@ public static class CadenzoCatalogue
     }
 
     /// <summary>The integer value of an enum member, without boxing.</summary>
-    public static int ToInt<E>(E member) where E : struct, Enum => Unsafe.SizeOf<E>() switch
+    public static int ToInt<TEnum>(TEnum member) where TEnum : struct, Enum => Unsafe.SizeOf<TEnum>() switch
     {
-        1 => Unsafe.As<E, byte>(ref member),
-        2 => Unsafe.As<E, short>(ref member),
-        4 => Unsafe.As<E, int>(ref member),
-        _ => (int)Unsafe.As<E, long>(ref member),
+        1 => Unsafe.As<TEnum, byte>(ref member),
+        2 => Unsafe.As<TEnum, short>(ref member),
+        4 => Unsafe.As<TEnum, int>(ref member),
+        _ => (int)Unsafe.As<TEnum, long>(ref member),
     };
 }

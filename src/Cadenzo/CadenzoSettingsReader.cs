@@ -17,13 +17,6 @@ public static class CadenzoSettingsReader
         [nameof(CharacterSFX)] = typeof(CharacterSFX),
     };
 
-    /// <summary>Lets entries name members of another catalogue enum as "Type.Member".</summary>
-    public static void RegisterCatalogueEnum<E>() where E : struct, Enum
-    {
-        lock (catalogueEnums)
-            catalogueEnums[typeof(E).Name] = typeof(E);
-    }
-
     public static CadenzoSettings? LoadSettings(string resourcePath)
     {
         var file = JsonMapper.LoadRecord<CadenzoSettingsFile>(resourcePath);
@@ -107,10 +100,7 @@ public static class CadenzoSettingsReader
         var dot = qualified.LastIndexOf('.');
         Type? type = null;
         if (dot > 0)
-        {
-            lock (catalogueEnums)
-                catalogueEnums.TryGetValue(qualified[..dot], out type);
-        }
+            catalogueEnums.TryGetValue(qualified[..dot], out type);
         var member = dot > 0 ? qualified[(dot + 1)..] : "";
         if (type != null && Enum.TryParse(type, member, false, out var value) && value is Enum e && Enum.IsDefined(type, e)
             && !char.IsDigit(member[0]) && member[0] != '-')

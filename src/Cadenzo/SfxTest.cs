@@ -10,7 +10,6 @@ namespace CadenzoAudio;
 /// </summary>
 public sealed class SfxTest : Component
 {
-    public const string OptionName = "audio-debug";
     public const string PlayedMessage = "sound is played";
 
     private static readonly Key[] digitKeys = { Key.D1, Key.D2, Key.D3, Key.D4 };
@@ -63,13 +62,9 @@ public sealed class SfxTest : Component
     // A key without a setting plays with the neutral value (no delay, once, no random pitch).
     private static T At<T>(T[]? values, int index) => values != null && index < values.Length ? values[index] : default!;
 
-    /// <summary>Registers "--audio-debug" with the command line; call before parsing it.</summary>
-    public static void AddCommandLineOption() =>
-        CommandLine.AddOption(OptionName, null, "place the sound debugger: keys 1-4 play, Esc/E/M mute, Space pauses (also logs mixer statistics)");
-
     /// <summary>Places the debugger when the host was started with --audio-debug; null otherwise.</summary>
     public static SfxTest? PlaceIfAsked(HostOptions options, Transform? parent = null) =>
-        options.Flag(OptionName) ? Place(parent) : null;
+        options.audioDebug ? Place(parent) : null;
 
     /// <summary>Places the debugger with one sound per key: a click, a delayed heaven, a double hell, a pitched confetti.</summary>
     public static SfxTest Place(Transform? parent = null)

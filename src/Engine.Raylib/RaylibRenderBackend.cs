@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
+using BlendMode = Engine.Rendering.BlendMode;
 using EColor = Engine.Color;
 using RL = Raylib_cs.Raylib;
 
@@ -161,17 +162,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return tex;
     }
 
-    public void DrawQuad(Sprite? sprite, in Quad q)
+    public void DrawQuad(Sprite? sprite, in Quad quad)
     {
-        SetBlend(q.blend);
+        SetBlend(quad.blend);
         OpenRun(DrawMode.Quads, TextureOf(sprite).Id);
         Reserve(4);
-        SetColor(q.color);
+        SetColor(quad.color);
         // Counter-clockwise in screen space (y down): top-left, bottom-left, bottom-right, top-right.
-        Vertex(q.p3, q.uvMin.X, q.uvMin.Y);
-        Vertex(q.p0, q.uvMin.X, q.uvMax.Y);
-        Vertex(q.p1, q.uvMax.X, q.uvMax.Y);
-        Vertex(q.p2, q.uvMax.X, q.uvMin.Y);
+        Vertex(quad.p3, quad.uvMin.X, quad.uvMin.Y);
+        Vertex(quad.p0, quad.uvMin.X, quad.uvMax.Y);
+        Vertex(quad.p1, quad.uvMax.X, quad.uvMax.Y);
+        Vertex(quad.p2, quad.uvMax.X, quad.uvMin.Y);
     }
 
     public void DrawTriangles(Sprite? sprite, ReadOnlySpan<Vertex2D> vertices, BlendMode blend)

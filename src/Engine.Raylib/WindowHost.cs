@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Raylib.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,27 +9,41 @@ namespace Engine.Raylib;
 /// The desktop host: a resizable window (vsync, 60 fps target) that letterboxes the 1080 × 1920 canvas.
 /// The scene draws into a canvas render texture which is then scaled into the window. The mouse drives
 /// the pointer. F12 saves a screenshot; --screenshot saves one after --frames frames and exits; --script
-/// replays input through the same input path at fixed frame times.
+/// replays input through the same input path at fixed frame times (and ignores the window focus, which
+/// would otherwise pause the game when another window takes it). The window's size, position and
+/// fullscreen come back from the last run (<see cref="RaylibWindow"/>). The host brings its own audio system
+/// (<see cref="RaylibAudio"/>), added when the window opens, before the program's systems see a frame.
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
     public const Key ScreenshotKey = Key.F12;
 
     private readonly RaylibRenderBackend backend = new();
+    private readonly RaylibWindow desktopWindow;
     private readonly List<InputScript.Event> dueEvents = new();
     private InputScript? script;
     private RenderTexture2D canvas;
     private string? pendingScreenshot;
     private bool windowOpen;
 
+    /// <summary>The program running in the window: its title, folders and name.</summary>
+    public AppIdentity identity { get; }
+
+    /// <param name="options">Host options; their <see cref="HostOptions.identity"/> names the program and must be set.</param>
     public WindowHost(HostOptions options)
-        : base(options, options.dataDirOverride ?? UserFolders.DataDir())
+        : base(options, options.dataDirOverride ?? UserFolders.DataDir(Identity(options).folderName))
     {
+        identity = Identity(options);
         renderBackend = backend;
+        desktopWindow = new RaylibWindow(prefs);
+        appWindow = desktopWindow;
     }
 
+    private static AppIdentity Identity(HostOptions options) =>
+        options.identity ?? throw new ArgumentException("A window host needs the program's identity in its options.", nameof(options));
+
     /// <summary>Opens the window, builds the first scene and runs frames until the window closes or the game quits.</summary>
-    public int Run(string sceneName, Action buildScene, string title = "Soulscale")
+    public int Run(string sceneName, Action buildScene)
     {
         if (options.scriptFile != null)
         {
@@ -36,15 +51,23 @@ public sealed class WindowHost : EngineHost
             if (script == null)
                 return 2;
         }
+        var missing = NativeLibraries.Missing(NativeLibraries.Window);
+        if (missing.Count > 0)
+        {
+            Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
+            return 1;
+        }
         RL.SetTraceLogLevel(options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(options.windowWidth, options.windowHeight, title);
+        var (width, height) = desktopWindow.OpeningSize(options);
+        RL.InitWindow(width, height, identity.title);
         if (!RL.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?)");
             return 1;
         }
         windowOpen = true;
+        desktopWindow.Opened();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
         RL.SetWindowMinSize(180, 320);
@@ -54,7 +77,7 @@ public sealed class WindowHost : EngineHost
         // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
         var hooked = GlfwInputHook.Install(out var why);
         Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
-        WindowOpened?.Invoke(this);
+        AddSystem(RaylibAudio.Create(options));
         LoadScene(sceneName, buildScene);
         var deterministic = script != null || options.screenshotPath != null;
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
@@ -72,15 +95,16 @@ public sealed class WindowHost : EngineHost
                 break;
             }
         }
+        desktopWindow.Remember();
         return 0;
     }
 
-    /// <summary>Raised once the window and graphics exist, before the first scene is built (audio devices open here).</summary>
-    public static event Action<WindowHost>? WindowOpened;
-
     private void PollWindow()
     {
-        SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
+        // A replayed script must not depend on which window the display gives the focus to.
+        if (script == null && options.screenshotPath == null)
+            SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
+        desktopWindow.Update();
         if (script != null)
             ApplyScript();
         else
@@ -97,25 +121,25 @@ public sealed class WindowHost : EngineHost
             for (var i = 0; i < GlfwInputHook.pendingButtonEvents; i++)
             {
                 var (pressed, at) = GlfwInputHook.ButtonEvent(i);
-                input.AddPointerEdge(pressed, box.WindowToCanvas(at));
+                AddPointerEdge(pressed, box.WindowToCanvas(at));
             }
-            input.SetPointerPosition(position);
+            SetPointerPosition(position);
         }
         else
         {
-            input.SetRawPointer(RL.IsMouseButtonDown(MouseButton.Left), position);
+            SetPointer(RL.IsMouseButtonDown(MouseButton.Left), position);
         }
         foreach (var (key, raylibKey) in KeyMap.Pairs)
-            input.SetRawKey(key, RL.IsKeyDown(raylibKey));
+            SetKey(key, RL.IsKeyDown(raylibKey));
         // The queue holds every press since the last poll, also one released before this frame.
         for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
-            input.AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
+            AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
         if (hooked)
         {
             // raylib never sees F12 (see GlfwInputHook); its presses come from the hook.
-            input.SetRawKey(ScreenshotKey, GlfwInputHook.withheldKeyDown);
+            SetKey(ScreenshotKey, GlfwInputHook.withheldKeyDown);
             if (GlfwInputHook.withheldKeyPressCount > 0)
-                input.AddKeyPress(ScreenshotKey);
+                AddKeyPress(ScreenshotKey);
         }
     }
 
@@ -128,10 +152,10 @@ public sealed class WindowHost : EngineHost
             switch (e.kind)
             {
                 // A mouse is where it presses and lets go: the pointer stays there until the next move.
-                case InputScript.Kind.Down: input.AddPointerEdge(true, e.position); input.SetPointerPosition(e.position); break;
-                case InputScript.Kind.Move: input.SetPointerPosition(e.position); break;
-                case InputScript.Kind.Up: input.AddPointerEdge(false, e.position); input.SetPointerPosition(e.position); break;
-                case InputScript.Kind.Key: input.AddKeyPress(e.key); break;
+                case InputScript.Kind.Down: AddPointerEdge(true, e.position); SetPointerPosition(e.position); break;
+                case InputScript.Kind.Move: SetPointerPosition(e.position); break;
+                case InputScript.Kind.Up: AddPointerEdge(false, e.position); SetPointerPosition(e.position); break;
+                case InputScript.Kind.Key: AddKeyPress(e.key); break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;
             }
@@ -150,8 +174,8 @@ public sealed class WindowHost : EngineHost
         backend.EndFrame();
         RL.EndTextureMode();
         // Read from the engine's keys (polled this frame), so a short press and a script's key count as well.
-        if (input.KeyDown(ScreenshotKey))
-            pendingScreenshot ??= Path.Join(UserFolders.PicturesDir(), $"soulscale-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (Input.GetKeyDown(ScreenshotKey))
+            pendingScreenshot ??= Path.Join(UserFolders.PicturesDir(identity.folderName), $"{identity.folderName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         if (pendingScreenshot != null)
         {
             SaveCanvas(pendingScreenshot);
@@ -194,6 +218,7 @@ public sealed class WindowHost : EngineHost
     {
         if (!windowOpen)
             return;
+        desktopWindow.Closing();
         GlfwInputHook.Uninstall();
         backend.Dispose();
         RL.UnloadRenderTexture(canvas);

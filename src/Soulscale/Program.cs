@@ -1,9 +1,4 @@
-using CadenzoAudio;
-using Engine;
 using Engine.Raylib;
-using Sdks.AdMediation;
-using Sdks.Attribution;
-using Sdks.Social;
 using Soulscale.Scene;
 
 namespace Soulscale;
@@ -12,27 +7,36 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        SfxTest.AddCommandLineOption();
-        AdMediationSimulation.RegisterCommandLineOptions();
-        SocialSdk.RegisterCommandLineOptions();
-        AttributionSdk.RegisterCommandLineOptions();
-        var options = new HostOptions();
-        if (!CommandLine.TryParse(args, options, out var showHelp, out var error))
+        var app = GameComposition.Identity;
+        var options = new HostOptions { identity = app };
+        CommandLine.ReadEnvironment(options, app);
+        bool help = false, version = false;
+        var commandLine = GameComposition.CommandLineOptions(options, () => help = true, () => version = true);
+        if (!commandLine.TryParse(args, out var error))
         {
-            Console.Error.WriteLine($"soulscale: {error}");
-            Console.Error.WriteLine(CommandLine.HelpText("soulscale"));
+            Console.Error.WriteLine($"{app.folderName}: {error}");
+            Console.Error.Write(commandLine.Help($"{app.folderName} [options]"));
             return 2;
         }
-        if (showHelp)
+        if (version)
+        {
+            Console.WriteLine($"{app.name} {app.version}");
+            return 0;
+        }
+        if (help)
         {
             Console.WriteLine("Soulscale: judge the souls, keep Justice and Mercy in balance.");
             Console.WriteLine();
-            Console.WriteLine(CommandLine.HelpText("soulscale"));
-            Console.WriteLine("Keys: F9 opens the example ad screen (and goes back), F12 saves a screenshot.");
+            Console.Write(commandLine.Help($"{app.folderName} [options]"));
+            Console.WriteLine();
+            Console.WriteLine("Keys: Space/Enter tap, arrows move the slider and swipe, Tab picks a soul,");
+            Console.WriteLine("Esc/P pause, M mutes, F11 or Alt+Enter fullscreen, F9 the example ad screen,");
+            Console.WriteLine("F12 a screenshot; with --audio-debug, 1-4 play sounds.");
             return 0;
         }
-        options.logFile ??= Path.Join(UserFolders.StateDir(), "soulscale.log");
+        options.logFile ??= Path.Join(UserFolders.StateDir(app.folderName), app.folderName + ".log");
         using var host = new WindowHost(options);
+        GameComposition.AddSystems(host);
         return host.Run(GameScene.Name, GameScene.Build);
     }
 }

@@ -4,7 +4,7 @@ using Engine;
 using Sdks.AdMediation;
 using Sdks.Attribution;
 
-namespace Tandrel;
+namespace TandrelAnalytics;
 
 /// <summary>
 /// The only code that talks to the attribution SDK. The facade adds it and calls <see cref="InitializeAdjust"/>;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Tandrel;
+namespace TandrelAnalytics;
 
 /// <summary>The event-code table settings asset ("Settings/AdjustEvents"): names the game uses, mapped to attribution tokens.</summary>
 public sealed class AdjustEvents

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Tandrel;
+namespace TandrelAnalytics;
 
 /// <summary>
 /// The game's one entry point for analytics. The first facade created becomes <see cref="Instance"/> and survives
@@ -9,12 +9,10 @@ namespace Tandrel;
 /// </summary>
 public sealed class Tandrel : Component
 {
-    private static Tandrel? instance;
-    private static int instanceGeneration;
+    private static readonly PerHost<Tandrel?> instance = new();
 
     /// <summary>The live facade of this run, or null before the first one is created.</summary>
-    public static Tandrel? Instance =>
-        instance != null && EngineHost.Current is { } host && host.generation == instanceGeneration ? instance : null;
+    public static Tandrel? Instance => instance.value;
 
     /// <summary>Set in the scene (the scene builder loads it with <see cref="TandrelSettings.Load"/>).</summary>
     public TandrelSettings? settings;
@@ -33,15 +31,14 @@ public sealed class Tandrel : Component
             GameObject.Destroy(gameObject);
             return;
         }
-        instance = this;
-        instanceGeneration = EngineHost.Current?.generation ?? 0;
+        instance.value = this;
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.value == this)
+            instance.value = null;
     }
 
     /// <summary>Adds the attribution controller to this object and starts the attribution SDK. Called once per run.</summary>

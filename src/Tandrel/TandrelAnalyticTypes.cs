@@ -1,4 +1,4 @@
-namespace Tandrel;
+namespace TandrelAnalytics;
 
 /// <summary>The analytics routes of the facade; stored as int in settings and data.</summary>
 public enum TandrelAnalyticTypes

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Tandrel;
+namespace TandrelAnalytics;
 
 /// <summary>
 /// The analytics settings asset ("Settings/TandrelSettings"): attribution app tokens, enable flags and the

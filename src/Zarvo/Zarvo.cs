@@ -19,16 +19,11 @@ public sealed class Zarvo : Component
 {
     private const string NotSetUp = "Zarvo: the ad adapter is not set up yet (the facade has not started)";
 
-    private static Zarvo? instance;
+    private static readonly PerHost<Zarvo?> instance = new();
     private bool duplicate;
 
-    static Zarvo()
-    {
-        EngineHost.Starting += _ => instance = null;
-    }
-
-    /// <summary>The one live facade; null until the first facade component is created.</summary>
-    public static Zarvo? Instance => instance;
+    /// <summary>The one live facade of this host; null until the first facade component is created.</summary>
+    public static Zarvo? Instance => instance.value;
 
     /// <summary>Settings asset; set by the scene builder.</summary>
     public ZarvoSettings? zarvoSettings;
@@ -65,13 +60,13 @@ public sealed class Zarvo : Component
 
     protected override void Awake()
     {
-        if (instance != null)
+        if (instance.value != null)
         {
             duplicate = true;
             GameObject.Destroy(gameObject);
             return;
         }
-        instance = this;
+        instance.value = this;
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
@@ -86,8 +81,8 @@ public sealed class Zarvo : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance.value == this)
+            instance.value = null;
     }
 
     /// <summary>The scene start's adapter set-up without the freezing component. Nothing calls it; a call adds a second adapter.</summary>

@@ -98,12 +98,12 @@ internal sealed class CadenzoRig : IDisposable
         return -1;
     }
 
-    /// <summary>Like <see cref="StepUntil"/>, giving the loader's worker thread real time between frames.</summary>
+    /// <summary>Like <see cref="StepUntil"/>; before each frame, waits (up to 20 s) for the loader's worker thread to hand over what it read.</summary>
     public int StepUntilLoaded(Func<bool> condition, int maxFrames = 5000)
     {
         for (var i = 1; i <= maxFrames; i++)
         {
-            Thread.Sleep(2);
+            Assert.True(host.resources.WaitForLoads(TimeSpan.FromSeconds(20)), "the loader's worker did not finish within 20 s");
             host.Step();
             if (condition())
                 return i;

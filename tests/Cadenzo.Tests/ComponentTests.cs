@@ -140,15 +140,13 @@ public class ComponentTests
     {
         using var rig = new CadenzoRig();
         Assert.Null(SfxTest.PlaceIfAsked(new HostOptions()));
-        var options = new HostOptions();
-        options.extra[SfxTest.OptionName] = "true";
-        var placed = SfxTest.PlaceIfAsked(options)!;
+        var placed = SfxTest.PlaceIfAsked(new HostOptions { audioDebug = true })!;
         Assert.Equal(4, placed.sfxEnums.Length);
         Assert.All(new[] { placed.delayTimes!.Length, placed.loop!.Length, placed.randomPitch!.Length, placed.randomRanges!.Length }, n => Assert.Equal(4, n));
 
-        SfxTest.AddCommandLineOption();
         var parsed = new HostOptions();
-        Assert.True(CommandLine.TryParse(["--audio-debug"], parsed, out _, out var error, _ => null), error);
-        Assert.True(parsed.Flag(SfxTest.OptionName));
+        var app = new AppIdentity("Test", "test", "TEST", "Test");
+        Assert.True(new OptionSet().AddEngineOptions(parsed, app).TryParse(["--audio-debug"], out var error), error);
+        Assert.True(parsed.audioDebug);
     }
 }

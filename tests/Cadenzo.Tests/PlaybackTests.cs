@@ -1,3 +1,5 @@
+using static CadenzoAudio.Tests.FrameAsserts;
+
 namespace CadenzoAudio.Tests;
 
 /// <summary>
@@ -6,8 +8,6 @@ namespace CadenzoAudio.Tests;
 /// </summary>
 public class PlaybackTests
 {
-    private static void AssertFrames(int expected, int actual) => Assert.InRange(actual, expected - 1, expected + 1);
-
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 1)]

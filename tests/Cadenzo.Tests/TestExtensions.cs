@@ -9,3 +9,9 @@ internal static class TestExtensions
         return list;
     }
 }
+
+internal static class FrameAsserts
+{
+    /// <summary>Frame counts of sounds agree within one frame (float sums of 1/60 s land on either side).</summary>
+    public static void AssertFrames(int expected, int actual) => Assert.InRange(actual, expected - 1, expected + 1);
+}

@@ -1,6 +1,3 @@
 global using CadenzoAudio;
 global using Engine;
 global using Xunit;
-
-// One engine host runs per process at a time, so tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -91,9 +91,9 @@ public class ContentCheckerTests
             new[] { ("UI/FailScreenAssets/MaleMercy1.png", "does not exist") }),
         ["missing sound"] = (a => File.Delete(a.File("Audio/SoundFX/Click.wav")),
             new[] { ("Audio/SoundFX/Click.wav", "SoundFX.Click does not exist") }),
-        ["sound much louder than the rest"] = (a => File.WriteAllBytes(a.File("Audio/CharacterSFX/Boing.wav"), Wav(48000, 16, 0.5, 32000)),
+        ["sound much louder than the rest"] = (a => File.WriteAllBytes(a.File("Audio/CharacterSFX/Boing.wav"), Wav(48000, 0.5, 32000)),
             new[] { ("Audio/CharacterSFX/Boing.wav", "from the other clips' loudness") }),
-        ["sound in the wrong format"] = (a => File.WriteAllBytes(a.File("Audio/SoundFX/Hell.wav"), Wav(44100, 16, 0.5, 3000)),
+        ["sound in the wrong format"] = (a => File.WriteAllBytes(a.File("Audio/SoundFX/Hell.wav"), Wav(44100, 0.5, 3000)),
             new[] { ("Audio/SoundFX/Hell.wav", "must be 16-bit PCM at 48000 Hz") }),
     };
 
@@ -151,29 +151,14 @@ public class ContentCheckerTests
         File.WriteAllText(file, node.ToJsonString());
     }
 
-    /// A mono 16-bit PCM clip of a square wave at the given amplitude.
-    private static byte[] Wav(int rate, short bits, double seconds, short amplitude)
+    /// A mono 16-bit PCM clip of a square wave at the given amplitude, written as the content generator writes clips.
+    private static byte[] Wav(int rate, double seconds, short amplitude)
     {
-        var frames = (int)(rate * seconds);
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8.ToArray());
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8.ToArray());
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write(bits);
-        w.Write("data"u8.ToArray());
-        w.Write(frames * 2);
-        for (var i = 0; i < frames; i++)
+        var samples = new float[(int)(rate * seconds)];
+        for (var i = 0; i < samples.Length; i++)
         {
-            w.Write(i / 40 % 2 == 0 ? amplitude : (short)-amplitude);
+            samples[i] = (i / 40 % 2 == 0 ? amplitude : -amplitude) / 32767f;
         }
-        w.Flush();
-        return ms.ToArray();
+        return ContentGen.Audio.WavFile.Encode(samples, rate);
     }
 }

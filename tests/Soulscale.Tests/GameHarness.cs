@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Sdks.Haptics;
 using Soulscale.Core;
 using Soulscale.Scene;
 using Soulscale.UI;
@@ -23,7 +21,7 @@ public sealed class GameHarness : IDisposable
         this.dataDir = dataDir ?? Path.Join(Path.GetTempPath(), "soulscale-test-" + Guid.NewGuid().ToString("N"));
         var options = new HostOptions { dataDirOverride = this.dataDir, logToConsole = false };
         configure?.Invoke(options);
-        host = new HeadlessHost(options);
+        host = GameComposition.Headless(options);
         beforeLoad?.Invoke();
         host.LoadScene(GameScene.Name, GameScene.Build);
         host.Step();
@@ -68,6 +66,71 @@ public sealed class GameHarness : IDisposable
             morePrefs?.Invoke();
         });
 
+    /// <summary>A main level with a judge known, the book up and every question answered: the swipe is on.</summary>
+    public static GameHarness AtSwipe()
+    {
+        var h = WithJudge();
+        h.RaiseBook();
+        h.AnswerAll(1f, 1f, 1f, 1f);
+        Assert.True(h.game.swipeBool);
+        return h;
+    }
+
+    /// <summary>Store that makes the given kinds due after one more won main level (the win counts one).</summary>
+    public static GameHarness Due(bool vs, bool quick, bool action, Action? more = null, string? dataDir = null) =>
+        WithJudge(1, () =>
+        {
+            Prefs.SetInt(PreferenceKeys.CharacterVSLock, 1);
+            Prefs.SetInt(PreferenceKeys.FrequencyCharacterVS, vs ? 4 : 1);
+            if (quick || action)
+            {
+                Prefs.SetInt(PreferenceKeys.QuickJudgeLock, 1);
+                Prefs.SetInt(PreferenceKeys.FrequencyQuickJudge, quick ? 7 : 1);
+            }
+            if (action)
+            {
+                Prefs.SetInt(PreferenceKeys.ActionJudgeLock, 1);
+                Prefs.SetInt(PreferenceKeys.FrequencyActionJudge, 12);
+            }
+            more?.Invoke();
+        }, dataDir);
+
+    /// <summary>Wins the current main level and waits for its complete panel.</summary>
+    public void WinMainLevel()
+    {
+        PlayLevel(1f, 400f);
+        Assert.True(ui.levelCompletePanel.activeSelf);
+    }
+
+    /// <summary>A won main level (every answer to favour, a swipe to heaven) and the next button.</summary>
+    public void WinMainLevelAndPressNext()
+    {
+        WinMainLevel();
+        PressNext();
+    }
+
+    /// <summary>Presses keys in order, each down for a frame and up for the next, then lets <paramref name="seconds"/> pass.</summary>
+    public void Keys(float seconds, params Key[] keys)
+    {
+        foreach (var k in keys)
+        {
+            host.PressKey(k);
+            host.Step(2);
+        }
+        if (seconds > 0f)
+            Seconds(seconds);
+    }
+
+    public const string ClickClip = "Audio/SoundFX/Click";
+
+    /// <summary>Whether an active audio source (the audio manager's pool included) plays the clip at that resource path.</summary>
+    public static bool IsPlaying(string clipPath)
+    {
+        var sources = new List<AudioSource>();
+        AudioSource.GetAllActive(sources);
+        return sources.Exists(s => s.isPlaying && s.clip?.path == clipPath);
+    }
+
     public void ChooseJudge(bool female)
     {
         Tap(Canvas(ui.startPanelChracters[female ? 0 : 1].transform));
@@ -98,10 +161,19 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Drags the main character sideways by dx canvas pixels and lets go.</summary>
-    public void Swipe(float dx)
+    public void Swipe(float dx) => Drag(SwipeFrom, SwipeFrom + new Vector2(dx, 0f), 10);
+
+    /// <summary>Where a swipe of the character starts.</summary>
+    public static readonly Vector2 SwipeFrom = new(540f, 700f);
+
+    /// <summary>Plays the three pairs of the running CharacterVS level: hell, heaven, hell for the first character.</summary>
+    public void PlayCharacterVS()
     {
-        var from = new Vector2(540f, 700f);
-        Drag(from, from + new Vector2(dx, 0f), 10);
+        foreach (var dx in new[] { -300f, 560f, -300f })
+        {
+            Swipe(dx);
+            Seconds(0.6f);
+        }
     }
 
     /// <summary>Flight, meter animation and the complete panel with the badge fill.</summary>

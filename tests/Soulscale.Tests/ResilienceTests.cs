@@ -189,7 +189,7 @@ public class ResilienceTests
             LevelManager.currentLevelType = LevelType.QuickJudge;
             PlayerController.characterControl = 2;
         }
-        using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false });
+        using var host = GameComposition.Headless(new HostOptions { inMemoryPrefs = true, logToConsole = false });
         Assert.Null(GameManager.INSTANCE);
         Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
         Assert.Equal(0, PlayerController.characterControl);

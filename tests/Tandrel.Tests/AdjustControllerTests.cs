@@ -1,7 +1,7 @@
 using Sdks.AdMediation;
 using Sdks.Attribution;
 
-namespace Tandrel.Tests;
+namespace TandrelAnalytics.Tests;
 
 public sealed class AdjustControllerTests
 {
@@ -255,7 +255,7 @@ public sealed class AdjustControllerTests
     public void Deferred_deeplink_is_logged_and_not_opened()
     {
         using var data = new TempDataDir();
-        using var host = Rig.Host(data.path, ("attribution-deferred-deeplink", "soulscale://promo"));
+        using var host = Rig.Host(data.path, o => o.Get<AttributionSdkOptions>().deferredDeeplink = "soulscale://promo");
         var facade = Rig.Facade(host, Rig.Settings());
         var from = host.log.lines.Count;
         facade.Initialize();

@@ -1,4 +1,4 @@
-namespace Tandrel.Tests;
+namespace TandrelAnalytics.Tests;
 
 public sealed class AdjustEventsTests
 {

@@ -1,4 +1,6 @@
-namespace Tandrel.Tests;
+using Sdks.Social;
+
+namespace TandrelAnalytics.Tests;
 
 /// <summary>Hosts and a facade scene for the tests.</summary>
 internal static class Rig
@@ -6,12 +8,14 @@ internal static class Rig
     /// <summary>A valid 12-character app token, as the settings asset holds one.</summary>
     public const string AppToken = "abcdef123456";
 
-    public static HeadlessHost Host(string? dataDir = null, params (string key, string value)[] extra)
+    /// <summary>A quiet host with the social SDK stand-in, as the game composes it; <paramref name="configure"/> sets stand-in options.</summary>
+    public static HeadlessHost Host(string? dataDir = null, Action<HostOptions>? configure = null)
     {
         var options = new HostOptions { inMemoryPrefs = true, logToConsole = false, dataDirOverride = dataDir };
-        foreach (var (key, value) in extra)
-            options.extra[key] = value;
-        return new HeadlessHost(options);
+        configure?.Invoke(options);
+        var host = new HeadlessHost(options);
+        host.AddSystem(new SocialSdkState(options.Get<SocialSdkOptions>()));
+        return host;
     }
 
     public static TandrelSettings Settings(string appToken = AppToken) => new()

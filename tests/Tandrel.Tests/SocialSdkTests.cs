@@ -1,6 +1,6 @@
 using Sdks.Social;
 
-namespace Tandrel.Tests;
+namespace TandrelAnalytics.Tests;
 
 public sealed class SocialSdkTests
 {
@@ -22,7 +22,7 @@ public sealed class SocialSdkTests
     [Fact]
     public void Init_fails_with_the_option_and_the_callback_still_arrives()
     {
-        using var host = Rig.Host(extra: ("social-init-fails", "true"));
+        using var host = Rig.Host(configure: o => o.Get<SocialSdkOptions>().initFails = true);
         bool? initialized = null;
         SocialSdk.Init(() => initialized = SocialSdk.IsInitialized);
         host.Step();

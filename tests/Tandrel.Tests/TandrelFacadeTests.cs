@@ -1,6 +1,6 @@
 using Sdks.Attribution;
 
-namespace Tandrel.Tests;
+namespace TandrelAnalytics.Tests;
 
 public sealed class TandrelFacadeTests
 {

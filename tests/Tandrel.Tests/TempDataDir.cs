@@ -1,4 +1,4 @@
-namespace Tandrel.Tests;
+namespace TandrelAnalytics.Tests;
 
 /// <summary>A fresh data folder for one test, removed afterwards.</summary>
 internal sealed class TempDataDir : IDisposable

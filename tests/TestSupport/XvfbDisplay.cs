@@ -5,27 +5,32 @@ namespace TestSupport;
 /// <summary>
 /// The X display the window tests use: the session's own when DISPLAY is set, otherwise a private Xvfb
 /// started for the test run. Without either the tests fail (they must not pass silently without a window).
+/// A test whose game reacts to the window focus asks for a private server always, so that windows other
+/// test runs open on the session's display cannot take the focus from it.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+
     private readonly Process? server;
 
     public string display { get; }
 
-    public XvfbDisplay()
+    public XvfbDisplay(bool privateServer = false)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && !privateServer)
         {
             display = existing;
             return;
         }
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: install xvfb (apt-get install xvfb) to run the window tests.");
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: run ./test.sh, which installs what the window tests need.");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            if (HeldByARunningServer(n))
                 continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            // -displayfd 1: Xvfb writes the display number to standard output once it accepts clients.
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -33,22 +38,37 @@ public sealed class XvfbDisplay : IDisposable
             })!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            for (var i = 0; i < 100 && !p.HasExited; i++)
+            var ready = p.StandardOutput.ReadLineAsync();
+            if (ready.Wait(StartTimeout) && ready.Result?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    server = p;
-                    display = $":{n}";
-                    return;
-                }
-                Thread.Sleep(50);
+                server = p;
+                display = $":{n}";
+                return;
             }
+            // Display taken by a server that started meanwhile, or Xvfb did not come up in time: try the next one.
             if (!p.HasExited)
                 p.Kill();
+            p.Dispose();
         }
         throw new InvalidOperationException("Xvfb could not be started on any display number.");
     }
+
+    // A lock file whose process is gone is stale: the X server replaces it when it starts on that number.
+    private static bool HeldByARunningServer(int n)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return int.TryParse(text, out var pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     private static string? FindOnPath(string name)
     {
@@ -65,8 +85,14 @@ public sealed class XvfbDisplay : IDisposable
     {
         if (server is { HasExited: false })
         {
-            server.Kill();
-            server.WaitForExit(2000);
+            // SIGTERM lets Xvfb remove its lock file and socket; a kill leaves both behind in /tmp.
+            const int SigTerm = 15;
+            _ = SendSignal(server.Id, SigTerm);
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+                server.WaitForExit(2000);
+            }
         }
         server?.Dispose();
     }

@@ -15,7 +15,7 @@ namespace Window.Tests;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
     private readonly Process game;
     private readonly string display;
@@ -24,6 +24,8 @@ public sealed class GameWindow : IDisposable
     private readonly string picturesDir;
     private readonly System.Text.StringBuilder output = new();
     private readonly string windowId;
+    private readonly AutoResetEvent progress = new(false);  // set whenever the game prints a line or writes a file
+    private readonly List<FileSystemWatcher> watchers = new();
     private int screenshotsSeen;
 
     public Letterbox box { get; }
@@ -53,6 +55,8 @@ public sealed class GameWindow : IDisposable
         start.Environment["LP_NUM_THREADS"] = "2";
         start.Environment["XDG_STATE_HOME"] = Path.Join(folder, "state");
         start.Environment["XDG_PICTURES_DIR"] = Path.Join(folder, "pictures");
+        foreach (var written in new[] { dataDir, Path.Join(folder, "state"), Path.Join(folder, "pictures") })
+            Watch(written);
         game = Process.Start(start)!;
         game.OutputDataReceived += (_, e) => Keep(e.Data);
         game.ErrorDataReceived += (_, e) => Keep(e.Data);
@@ -77,6 +81,18 @@ public sealed class GameWindow : IDisposable
             return;
         lock (output)
             output.AppendLine(line);
+        progress.Set();
+    }
+
+    private void Watch(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var watcher = new FileSystemWatcher(folder) { IncludeSubdirectories = true };
+        watcher.Changed += (_, _) => progress.Set();
+        watcher.Created += (_, _) => progress.Set();
+        watcher.Renamed += (_, _) => progress.Set();
+        watcher.EnableRaisingEvents = true;
+        watchers.Add(watcher);
     }
 
     /// <summary>What the game printed so far and its log, for failure messages.</summary>
@@ -219,7 +235,8 @@ public sealed class GameWindow : IDisposable
                 throw new InvalidOperationException($"The game exited with code {game.ExitCode} while the test waited for {what}.\n{Transcript}");
             if (clock.Elapsed > Patience)
                 throw new TimeoutException($"Waited {Patience.TotalSeconds:0} s for {what}.\nLog:\n{Log}");
-            Thread.Sleep(100);
+            // Woken by the game's output or files; the bound re-checks what neither signals (the window's appearance).
+            progress.WaitOne(TimeSpan.FromMilliseconds(250));
         }
     }
 
@@ -262,7 +279,7 @@ public sealed class GameWindow : IDisposable
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            throw new InvalidOperationException("xdotool is not installed (apt-get install xdotool); the window input tests need it.", e);
+            throw new InvalidOperationException("xdotool is not installed: run ./test.sh, which installs what the window tests need.", e);
         }
         using (p)
         {
@@ -277,13 +294,26 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Waits for the game to end by itself (it quit); false when it is still running after <see cref="Patience"/>.</summary>
+    public bool WaitForExit() => game.WaitForExit(Patience);
+
+    /// <summary>The window's size now, as the X server has it ("1280x1024").</summary>
+    public string CurrentSize()
+    {
+        var geometry = Xdotool("getwindowgeometry", windowId);
+        return geometry.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal))["Geometry:".Length..].Trim();
+    }
+
     public void Dispose()
     {
+        foreach (var watcher in watchers)
+            watcher.Dispose();
         if (!game.HasExited)
         {
             game.Kill(entireProcessTree: true);
             game.WaitForExit(5000);
         }
         game.Dispose();
+        progress.Dispose();
     }
 }

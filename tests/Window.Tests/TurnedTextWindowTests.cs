@@ -36,7 +36,7 @@ public sealed class TurnedTextWindowTests : IDisposable
     public void TurnedWrappedRichTextLandsInsideItsTurnedBox()
     {
         var shot = Path.Join(dir, "text.png");
-        var (code, output) = ChildProgram.Run(ChildProgram.Dll("bench/RenderBench", "RenderBench"), x.display, TimeSpan.FromSeconds(120),
+        var (code, output) = ChildProgram.Run(ChildProgram.Dll("bench/RenderBench", "RenderBench"), x.display, ChildProgram.WindowRunLimit,
             "--gallery", "--text", "--screenshot", shot, "--frames", "5",
             "--assets", Path.Join(ChildProgram.RepoRoot, "assets"), "--data-dir", Path.Join(dir, "data"));
         Assert.True(code == 0, $"exit code {code}: {output}");

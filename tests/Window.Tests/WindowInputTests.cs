@@ -13,7 +13,8 @@ namespace Window.Tests;
 [Trait("Category", "Window")]
 public sealed class WindowInputTests : IDisposable
 {
-    private readonly XvfbDisplay x = new();
+    // A display of its own: the game pauses when another window (another test run's) takes the focus.
+    private readonly XvfbDisplay x = new(privateServer: true);
     private readonly string dir = Path.Join(Path.GetTempPath(), "soulscale-xinput-" + Guid.NewGuid().ToString("N"));
 
     // Canvas points of the first level's scene.
@@ -142,7 +143,7 @@ public sealed class WindowInputTests : IDisposable
     private static bool CompletePanelIsUp(PngImage s)
     {
         var corner = s[60, 1920 - 1000];
-        var ribbon = s[240, 1920 - 1360];
+        var ribbon = s[240, 1920 - 1290];
         return corner.r < 110 && corner.g < 110 && ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120;
     }
 }

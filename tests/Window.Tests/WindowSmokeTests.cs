@@ -1,8 +1,8 @@
-using Engine;
 using TestSupport;
 
 namespace Window.Tests;
 
+[Trait("Category", "Window")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly XvfbDisplay x = new();
@@ -21,12 +21,14 @@ public sealed class WindowSmokeTests : IDisposable
     public void TheRealWindowOpensRendersFramesAndSavesANonBlankScreenshot()
     {
         var shot = Path.Join(dir, "smoke.png");
-        var (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(90),
+        var (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.WindowRunLimit,
             new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, "state") },
             "--screenshot", shot, "--frames", "20", "--data-dir", Path.Join(dir, "data"));
         Assert.True(code == 0, $"exit code {code}: {output}");
         Assert.True(File.Exists(shot), output);
-        Assert.True(File.Exists(Path.Join(dir, "state", "soulscale", "soulscale.log")), "the log file is missing from the state folder");
+        var log = Path.Join(dir, "state", "soulscale", "soulscale.log");
+        Assert.True(File.Exists(log), "the log file is missing from the state folder");
+        Assert.Matches(@"^\S+ \[INFO \] Soulscale \S+$", File.ReadLines(log).First());
         var png = PngImage.Read(shot, out var error);
         Assert.True(png != null, error);
         Assert.Equal((1080, 1920), (png.width, png.height));
@@ -34,13 +36,23 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void HelpListsTheOptionsWithoutOpeningAWindow()
+    public void HelpVersionAndAMalformedOptionAnswerWithoutOpeningAWindow()
     {
-        var (code, output) = ChildProgram.Run(Game, x.display, TimeSpan.FromSeconds(60), "--help");
+        var (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.QuickRunLimit, "--help");
         Assert.Equal(0, code);
         Assert.Contains("--data-dir", output);
         Assert.Contains("--script", output);
         Assert.Contains("--screenshot", output);
+        Assert.Contains("--ad-seed", output);
+        Assert.All(output.Split('\n'), line => Assert.True(line.Length <= 80, $"{line.Length} columns: {line}"));
+
+        (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.QuickRunLimit, "--version");
+        Assert.Equal(0, code);
+        Assert.StartsWith("Soulscale ", output);
+
+        (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.QuickRunLimit, "--ad-seed", "abc");
+        Assert.Equal(2, code);
+        Assert.Contains("soulscale: --ad-seed needs a whole number", output);
     }
 
     /// <summary>Distinct colours, quantised to 4 bits a channel, over a grid of samples.</summary>

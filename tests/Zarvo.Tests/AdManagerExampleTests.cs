@@ -2,7 +2,7 @@ using Engine;
 using Sdks.AdMediation;
 using ZarvoAds;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 public sealed class AdManagerExampleTests
 {
@@ -115,7 +115,8 @@ public sealed class AdManagerExampleTests
     public void The_built_screen_binds_its_buttons_and_opens_on_its_own_with_the_settings_asset()
     {
         using var host = new HeadlessHost();
-        AdMediationSdk.service.simulation = new AdMediationSimulation { fillRate = 1, loadSeconds = 0.2f, interstitialSeconds = 0f, seed = 1 };
+        host.AddSystem(new AdMediationService { simulation = new AdMediationSimulation { fillRate = 1, loadSeconds = 0.2f, interstitialSeconds = 0f, seed = 1 } });
+        host.AddSystem(new UIEventSystem());
         host.LoadScene(AdExampleScene.Name, AdExampleScene.Build);
         host.StepSeconds(2.2f);
         Assert.NotNull(ZarvoAds.Zarvo.Instance);

@@ -1,7 +1,7 @@
 using Engine;
 using Sdks.AdMediation;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 /// <summary>The ad mediation stand-in answers every request once: with one callback, or with one logged refusal.</summary>
 public sealed class AdMediationServiceTests
@@ -14,8 +14,7 @@ public sealed class AdMediationServiceTests
 
         public Sdk(bool start)
         {
-            service = AdMediationSdk.service;
-            service.simulation = new AdMediationSimulation { fillRate = 1, loadSeconds = 0.5f, startSeconds = 0.1f, seed = 3 };
+            service = host.AddSystem(new AdMediationService { simulation = new AdMediationSimulation { fillRate = 1, loadSeconds = 0.5f, startSeconds = 0.1f, seed = 3 } });
             AdMediationSdk.SetBannerReadyCallback((_, _) => Count("bannerReady"));
             AdMediationSdk.SetBannerFailCallback(_ => Count("bannerFail"));
             AdMediationSdk.SetInterstitialReadyCallback((_, _) => Count("interstitialReady"));

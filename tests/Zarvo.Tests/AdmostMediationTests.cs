@@ -3,7 +3,7 @@ using Engine;
 using Sdks.AdMediation;
 using ZarvoAds;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 public sealed class AdmostMediationTests
 {

@@ -2,7 +2,7 @@ using Engine;
 using Sdks.AdMediation;
 using ZarvoAds;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 /// <summary>
 /// A headless host with the ad facade in its scene, started, over the ad mediation stand-in with a
@@ -18,9 +18,11 @@ public sealed class AdsRig : IDisposable
         string? dataDir = null, Action? beforeScene = null, Action? extraScene = null)
     {
         host = new HeadlessHost(new HostOptions { dataDirOverride = dataDir });
-        sdk = AdMediationSdk.service;
-        sdk.simulation = new AdMediationSimulation { fillRate = 1, loadSeconds = 0.5f, startSeconds = 0.1f, seed = 7 };
-        simulate?.Invoke(sdk.simulation);
+        var simulation = new AdMediationSimulation { fillRate = 1, loadSeconds = 0.5f, startSeconds = 0.1f, seed = 7 };
+        simulate?.Invoke(simulation);
+        // The systems the game composes for ads: the stand-in (with its overlay) and the UI event system.
+        sdk = host.AddSystem(new AdMediationService { simulation = simulation });
+        host.AddSystem(new UIEventSystem());
         beforeScene?.Invoke();
         host.LoadScene("Ads", () =>
         {

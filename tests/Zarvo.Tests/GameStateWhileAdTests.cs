@@ -1,7 +1,7 @@
 using Engine;
 using ZarvoAds;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 public sealed class GameStateWhileAdTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Sdks.AdMediation;
 
-namespace Zarvo.Tests;
+namespace ZarvoAds.Tests;
 
 /// <summary>SDK callback → adapter log line and event → facade freeze step, show callback, public event.</summary>
 public sealed class RelayTests

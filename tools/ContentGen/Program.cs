@@ -1,39 +1,43 @@
-using System.Globalization;
 using ContentGen;
 using ContentGen.Audio;
 using ContentGen.Characters;
 using ContentGen.Data;
 using ContentGen.Ui;
+using Engine.Hosting;
 
 // Content generator: draws every sprite and character, writes skeletons, animations, sounds and
 // level files under the resource root. The same bytes come out on every run.
-const string Usage = "usage: ContentGen [--out <assetsDir>] [--contact-sheet <file.png>] [--sheet-zoom <factor>] [--sheet-characters <count>]";
 string? output = null;
 string? sheet = null;
 var zoom = 1f;
 var only = 0;
-for (var i = 0; i < args.Length; i++)
+var help = false;
+var commandLine = new OptionSet()
+    .Text("out", "DIR", "write the assets under DIR (default: assets/ of the source tree)", v => output = v)
+    .Text("contact-sheet", "FILE.png", "also draw every character and image on one sheet", v => sheet = v)
+    .Number("sheet-zoom", "F", "scale of the contact sheet (default 1)", 0.05, 16, v => zoom = (float)v)
+    .WholeNumber("sheet-characters", "N", "only the first N characters on the sheet (default all)", 0, 1000, v => only = v)
+    .Flag("help", "show this help and exit", () => help = true);
+if (!commandLine.TryParse(args, out var error))
 {
-    switch (args[i])
-    {
-        case "--out" when i + 1 < args.Length:
-            output = args[++i];
-            break;
-        case "--contact-sheet" when i + 1 < args.Length:
-            sheet = args[++i];
-            break;
-        case "--sheet-zoom" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out zoom):
-            i++;
-            break;
-        case "--sheet-characters" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out only):
-            i++;
-            break;
-        default:
-            Console.Error.WriteLine(Usage);
-            return 2;
-    }
+    Console.Error.WriteLine($"ContentGen: {error}");
+    Console.Error.Write(commandLine.Help("ContentGen [options]"));
+    return 2;
 }
-output ??= Path.Join(RepositoryRoot.Find(), "assets");
+if (help)
+{
+    Console.Write(commandLine.Help("ContentGen [options]"));
+    return 0;
+}
+if (output is null)
+{
+    if (SourceTree.FindRoot() is not { } tree)
+    {
+        Console.Error.WriteLine("ContentGen: run it inside the repository or pass --out DIR");
+        return 2;
+    }
+    output = Path.Join(tree, "assets");
+}
 
 // Folders this tool owns are rebuilt from scratch so renamed content leaves nothing stale;
 // everything else under the root (Settings/) is left alone.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// A curve of keyframes evaluated as cubic Hermite segments (the editors' curves): between two keys the value

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>Colours (alpha included) blended linearly between keys over 0..1; the end keys hold outside them.</summary>
 public sealed class Gradient

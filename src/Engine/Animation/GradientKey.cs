@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A colour at a point 0..1 of a <see cref="Gradient"/>.</summary>
 public struct GradientKey

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time and the slopes leaving and reaching it (value per second).</summary>
 public struct Keyframe

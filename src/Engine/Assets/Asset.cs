@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>Base of everything the resource loader hands out.</summary>
 public abstract class Asset

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>What a loader is given: the checked file on disk and the resource path it was asked for.</summary>
-public readonly record struct AssetFile(string fullPath, string resourcePath, string name);
+internal readonly record struct AssetFile(string fullPath, string resourcePath, string name);

@@ -1,11 +1,15 @@
-namespace Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Skeleton;
+
+namespace Engine.Assets;
 
 /// <summary>
 /// Which file extension holds which asset type, and how to read it. Loaders may run on a worker thread
 /// (asynchronous loads), so they only read their file and build the asset. A loader returns null and logs
 /// when the file is bad.
 /// </summary>
-public static class AssetLoaders
+internal static class AssetLoaders
 {
     public sealed record Loader(Type type, string extension, Func<AssetFile, Asset?> load);
 

@@ -1,11 +1,11 @@
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>
 /// Turns a resource path into a file under the assets root, refusing anything that would leave it:
 /// ".." segments, rooted paths, backslashes, drive letters, NUL, and links that point outside.
 /// Containment is checked on the resolved path with <see cref="Path.GetRelativePath"/>, not a string prefix.
 /// </summary>
-public static class ResourcePaths
+internal static class ResourcePaths
 {
     public static bool IsWellFormed(string resourcePath, out string why)
     {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>An asynchronous load. It completes on the main thread in a later frame than the one that asked.</summary>
 public sealed class ResourceRequest<T> where T : Asset

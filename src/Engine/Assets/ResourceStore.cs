@@ -1,10 +1,15 @@
-namespace Engine;
+using Engine.Hosting;
+using Engine.Services;
+
+namespace Engine.Assets;
 
 /// <summary>The host's resource loader: loads assets by path under the assets root and caches them per path and type.</summary>
 public sealed class ResourceStore
 {
     private readonly Dictionary<(Type, string), Asset> cache = new();
     private readonly EngineHost host;
+    private readonly object loadsGate = new();
+    private int loadsInFlight;  // guarded by loadsGate, which is pulsed when it drops to 0
 
     public string root { get; }
 
@@ -137,8 +142,10 @@ public sealed class ResourceStore
             host.PostAfterFrame(askedFrame, () => request.Complete(Load<T>(resourcePath)));
             return request;
         }
+        StartedLoad();
         Task.Run(() =>
         {
+            using var finished = new LoadFinished(this);
             var asset = Read<T>(loader, full, resourcePath);
             host.PostAfterFrame(askedFrame, () =>
             {
@@ -153,6 +160,43 @@ public sealed class ResourceStore
             });
         });
         return request;
+    }
+
+    /// <summary>
+    /// Blocks until every asynchronous load has read its file and queued its completion for the main thread,
+    /// or the timeout passes (false). Tests and tools step the next frame after it to see the completions.
+    /// </summary>
+    public bool WaitForLoads(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (loadsGate)
+        {
+            while (loadsInFlight > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(loadsGate, left))
+                    return loadsInFlight == 0;
+            }
+            return true;
+        }
+    }
+
+    private void StartedLoad()
+    {
+        lock (loadsGate)
+            loadsInFlight++;
+    }
+
+    private readonly struct LoadFinished(ResourceStore store) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (store.loadsGate)
+            {
+                if (--store.loadsInFlight == 0)
+                    Monitor.PulseAll(store.loadsGate);
+            }
+        }
     }
 
     /// <summary>Adds every loaded asset of type T (or derived) to results.</summary>

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Assets;
 
 /// <summary>The current host's resource loader (see <see cref="ResourceStore"/>).</summary>
 public static class Resources

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>
 /// A picture: the PNG's path on disk and its pixel size. The backend turns it into a texture the first time

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>A text file under the assets root (level files, settings, tables).</summary>
 public sealed class TextAsset : Asset

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound held in memory in the mixer's format: interleaved stereo floats at
@@ -36,8 +39,7 @@ public sealed class AudioClip : Asset
         ArgumentNullException.ThrowIfNull(interleaved);
         if (sourceChannels is < 1 or > 2)
             throw new ArgumentOutOfRangeException(nameof(sourceChannels), "Clips have one or two channels.");
-        if (sourceFrequency <= 0)
-            throw new ArgumentOutOfRangeException(nameof(sourceFrequency));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sourceFrequency);
         return new AudioClip(name, AudioResampler.ToMixerFormat(interleaved, sourceChannels, sourceFrequency));
     }
 

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>Loads ".wav" files as <see cref="AudioClip"/>s for the resource loader. Safe on a worker thread.</summary>
 internal static class AudioClipLoader

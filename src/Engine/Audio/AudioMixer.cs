@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A tree of <see cref="AudioMixerGroup"/>s with exposed parameters, read and written by name in

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// A bus of an <see cref="AudioMixer"/>. Sources routed to it are scaled by its volume and by the volumes

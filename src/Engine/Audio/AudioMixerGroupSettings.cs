@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>One group of a mixer settings asset.</summary>
 public sealed class AudioMixerGroupSettings

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>Loads mixer settings assets (".json" under the assets root) as <see cref="AudioMixer"/>s.</summary>
 internal static class AudioMixerLoader

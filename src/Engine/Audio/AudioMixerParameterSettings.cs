@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>An exposed parameter of a mixer settings asset: a name that drives one group's volume in decibels.</summary>
 public sealed class AudioMixerParameterSettings

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The JSON record of a mixer settings asset (for example "Settings/MainMixer"):

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Converts decoded PCM to the mixer's format (stereo, <see cref="AudioSettings.outputSampleRate"/>).

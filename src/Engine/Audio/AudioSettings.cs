@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The fixed format of the software mixer: every clip is converted to it at load, every output takes it.

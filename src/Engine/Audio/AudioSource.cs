@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays an <see cref="AudioClip"/> through the software mixer, optionally routed to an

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Playback state of an <see cref="AudioSource"/>.</summary>
 public enum AudioSourceState

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Hosting;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// The host's audio: the enabled <see cref="AudioSource"/>s, the <see cref="SoftwareMixer"/> and the
@@ -43,7 +46,7 @@ public sealed class AudioSystem : HostSystem
 
     /// <summary>The headless host's audio: one frame's duration of audio mixed per frame, captured if asked.</summary>
     public static AudioSystem ForHeadless(HostOptions options) =>
-        new(WithCapture(new FrameStepAudioOutput(), options), options.Flag("audio-debug"));
+        new(WithCapture(new FrameStepAudioOutput(), options), options.audioDebug);
 
     /// <summary>
     /// A windowed host's audio: the device output that <paramref name="openDevice"/> returns, or, when it
@@ -65,7 +68,7 @@ public sealed class AudioSystem : HostSystem
             Log.Message("No audio device available; using the null audio output");
             device = new NullAudioOutput();
         }
-        return new AudioSystem(WithCapture(device, options), options.Flag("audio-debug"));
+        return new AudioSystem(WithCapture(device, options), options.audioDebug);
     }
 
     /// <summary>Wraps <paramref name="inner"/> in a WAV capture when the options name a capture file.</summary>

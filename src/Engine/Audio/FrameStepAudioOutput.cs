@@ -1,11 +1,11 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Deterministic output for the headless host: each frame it takes exactly the frame's duration of
 /// audio (fractions of a sample carry over to the next frame), and discards it. Play positions then
 /// depend only on the frame times, never on the machine's clock.
 /// </summary>
-public sealed class FrameStepAudioOutput : IAudioOutput
+internal sealed class FrameStepAudioOutput : IAudioOutput
 {
     private double dueFrames;     // total frames the elapsed frame time calls for
     private long writtenFrames;   // total frames taken

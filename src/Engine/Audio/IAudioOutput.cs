@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Where the mixed audio goes. The audio system pulls from the mixer on the main thread once per frame:

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Stands in for a sound device when none opens: it consumes the mix in real time by its own clock and

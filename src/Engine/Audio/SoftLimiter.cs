@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Peak limiter on the summed stereo mix. Below <see cref="threshold"/> it passes samples through

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Sums playing sources into interleaved stereo at <see cref="AudioSettings.outputSampleRate"/>: each

@@ -1,10 +1,12 @@
-namespace Engine;
+using Engine.Services;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A tee: passes everything to an inner output (which sets the pace) and also writes it to a WAV file.
 /// Disposing closes the file with its sizes fixed up, then disposes the inner output.
 /// </summary>
-public sealed class WavCaptureOutput : IAudioOutput
+internal sealed class WavCaptureOutput : IAudioOutput
 {
     private readonly IAudioOutput inner;
     private readonly WavFileWriter writer;

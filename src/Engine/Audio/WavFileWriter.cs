@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Streams interleaved 32-bit float samples into a WAV file (IEEE float, with the fact chunk that
@@ -11,11 +12,12 @@ namespace Engine;
 /// </summary>
 public sealed class WavFileWriter : IDisposable
 {
-    private const int HeaderBytes = 58;      // RIFF(12) + fmt (8 + 18) + fact (8 + 4) + data header (8)
+    private const int HeaderBytes = 58;      // WavHeader.Length(EncodingFloat): RIFF, fmt (18), fact, data header
     private const long MaxDataBytes = uint.MaxValue - HeaderBytes;
 
     private readonly FileStream stream;
     private readonly int channels;
+    private readonly int sampleRate;
     private readonly byte[] scratch = new byte[4096];   // byte-swapped copy on big-endian machines
     private long dataBytes;
     private bool full;
@@ -30,23 +32,9 @@ public sealed class WavFileWriter : IDisposable
     {
         this.path = path;
         this.channels = channels;
+        this.sampleRate = sampleRate;
         stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        Span<byte> h = stackalloc byte[HeaderBytes];
-        "RIFF"u8.CopyTo(h);
-        "WAVE"u8.CopyTo(h[8..]);
-        "fmt "u8.CopyTo(h[12..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 18);
-        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 3);                      // IEEE float
-        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], (ushort)channels);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)sampleRate);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(sampleRate * channels * 4));
-        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], (ushort)(channels * 4));
-        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 32);
-        BinaryPrimitives.WriteUInt16LittleEndian(h[36..], 0);                      // no extension
-        "fact"u8.CopyTo(h[38..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[42..], 4);
-        "data"u8.CopyTo(h[50..]);
-        stream.Write(h);
+        stream.Position = HeaderBytes;
         WriteSizes();
     }
 
@@ -100,16 +88,10 @@ public sealed class WavFileWriter : IDisposable
     private void WriteSizes()
     {
         var end = stream.Position;
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32LittleEndian(b, (uint)(HeaderBytes - 8 + dataBytes));
-        stream.Position = 4;
-        stream.Write(b);
-        BinaryPrimitives.WriteUInt32LittleEndian(b, (uint)framesWritten);
-        stream.Position = 46;
-        stream.Write(b);
-        BinaryPrimitives.WriteUInt32LittleEndian(b, (uint)dataBytes);
-        stream.Position = 54;
-        stream.Write(b);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        WavHeader.Write(header, WavFormat.EncodingFloat, channels, sampleRate, 32, (uint)dataBytes);
+        stream.Position = 0;
+        stream.Write(header);
         stream.Position = end;
     }
 }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Decodes RIFF/WAVE files: integer PCM (8, 16, 24, 32 bit) and IEEE float (32, 64 bit), plain or
@@ -8,11 +8,12 @@ namespace Engine;
 /// carry a pad byte. A data chunk that claims more bytes than the file holds (a recording cut short) is
 /// read up to the end of the file. Never throws: a file it cannot decode, or one with no whole frame or no
 /// finite sample, returns false with a reason.
+/// This file and <see cref="WavFormat"/> depend on nothing but .NET, so the content checker compiles them in as they are.
 /// </summary>
 public static class WavReader
 {
-    private const ushort FormatPcm = 1;
-    private const ushort FormatFloat = 3;
+    private const ushort FormatPcm = WavFormat.EncodingPcm;
+    private const ushort FormatFloat = WavFormat.EncodingFloat;
     private const ushort FormatExtensible = 0xFFFE;
 
     /// <summary>
@@ -24,7 +25,42 @@ public static class WavReader
         samples = [];
         channels = 0;
         sampleRate = 0;
+        if (!TryReadFormat(file, out var wav, out error))
+            return false;
+        channels = wav.channels;
+        sampleRate = wav.sampleRate;
+        var sampleBytes = wav.bits / 8;
+        var frames = wav.dataLength / wav.blockAlign;
+        var data = file.Slice(wav.dataStart, frames * wav.blockAlign);
+        var decoded = new float[frames * channels];
+        var finite = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            var frame = data.Slice(f * wav.blockAlign, wav.blockAlign);
+            for (var c = 0; c < channels; c++)
+            {
+                var v = ReadSample(frame.Slice(c * sampleBytes, sampleBytes), wav.encoding, wav.bits);
+                // A NaN or infinity would poison every later mix block; treat it as silence.
+                if (float.IsFinite(v))
+                    finite++;
+                else
+                    v = 0f;
+                decoded[f * channels + c] = v;
+            }
+        }
+        if (finite == 0)
+            return Fail("no sample is a finite number", out error);
+        samples = decoded;
+        return true;
+    }
 
+    /// <summary>
+    /// Reads the format and finds the samples of <paramref name="file"/> without decoding them; false with a reason
+    /// for anything <see cref="TryDecode"/> would not decode.
+    /// </summary>
+    public static bool TryReadFormat(ReadOnlySpan<byte> file, out WavFormat wav, out string error)
+    {
+        wav = default;
         if (file.Length < 12)
             return Fail("file is too short to be a WAV file", out error);
         if (!file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
@@ -32,6 +68,8 @@ public static class WavReader
 
         var haveFormat = false;
         ushort format = 0;
+        var channels = 0;
+        var sampleRate = 0;
         var bits = 0;
         var blockAlign = 0;
         var dataStart = -1;
@@ -100,28 +138,9 @@ public static class WavReader
         if (blockAlign < channels * sampleBytes)
             blockAlign = channels * sampleBytes;
 
-        var frames = dataLength / blockAlign;
-        if (frames == 0)
+        if (dataLength / blockAlign == 0)
             return Fail($"the data chunk holds no whole sample frame ({dataLength} bytes, {blockAlign} a frame)", out error);
-        var data = file.Slice(dataStart, frames * blockAlign);
-        samples = new float[frames * channels];
-        var finite = 0;
-        for (var f = 0; f < frames; f++)
-        {
-            var frame = data.Slice(f * blockAlign, blockAlign);
-            for (var c = 0; c < channels; c++)
-            {
-                var v = ReadSample(frame.Slice(c * sampleBytes, sampleBytes), format, bits);
-                // A NaN or infinity would poison every later mix block; treat it as silence.
-                if (float.IsFinite(v))
-                    finite++;
-                else
-                    v = 0f;
-                samples[f * channels + c] = v;
-            }
-        }
-        if (finite == 0)
-            return Fail("no sample is a finite number", out error);
+        wav = new WavFormat(format, channels, sampleRate, bits, blockAlign, dataStart, dataLength);
         error = "";
         return true;
     }

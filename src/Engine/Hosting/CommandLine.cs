@@ -1,134 +1,47 @@
-using System.Globalization;
-using System.Text;
+namespace Engine.Hosting;
 
-namespace Engine;
-
-/// <summary>Parses the game's command line into <see cref="HostOptions"/>.</summary>
+/// <summary>
+/// The engine's own command-line options and environment variables, which fill <see cref="HostOptions"/>.
+/// A program adds them to its <see cref="OptionSet"/> beside the options of the libraries it uses.
+/// </summary>
 public static class CommandLine
 {
-    public const string DataDirVariable = "SOULSCALE_DATA_DIR";
-    public const string AssetsVariable = "SOULSCALE_ASSETS";
-
-    private sealed record Option(string name, string? argument, string help);
-
-    private static readonly List<Option> known = new()
-    {
-        new("help", null, "show this help and exit"),
-        new("data-dir", "DIR", $"keep saves in DIR instead of the user's data folder (also ${DataDirVariable})"),
-        new("assets", "DIR", $"read game content from DIR (also ${AssetsVariable})"),
-        new("window", "WxH", "initial window size in pixels (default 540x960)"),
-        new("script", "FILE", "replay pointer and key events from FILE and take screenshots at given frames"),
-        new("screenshot", "PATH", "save the canvas as PNG after --frames frames and exit"),
-        new("frames", "N", "number of frames to render before --screenshot (default 60)"),
-        new("audio-capture", "FILE.wav", "also write the mixed audio to FILE.wav"),
-        new("offline", null, "report no network to the game"),
-        new("verbose", null, "print quiet debug lines to the console too"),
-    };
-
-    /// <summary>Lets a program add its own options to the help and the parser (value goes to <see cref="HostOptions.extra"/>).</summary>
-    public static void AddOption(string name, string? argument, string help)
-    {
-        if (!known.Exists(o => o.name == name))
-            known.Add(new Option(name, argument, help));
-    }
-
-    public static string HelpText(string program)
-    {
-        var sb = new StringBuilder();
-        sb.AppendLine($"usage: {program} [options]");
-        sb.AppendLine();
-        foreach (var o in known)
+    /// <summary>Adds the engine's options; <paramref name="app"/> names the environment variables in their help.</summary>
+    public static OptionSet AddEngineOptions(this OptionSet set, HostOptions o, AppIdentity app) => set
+        .Text("data-dir", "DIR", $"keep saves in DIR instead of the user's data folder (also ${app.dataDirVariable})", v => o.dataDirOverride = v)
+        .Text("assets", "DIR", $"read game content from DIR (also ${app.assetsVariable})", v => o.assetsDir = v)
+        .Custom("window", "WxH", "initial window size in pixels (default 540x960)", v => Window(o, v))
+        .Text("script", "FILE", "replay pointer and key events from FILE and take screenshots at given frames", v => o.scriptFile = v)
+        .Text("screenshot", "PATH", "save the canvas as PNG after --frames frames and exit", v =>
         {
-            var left = o.argument == null ? $"--{o.name}" : $"--{o.name} {o.argument}";
-            sb.AppendLine($"  {left,-28} {o.help}");
-        }
-        return sb.ToString();
-    }
+            o.screenshotPath = v;
+            if (o.screenshotFrames == 0)
+                o.screenshotFrames = 60;
+        })
+        .WholeNumber("frames", "N", "number of frames to render before --screenshot (default 60)", 1, 1_000_000, v => o.screenshotFrames = v)
+        .Text("audio-capture", "FILE.wav", "also write the mixed audio to FILE.wav", v => o.audioCaptureFile = v)
+        .Flag("audio-debug", "log mixer statistics once a second and place the program's sound debugger, if it has one", () => o.audioDebug = true)
+        .Flag("offline", "report no network to the game", () => o.internetReachable = false)
+        .Flag("verbose", "print quiet debug lines to the console too", () => o.verboseLog = true);
 
-    /// <summary>Parses args; returns false with an error text when they are off. "help" sets <paramref name="showHelp"/>.</summary>
-    public static bool TryParse(string[] args, HostOptions options, out bool showHelp, out string error, Func<string, string?>? env = null)
+    /// <summary>Reads the program's environment variables: PREFIX_DATA_DIR and PREFIX_ASSETS (the command line, read after, wins).</summary>
+    public static void ReadEnvironment(HostOptions o, AppIdentity app, Func<string, string?>? env = null)
     {
         env ??= Environment.GetEnvironmentVariable;
-        showHelp = false;
-        error = "";
-        var fromEnv = env(DataDirVariable);
-        if (!string.IsNullOrEmpty(fromEnv))
-            options.dataDirOverride = fromEnv;
-        var assetsEnv = env(AssetsVariable);
-        if (!string.IsNullOrEmpty(assetsEnv))
-            options.assetsDir = assetsEnv;
-        for (var i = 0; i < args.Length; i++)
-        {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-            {
-                error = $"unexpected argument '{arg}'";
-                return false;
-            }
-            var name = arg[2..];
-            string? value = null;
-            var eq = name.IndexOf('=');
-            if (eq >= 0)
-            {
-                value = name[(eq + 1)..];
-                name = name[..eq];
-            }
-            var option = known.Find(o => o.name == name);
-            if (option == null)
-            {
-                error = $"unknown option '--{name}'";
-                return false;
-            }
-            if (option.argument != null && value == null)
-            {
-                if (i + 1 >= args.Length)
-                {
-                    error = $"option '--{name}' needs {option.argument}";
-                    return false;
-                }
-                value = args[++i];
-            }
-            if (!Apply(options, name, value, ref showHelp, out error))
-                return false;
-        }
-        return true;
+        if (env(app.dataDirVariable) is { Length: > 0 } data)
+            o.dataDirOverride = data;
+        if (env(app.assetsVariable) is { Length: > 0 } assets)
+            o.assetsDir = assets;
     }
 
-    private static bool Apply(HostOptions o, string name, string? value, ref bool showHelp, out string error)
+    private static string? Window(HostOptions o, string value)
     {
-        error = "";
-        switch (name)
-        {
-            case "help": showHelp = true; break;
-            case "data-dir": o.dataDirOverride = value; break;
-            case "assets": o.assetsDir = value; break;
-            case "script": o.scriptFile = value; break;
-            case "screenshot": o.screenshotPath = value; if (o.screenshotFrames == 0) o.screenshotFrames = 60; break;
-            case "audio-capture": o.audioCaptureFile = value; break;
-            case "offline": o.internetReachable = false; break;
-            case "verbose": o.verboseLog = true; break;
-            case "frames":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                {
-                    error = $"--frames needs a positive whole number, not '{value}'";
-                    return false;
-                }
-                o.screenshotFrames = frames;
-                break;
-            case "window":
-                var parts = value!.Split('x');
-                if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100 || w > 8192 || h > 8192)
-                {
-                    error = $"--window needs WIDTHxHEIGHT such as 540x960, not '{value}'";
-                    return false;
-                }
-                o.windowWidth = w;
-                o.windowHeight = h;
-                break;
-            default:
-                o.extra[name] = value ?? "true";
-                break;
-        }
-        return true;
+        var parts = value.Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100 || w > 8192 || h > 8192)
+            return $"--window needs WIDTHxHEIGHT such as 540x960, not '{value}'";
+        o.windowWidth = w;
+        o.windowHeight = h;
+        o.windowSizeGiven = true;
+        return null;
     }
 }

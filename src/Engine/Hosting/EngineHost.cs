@@ -1,6 +1,12 @@
 using System.Collections.Concurrent;
+using System.Numerics;
+using Engine.Assets;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scene;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Owns one run of the engine: the scene, time, input, routines, timers, preference store, resources,
@@ -34,7 +40,7 @@ public abstract class EngineHost : IDisposable
     private bool disposed;
 
     internal readonly FrameClock clock = new();
-    internal readonly InputState input = new();
+    internal readonly InputState input = new();  // backends feed it through the protected methods below
     internal readonly SceneGraph scene = new();
     internal readonly RoutineScheduler routines;
     internal readonly TimerScheduler timers;
@@ -45,16 +51,20 @@ public abstract class EngineHost : IDisposable
     public PreferenceStore prefs { get; }
     public ResourceStore resources { get; }
     public IRenderBackend renderBackend { get; protected set; } = new NullRenderBackend();
+    public IAppWindow appWindow { get; protected set; } = new StateOnlyWindow();
+
+    /// <summary>Scales every particle system's emission (rate and bursts); 1 is as authored.</summary>
+    public float particleEmissionScale { get; set; } = 1f;
     public bool isFocused { get; private set; } = true;
     public bool isQuitRequested => quitRequested;
 
-    /// <summary>Increases with every host; static state of libraries and the game compares it to know a new run began.</summary>
+    /// <summary>Increases with every host, from 1; <see cref="PerHost{T}"/> compares it to know a new run began.</summary>
     public int generation { get; }
 
     public static EngineHost? Current => current;
 
-    /// <summary>Raised when a host becomes current, before any scene: static state of the game and libraries resets here.</summary>
-    public static event Action<EngineHost>? Starting;
+    /// <summary>The generation of the running host, or 0 while none runs.</summary>
+    internal static int CurrentGeneration => current?.generation ?? 0;
 
     internal static EngineHost Require() => current ?? throw new InvalidOperationException("No engine host is running.");
 
@@ -70,12 +80,13 @@ public abstract class EngineHost : IDisposable
         log.keepHistory = options.keepLogHistory ?? false;
         if (options.logFile != null)
             log.OpenFile(options.logFile);
+        if (options.identity is { } app)
+            Log.Message($"{app.name} {app.version}");
         routines = new RoutineScheduler(clock);
         timers = new TimerScheduler(clock);
         options.dataDir = prefsFolder ?? options.dataDirOverride ?? "";
         prefs = new PreferenceStore(options.inMemoryPrefs ? null : prefsFolder);
         resources = new ResourceStore(this, FindAssetsRoot(options.assetsDir));
-        Starting?.Invoke(this);
     }
 
     public string activeSceneName => scene.activeSceneName;
@@ -159,6 +170,24 @@ public abstract class EngineHost : IDisposable
             systems[i].OnFrameEnd();
     }
 
+    // What a backend tells the host about its devices before each frame. Positions are canvas pixels, origin
+    // bottom left; the frame's poll turns them into this frame's downs, ups and held states.
+
+    /// <summary>Whether the primary pointer is pressed now and where it is (a backend that samples once a frame).</summary>
+    protected void SetPointer(bool pressed, Vector2 canvasPosition) => input.SetRawPointer(pressed, canvasPosition);
+
+    /// <summary>Where the pointer is, without a change of its button.</summary>
+    protected void SetPointerPosition(Vector2 canvasPosition) => input.SetPointerPosition(canvasPosition);
+
+    /// <summary>A press or a release since the last frame, in order, so one shorter than a frame still counts.</summary>
+    protected void AddPointerEdge(bool pressed, Vector2 canvasPosition) => input.AddPointerEdge(pressed, canvasPosition);
+
+    /// <summary>Whether a key is held now.</summary>
+    protected void SetKey(Key key, bool pressed) => input.SetRawKey(key, pressed);
+
+    /// <summary>A key press since the last frame, also one already released.</summary>
+    protected void AddKeyPress(Key key) => input.AddKeyPress(key);
+
     protected virtual void BeginRender() { }
     protected virtual void EndRender() { }
 
@@ -199,6 +228,7 @@ public abstract class EngineHost : IDisposable
         if (isFocused == focused)
             return;
         isFocused = focused;
+        Log.Debug(focused ? "The window has the focus again" : "The window lost the focus or was minimised");
         scene.BroadcastPause(!focused);
     }
 
@@ -234,7 +264,7 @@ public abstract class EngineHost : IDisposable
 
     protected virtual void OnDispose() { }
 
-    /// <summary>The assets folder: the option, else next to the program, else the nearest "assets" above the working directory.</summary>
+    /// <summary>The assets folder: the option, else next to the program, else "assets" in the source tree the working directory lies in.</summary>
     public static string FindAssetsRoot(string? configured)
     {
         if (!string.IsNullOrEmpty(configured))
@@ -242,12 +272,8 @@ public abstract class EngineHost : IDisposable
         var beside = Path.Join(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside))
             return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Join(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && File.Exists(Path.Join(dir.FullName, "Soulscale.sln")))
-                return candidate;
-        }
+        if (SourceTree.FindRoot() is { } root && Directory.Exists(Path.Join(root, "assets")))
+            return Path.Join(root, "assets");
         return beside;
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// A host with no window and no sound device: frames advance by a fixed frame time when asked, and
@@ -78,13 +81,13 @@ public sealed class HeadlessHost : EngineHost
     private void ApplyScriptedInput()
     {
         foreach (var k in heldKeys)
-            input.SetRawKey(k, false);
+            SetKey(k, false);
         heldKeys.Clear();
         if (keyPresses.Count > 0)
         {
             foreach (var k in keyPresses.Dequeue())
             {
-                input.SetRawKey(k, true);
+                SetKey(k, true);
                 heldKeys.Add(k);
             }
         }
@@ -97,6 +100,6 @@ public sealed class HeadlessHost : EngineHost
             else if (kind == PointerKind.Up)
                 pressed = false;
         }
-        input.SetRawPointer(pressed, position);
+        SetPointer(pressed, position);
     }
 }

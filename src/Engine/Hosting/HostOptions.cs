@@ -1,8 +1,13 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>Settings of one host run, from the command line, the environment or a test.</summary>
 public sealed class HostOptions
 {
+    private readonly Dictionary<Type, object> records = new();
+
+    /// <summary>The program the host runs; null for tests and tools that need no folders, title or version of their own.</summary>
+    public AppIdentity? identity;
+
     /// <summary>Folder of the preference store and other saved data; null keeps the store in memory only.</summary>
     public string? dataDirOverride;
 
@@ -32,11 +37,28 @@ public sealed class HostOptions
     public string? screenshotPath;
     public int screenshotFrames;
     public string? audioCaptureFile;
+
+    /// <summary>Log mixer statistics once a second and let the program place its sound debugger.</summary>
+    public bool audioDebug;
+
     public int windowWidth = 540;
     public int windowHeight = 960;
 
-    /// <summary>Options the engine does not know, by name without dashes ("audio-debug" → "true").</summary>
-    public readonly Dictionary<string, string> extra = new(StringComparer.Ordinal);
+    /// <summary>The size was given on the command line: it wins over the size remembered from the last run.</summary>
+    public bool windowSizeGiven;
 
-    public bool Flag(string name) => extra.TryGetValue(name, out var v) && v != "false" && v != "0";
+    /// <summary>
+    /// The options record of a library (the ad stand-in's simulation, say), as the program's composition filled
+    /// it from the command line; a record nobody set reads as its defaults.
+    /// </summary>
+    public T Get<T>() where T : class, new()
+    {
+        if (records.TryGetValue(typeof(T), out var record))
+            return (T)record;
+        var made = new T();
+        records[typeof(T)] = made;
+        return made;
+    }
+
+    public void Set<T>(T record) where T : class => records[typeof(T)] = record;
 }

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Rendering;
+using Engine.Services;
+
+namespace Engine.Hosting;
 
 /// <summary>
 /// A service that lives as long as its host and takes part in every frame (the audio mixer, SDK stand-ins'

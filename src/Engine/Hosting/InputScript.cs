@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// A replayable list of input events and screenshots by frame number, one per line:

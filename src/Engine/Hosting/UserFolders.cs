@@ -1,42 +1,41 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
-/// The per-user folders of the game, following the XDG base directory rules on Linux: a variable that is
+/// The per-user folders of a program, following the XDG base directory rules on Linux: a variable that is
 /// unset, empty or relative means the default under $HOME. Other systems use their local application data folder.
+/// <paramref name="appFolder"/> is the program's folder name (<see cref="AppIdentity.folderName"/>).
 /// </summary>
 public static class UserFolders
 {
-    public const string AppFolder = "soulscale";
+    public static string DataDir(string appFolder, Func<string, string?>? env = null) => Resolve(appFolder, "XDG_DATA_HOME", ".local/share", env);
+    public static string StateDir(string appFolder, Func<string, string?>? env = null) => Resolve(appFolder, "XDG_STATE_HOME", ".local/state", env);
 
-    public static string DataDir(Func<string, string?>? env = null) => Resolve("XDG_DATA_HOME", ".local/share", env);
-    public static string StateDir(Func<string, string?>? env = null) => Resolve("XDG_STATE_HOME", ".local/state", env);
-
-    public static string PicturesDir(Func<string, string?>? env = null)
+    public static string PicturesDir(string appFolder, Func<string, string?>? env = null)
     {
         env ??= Environment.GetEnvironmentVariable;
         var pictures = env("XDG_PICTURES_DIR");
         if (IsAbsolute(pictures))
-            return Path.Join(pictures, AppFolder);
-        return Path.Join(StateDir(env), "screenshots");
+            return Path.Join(pictures, appFolder);
+        return Path.Join(StateDir(appFolder, env), "screenshots");
     }
 
-    private static string Resolve(string variable, string homeRelative, Func<string, string?>? env)
+    private static string Resolve(string appFolder, string variable, string homeRelative, Func<string, string?>? env)
     {
         env ??= Environment.GetEnvironmentVariable;
         if (!OperatingSystem.IsWindows())
         {
             var xdg = env(variable);
             if (IsAbsolute(xdg))
-                return Path.Join(xdg, AppFolder);
+                return Path.Join(xdg, appFolder);
             var home = env("HOME");
             if (IsAbsolute(home))
-                return Path.Join(home, homeRelative, AppFolder);
+                return Path.Join(home, homeRelative, appFolder);
         }
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         if (IsAbsolute(local))
-            return Path.Join(local, AppFolder);
+            return Path.Join(local, appFolder);
         // No usable home at all: a folder in the temp directory beats writing into the working directory.
-        return Path.Join(Path.GetTempPath(), AppFolder);
+        return Path.Join(Path.GetTempPath(), appFolder);
     }
 
     private static bool IsAbsolute(string? p) => !string.IsNullOrEmpty(p) && Path.IsPathFullyQualified(p);

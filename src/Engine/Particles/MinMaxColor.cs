@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>A particle colour: a constant, or a random blend between two colours for each particle.</summary>
 public struct MinMaxColor

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>A particle property: a constant, or a random value between two constants for each particle.</summary>
 public struct MinMaxFloat

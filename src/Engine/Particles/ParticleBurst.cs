@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary><see cref="count"/> particles at once, <see cref="time"/> seconds into each cycle of the system.</summary>
 public struct ParticleBurst

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>Where particles start and which way they go.</summary>
 public enum ParticleShape

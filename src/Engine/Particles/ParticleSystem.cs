@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Particles;
 
 /// <summary>
 /// CPU particles drawn as textured quads. A cycle lasts <see cref="duration"/> seconds of game time; while
@@ -212,15 +217,16 @@ public sealed class ParticleSystem : Graphic
         }
         var cycle = MathF.Max(duration, 0.01f);
         var end = cycleTime + seconds;
+        var scale = EngineHost.Current?.particleEmissionScale ?? 1f;
         while (true)
         {
             var segmentEnd = MathF.Min(end, cycle);
             for (var b = 0; b < bursts.Length; b++)
             {
                 if (bursts[b].time >= cycleTime && bursts[b].time < segmentEnd)
-                    Spawn(bursts[b].count, m);
+                    Spawn(ScaledBurst(bursts[b].count, scale), m);
             }
-            emitCarry += emissionRate * (segmentEnd - cycleTime);
+            emitCarry += emissionRate * scale * (segmentEnd - cycleTime);
             var n = (int)emitCarry;
             emitCarry -= n;
             Spawn(n, m);
@@ -239,6 +245,10 @@ public sealed class ParticleSystem : Graphic
             cycleTime = 0f;
         }
     }
+
+    // A scaled-down burst keeps at least one particle, so an effect never vanishes entirely.
+    private static int ScaledBurst(int count, float scale) =>
+        scale == 1f || count <= 0 ? count : Math.Max(1, (int)MathF.Round(count * scale));
 
     /// <summary>Emits particles at once, whether playing or not.</summary>
     public void Emit(int count)

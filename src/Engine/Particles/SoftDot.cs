@@ -1,17 +1,18 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Hosting;
+
+namespace Engine.Particles;
 
 /// <summary>The default particle picture: a white dot that fades out towards its rim, made once per host.</summary>
 internal static class SoftDot
 {
     private const int Size = 64;
-    private static Sprite? sprite;
-    private static int generation = -1;
+    private static readonly PerHost<Sprite?> sprite = new();
 
     public static Sprite Get()
     {
-        var g = EngineHost.Current?.generation ?? 0;
-        if (sprite != null && generation == g)
-            return sprite;
+        if (sprite.value is { } made)
+            return made;
         var rgba = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
         {
@@ -26,8 +27,8 @@ internal static class SoftDot
                 rgba[i + 3] = (byte)(a * 255f + 0.5f);
             }
         }
-        sprite = new Sprite(Size, Size, rgba) { name = "SoftDot" };
-        generation = g;
-        return sprite;
+        var dot = new Sprite(Size, Size, rgba) { name = "SoftDot" };
+        sprite.value = dot;
+        return dot;
     }
 }

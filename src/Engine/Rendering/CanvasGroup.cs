@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scene;
+
+namespace Engine.Rendering;
 
 /// <summary>Fades everything drawn by its object and the objects below it; alphas of nested groups multiply.</summary>
 public sealed class CanvasGroup : Component

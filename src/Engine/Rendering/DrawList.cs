@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Physics2D;
+using Engine.Scene;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// The scene's drawables in the order they are drawn: hierarchy order, then sorting order within each

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Assets;
+
+namespace Engine.Rendering;
 
 /// <summary>A TrueType font file; the backend builds its glyph atlas on first use.</summary>
 public sealed class FontAsset : Asset

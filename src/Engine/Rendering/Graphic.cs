@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A component that draws. The scene renderer calls <see cref="Draw"/> for each enabled graphic on an active

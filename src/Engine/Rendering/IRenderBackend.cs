@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Assets;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// What the scene renderer needs from a backend. Coordinates are canvas pixels, origin bottom left, y up.

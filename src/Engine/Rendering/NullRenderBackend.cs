@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Assets;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The headless backend: draws nothing, counts what would be drawn, measures text roughly.</summary>
 public sealed class NullRenderBackend : IRenderBackend

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// One textured quad in canvas coordinates (y up): corners bottom-left, bottom-right, top-right, top-left,

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Scene;
+using Engine.Services;
+
+namespace Engine.Rendering;
 
 /// <summary>Draws the scene: builds the draw order (see <see cref="DrawList"/>) and lets each graphic draw.</summary>
 internal static class SceneRenderer

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Scene;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Makes its object's subtree one block in draw order: graphics inside sort by their sorting order among

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Maps between a line of text's own space (x right, y down, origin at its top-left corner, pixels of its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>One corner of a triangle: canvas position (y up), texture coordinate (v = 0 at the top) and tint.</summary>
 public struct Vertex2D

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The exact 2D affine map of a transform's local space to world space (row vectors: world = local × M).</summary>
 internal static class WorldMatrix
@@ -42,6 +43,7 @@ internal static class WorldMatrix
     /// <summary>Length of the local y axis in world units (the scale text and particles grow with).</summary>
     public static float ScaleY(in Matrix3x2 m) => MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
 
+    /// <summary>Length of the local x axis in world units (the width turned text stretches by).</summary>
     public static float ScaleX(in Matrix3x2 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
 
     /// <summary>Rotation of the local x axis in degrees, counter-clockwise.</summary>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>The host's time source. All durations are seconds; "time" is scaled game time.</summary>
 internal sealed class FrameClock

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Scene;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>One running frame routine: its host component, its stack of nested enumerators and what it waits for.</summary>
 internal sealed class Routine

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// Identifies one started frame routine. Handles carry a generation, so a stale handle to a routine that

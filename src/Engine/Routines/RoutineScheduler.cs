@@ -1,6 +1,8 @@
 using System.Collections;
+using Engine.Scene;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// Runs the host's frame routines. A routine's first step runs inside Start; later steps run in the

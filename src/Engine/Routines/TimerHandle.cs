@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Identifies one repeating timer; stale handles cancel nothing.</summary>
 public readonly struct TimerHandle

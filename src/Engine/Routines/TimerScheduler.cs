@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Scene;
+using Engine.Services;
+
+namespace Engine.Routines;
 
 /// <summary>
 /// Repeating timers in game time: the first call comes after the delay, then one every period.

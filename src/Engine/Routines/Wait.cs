@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Shared yield instructions that need no state of their own.</summary>
 public static class Wait

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// Yielded from a routine to resume after a number of seconds of game time (scaled by the time scale,

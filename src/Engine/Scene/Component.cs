@@ -1,6 +1,8 @@
 using System.Collections;
+using Engine.Routines;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// Base class of everything attached to a <see cref="GameObject"/>.

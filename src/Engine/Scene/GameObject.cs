@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Scene;
 
 /// <summary>
 /// A named object in the scene: a transform, an ordered list of components and an active flag.

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Services;
+
+namespace Engine.Scene;
 
 /// <summary>
 /// The host's live objects: root order, every component in creation order, pending starts and the

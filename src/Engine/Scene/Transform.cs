@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Scene;
 
 /// <summary>
 /// Position, scale and rotation of an object relative to its parent, in canvas pixels (y up),

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Services;
 
 /// <summary>The running application: its folders, focus and quitting.</summary>
 public static class Application

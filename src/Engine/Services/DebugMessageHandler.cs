@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Builds the text of <see cref="Log.Debug(ref DebugMessageHandler)"/> only when debug lines are written: when

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Services;
 
 /// <summary>Device services: network reachability and the vibration motor.</summary>
 public static class Device

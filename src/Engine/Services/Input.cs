@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>The primary pointer (the mouse on the desktop) and the keyboard, as of this frame.</summary>
 public static class Input

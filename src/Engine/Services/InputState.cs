@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Pointer and key state of one frame, built from what the backend reported since the last frame.
@@ -15,10 +15,15 @@ namespace Engine;
 /// Keys: the backend reports which keys are down and, from its key queue, which were pressed since the last
 /// frame (<see cref="AddKeyPress"/>). A press that was over before the frame began is down for that frame
 /// and up in the next.
+///
+/// Synthetic pointer events (see <see cref="VirtualPointer"/>) queue up and each frame takes one, so a
+/// gesture plays frame by frame exactly like a press, a drag and a release of the device. While a gesture
+/// runs the device's presses and releases are dropped, so a device press made meanwhile never counts (its
+/// release, later, finds nothing held).
 /// </summary>
 internal sealed class InputState
 {
-    private const int KeyCount = (int)Key.RightControl + 1;
+    private const int KeyCount = (int)Key.RightAlt + 1;
     private const int EdgeCapacity = 16;
 
     private readonly bool[] keysHeld = new bool[KeyCount];
@@ -41,6 +46,18 @@ internal sealed class InputState
     private bool held;              // a delivered press is down; edges follow the device even while a host system keeps the pointer from the game
     private bool ignoringPress;     // the press that is down began outside the canvas
     private Vector2 rawPosition;
+
+    private readonly Queue<(bool pressed, Vector2 at)> synthetic = new(64);
+    private bool syntheticHeld;     // the last synthetic event left the pointer down
+    private Vector2 syntheticPosition;
+
+    /// <summary>A synthetic gesture is queued or still holding the pointer down.</summary>
+    public bool syntheticActive => synthetic.Count > 0 || syntheticHeld;
+
+    /// <summary>The device's button is down, or a press of it is still being delivered.</summary>
+    public bool deviceHeld => reportedPressed || held;
+
+    public void QueueSynthetic(bool pressed, Vector2 canvasPosition) => synthetic.Enqueue((pressed, canvasPosition));
 
     /// <summary>The sampled button state and position; a change since the last report is a press or release here.</summary>
     public void SetRawPointer(bool pressed, Vector2 canvasPosition)
@@ -102,6 +119,11 @@ internal sealed class InputState
     {
         pointerDown = false;
         pointerUp = false;
+        if (syntheticActive)
+        {
+            PollSynthetic();
+            return;
+        }
         var position = rawPosition;
         if (edgeCount > 0)
         {
@@ -125,6 +147,26 @@ internal sealed class InputState
         }
         pointerHeld = held;
         pointerPosition = ClampToCanvas(position);
+    }
+
+    private void PollSynthetic()
+    {
+        if (synthetic.TryDequeue(out var next))
+        {
+            syntheticHeld = next.pressed;
+            syntheticPosition = next.at;
+        }
+        if (syntheticHeld && !held)
+            pointerDown = held = true;
+        else if (!syntheticHeld && held)
+        {
+            pointerUp = true;
+            held = false;
+        }
+        firstEdge = 0;
+        edgeCount = 0;
+        pointerHeld = held;
+        pointerPosition = ClampToCanvas(syntheticPosition);
     }
 
     private void PollKey(int i)

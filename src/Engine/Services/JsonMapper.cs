@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Assets;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Maps JSON text onto records: public fields (and properties) by their exact, case-sensitive names;

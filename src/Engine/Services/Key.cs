@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>Keyboard keys the engine reports.</summary>
 public enum Key
@@ -10,4 +10,5 @@ public enum Key
     Left, Right, Up, Down,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, LeftShift, RightShift, LeftControl, RightControl,
+    LeftAlt, RightAlt,
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Fits the canvas into a window of any size, keeping its aspect ratio, centred with bars.

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Engine.Hosting;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// The engine's log at three levels (plus a quiet debug level). Works with or without a host. A debug line

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// Where the host's log lines go: written to standard error and appended to a log file when one is set, one

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings, kept as one JSON file.
@@ -413,8 +413,8 @@ public sealed class PreferenceStore
             var fd = posix_open(dir, O_RDONLY);
             if (fd < 0)
                 return;
-            posix_fsync(fd);
-            posix_close(fd);
+            _ = posix_fsync(fd);
+            _ = posix_close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Hosting;
+
+namespace Engine.Services;
 
 /// <summary>The host's persistent preference store. Changes are written by the end of the frame that made them.</summary>
 public static class Prefs

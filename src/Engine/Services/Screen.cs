@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Services;
 
 /// <summary>The virtual screen: a portrait canvas whose size does not depend on the window.</summary>
 public static class Screen

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Hosting;
+using Engine.Routines;
+
+namespace Engine.Services;
 
 /// <summary>Frame time of the current host. Seconds; <see cref="deltaTime"/> and <see cref="time"/> are scaled by <see cref="timeScale"/>.</summary>
 public static class Time

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Assets;
+
+namespace Engine.Skeleton;
 
 /// <summary>
 /// An animation reference asset (".anim"): one named animation of a character, its cycle length, its bone

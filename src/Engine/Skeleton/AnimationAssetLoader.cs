@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Engine.Assets;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>Reads ".anim" animation files. A bad file is logged with its resource path and yields nothing.</summary>
 internal static class AnimationAssetLoader

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// An animation's timelines matched to one skeleton data: the bone and slot each one poses (-1 when the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// How long a track cross-fades from one animation to the next, by the pair of animation names, with a

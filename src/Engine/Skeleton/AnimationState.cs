@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Services;
+
+namespace Engine.Skeleton;
 
 /// <summary>
 /// The animations playing on a skeleton, one per track (track 0 is the character's; higher tracks pose on

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// A sprite a slot can show: a width × height quad whose pivot (0..1 of its size) sits at (x, y) in the

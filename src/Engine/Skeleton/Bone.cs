@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>A bone of a live skeleton: its current local pose and, after an update, its skeleton-space transform.</summary>
 public sealed class Bone

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>A bone of the setup pose: its parent (-1 for the root) and its place in the parent's space.</summary>
 public sealed class BoneData

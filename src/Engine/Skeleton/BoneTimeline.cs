@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>The keyed rotate (degrees added), translate (pixels added) and scale (factors) of one bone, keys in time order.</summary>
 public sealed class BoneTimeline

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>One key of a colour timeline: the slot's colour at the time, and the curve from the previous key.</summary>
 public struct ColorKey : ICurvedKey

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>Easing by a cubic bezier from (0,0) to (1,1) with two control points, as CSS cubic-bezier.</summary>
 internal static class CubicBezier

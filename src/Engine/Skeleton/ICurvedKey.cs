@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>A timeline key as the shared sampling sees it: its time and the curve from the key before.</summary>
 internal interface ICurvedKey

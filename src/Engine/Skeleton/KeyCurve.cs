@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>How a timeline moves from the previous key to a key: straight, held (stepped), or eased by a bezier whose control points are as in CSS cubic-bezier.</summary>
 public struct KeyCurve

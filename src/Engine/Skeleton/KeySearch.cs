@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>Where a time falls among a timeline's keys, and how far the curve has carried it between them.</summary>
 internal static class KeySearch

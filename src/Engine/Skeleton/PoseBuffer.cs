@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>A copy of a skeleton's local pose (bones, slot attachments and colours), to restore it or fade from it.</summary>
 internal sealed class PoseBuffer

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Hosting;
+
+namespace Engine.Skeleton;
 
 /// <summary>A live instance of <see cref="SkeletonData"/>: posable bones and slots, the slots' sprites resolved through the resources.</summary>
 public sealed class Skeleton

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// A skeletal character: the skeleton of <see cref="skeletonDataAsset"/> posed by its <see cref="state"/>,
@@ -50,16 +52,6 @@ public sealed class SkeletonAnimation : Graphic
     {
         if (skeleton != null)
             state.Apply(skeleton);
-    }
-
-    /// <summary>Canvas position of a bone's origin, or null when the skeleton has no such bone.</summary>
-    public Vector2? GetBonePosition(string boneName)
-    {
-        var bone = skeleton?.FindBone(boneName);
-        if (bone == null)
-            return null;
-        ApplyPose();
-        return Vector2.Transform(new Vector2(bone.worldX, bone.worldY), WorldMatrix.Of(transform));
     }
 
     public override void Draw(IRenderBackend backend)

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Assets;
+
+namespace Engine.Skeleton;
 
 /// <summary>
 /// A character's skeleton as loaded from a ".skel" file: bones (parents first), slots in draw order (first

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>Helpers shared by the skeleton and animation readers: lenient JSON (comments, trailing commas) and defaulted numbers.</summary>
 internal static class SkeletonJson

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Assets;
+
+namespace Engine.Skeleton;
 
 /// <summary>A slot of a live skeleton: the attachment it shows now (-1: none), its colour, and its attachments' sprites.</summary>
 public sealed class Slot

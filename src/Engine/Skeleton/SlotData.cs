@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// A slot of the draw order: the bone it follows, its setup colour and the attachments it can show, of which

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// The keyed attachment (stepped) and colour (curved) of one slot, keys in time order. A colour key gives

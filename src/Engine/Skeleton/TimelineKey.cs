@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Skeleton;
 
 /// <summary>
 /// One key of a bone timeline: a time, a value (x; rotate keys use x only; y for translate and scale) and

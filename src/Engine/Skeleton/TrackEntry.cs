@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Services;
+
+namespace Engine.Skeleton;
 
 /// <summary>
 /// An animation playing on a track. <see cref="Complete"/> fires at the end of every cycle of a looping

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A pressable button. It takes presses on its own graphic or, through its children's graphics, on them;
@@ -41,7 +44,7 @@ public class Button : Component, IPointerHandler
 
     protected override void OnEnable()
     {
-        UIEventSystem.Ensure();
+        UIEventSystem.WarnIfMissing(this);
         ApplyTint();
     }
 

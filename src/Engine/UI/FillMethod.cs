@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>How an image shows a fill amount below 1.</summary>
 public enum FillMethod

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Assets;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A sprite (or a solid rectangle when it has none) of <see cref="size"/> canvas pixels placed by its

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Geometry of a partly filled image in its local space: one quad for the cut fills, a triangle fan for the radial one.</summary>
 internal static class ImageFill

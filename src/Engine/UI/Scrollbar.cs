@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A value 0..1 shown by a handle that slides along a track. The track is the <see cref="Image"/> on this
@@ -41,7 +44,7 @@ public class Scrollbar : Component, IPointerHandler
         PlaceHandle();
     }
 
-    protected override void OnEnable() => UIEventSystem.Ensure();
+    protected override void OnEnable() => UIEventSystem.WarnIfMissing(this);
 
     protected override void OnDisable() => dragging = false;
 

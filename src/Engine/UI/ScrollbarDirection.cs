@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Which way a scroll bar's value grows.</summary>
 public enum ScrollbarDirection

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Assets;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A rich text label laid out in a rectangle of <see cref="size"/> pixels placed by its <see cref="pivot"/>

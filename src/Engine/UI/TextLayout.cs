@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Lays rich text out in a rectangle: tags &lt;b&gt;, &lt;color=#RRGGBB[AA] or name&gt; and &lt;size=n&gt;

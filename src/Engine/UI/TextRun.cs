@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>One piece of laid-out text of one style: a range of the source string and where it goes.</summary>
 internal struct TextRun

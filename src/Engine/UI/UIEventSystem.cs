@@ -1,29 +1,46 @@
 using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Services;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Delivers the pointer to the user interface once per frame, after updates: a press goes to the topmost
 /// raycast-target graphic under the pointer and from there up the parents to the first enabled
 /// <see cref="IPointerHandler"/>; anything drawn above a button that is a raycast target takes the press
-/// instead. The first pointer-taking component that is enabled registers it with the host.
+/// instead. The program adds it to the host with its other systems; without it nothing in the user
+/// interface is pressed (the first button or scroll bar enabled says so in the log).
 /// </summary>
 public sealed class UIEventSystem : HostSystem
 {
     private readonly DrawList targets = new();
     private IPointerHandler? pressed;
 
-    /// <summary>The host's event system, added on first use.</summary>
-    public static UIEventSystem Ensure()
+    /// <summary>
+    /// A dialog on top: while set and active, presses reach only handlers under this object, and a press
+    /// held on a handler elsewhere is let go (without a release, so it changes nothing there).
+    /// </summary>
+    public Transform? modalRoot;
+
+    private static readonly PerHost<bool> missingReported = new();
+
+    /// <summary>Logs once per host that <paramref name="user"/> will get no presses when the host has no event system.</summary>
+    internal static void WarnIfMissing(Component user)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        return host.GetSystem<UIEventSystem>() ?? host.AddSystem(new UIEventSystem());
+        if (EngineHost.Current is not { } host || host.GetSystem<UIEventSystem>() != null || missingReported.value)
+            return;
+        missingReported.value = true;
+        Log.Warning($"{user.gameObject.name}: this host has no UI event system, so no button or scroll bar is pressed");
     }
 
     public override void OnLateFrame()
     {
         var input = host.input;
         var position = input.pointerPosition;
+        if (pressed != null && !InsideModal(pressed))
+            pressed = null;
         if (input.pointerDown)
         {
             pressed = HandlerAt(position);
@@ -78,10 +95,24 @@ public sealed class UIEventSystem : HostSystem
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is IPointerHandler h && comps[i].isActiveAndEnabled)
-                    return h;
+                    return InsideModal(h) ? h : null;
             }
         }
         return null;
+    }
+
+    private bool InsideModal(IPointerHandler handler)
+    {
+        if (modalRoot == null || !modalRoot.gameObject.activeInHierarchy)
+            return true;
+        if (handler is not Component c)
+            return false;
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            if (t == modalRoot)
+                return true;
+        }
+        return false;
     }
 
     private static bool IsLive(IPointerHandler h) => h is not Component c || c.isActiveAndEnabled;

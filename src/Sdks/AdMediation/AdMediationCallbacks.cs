@@ -1,7 +1,7 @@
 namespace Sdks.AdMediation;
 
 /// <summary>The handler registered for each callback kind; registering a kind again replaces its handler.</summary>
-internal sealed class AdMediationCallbacks
+public sealed class AdMediationCallbacks
 {
     public Action<string, double>? bannerReady;
     public Action<string>? bannerFail;

@@ -9,17 +9,14 @@ namespace Sdks.AdMediation;
 /// </summary>
 public static partial class AdMediationSdk
 {
-    private static string? attributionId;
-    private static int attributionIdGeneration;
+    private static readonly PerHost<string?> attributionId = new();
 
     /// <summary>The attribution user id last set in this run, or null when none was set.</summary>
-    public static string? attributionUserId =>
-        EngineHost.Current is { } host && host.generation == attributionIdGeneration ? attributionId : null;
+    public static string? attributionUserId => attributionId.value;
 
     public static void SetAttributionUserId(string? id)
     {
-        attributionId = id;
-        attributionIdGeneration = EngineHost.Current?.generation ?? 0;
+        attributionId.value = id;
         Log.Debug("Ad mediation SDK: attribution user id set");
     }
 }

@@ -10,14 +10,14 @@ namespace Sdks.AdMediation;
 /// </summary>
 public static partial class AdMediationSdk
 {
-    /// <summary>The stand-in of the running host, made on first use with the host's command-line settings.</summary>
+    /// <summary>The stand-in of the running host, which the program adds with its other host systems.</summary>
     public static AdMediationService service
     {
         get
         {
             var host = EngineHost.Current ?? throw new InvalidOperationException("The ad mediation SDK needs a running engine host.");
             return host.GetSystem<AdMediationService>()
-                ?? host.AddSystem(new AdMediationService { simulation = AdMediationSimulation.FromOptions(host.options) });
+                ?? throw new InvalidOperationException("The ad mediation SDK stand-in is not part of this host: add an AdMediationService with the host's systems.");
         }
     }
 

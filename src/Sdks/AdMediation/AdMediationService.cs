@@ -26,7 +26,8 @@ public sealed class AdMediationService : HostSystem
 
     private readonly record struct PendingTask(float dueAt, TaskKind kind);
 
-    internal readonly AdMediationCallbacks callbacks = new();
+    /// <summary>The handlers the app registered; tests play the ad network's side by calling them.</summary>
+    public AdMediationCallbacks callbacks { get; } = new();
     private readonly List<PendingTask> pending = new(8);
     private readonly List<AdLifecycleEvent> lifecycle = new();
     private readonly List<AdPurchase> purchaseList = new();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Sdks.AdMediation;
@@ -7,7 +6,7 @@ namespace Sdks.AdMediation;
 /// How the local ad mediation stand-in behaves: how long loads take, how often they fill, how long the
 /// full-screen ads run and what the service reports about GDPR. Durations are real seconds (the host's
 /// unscaled clock), so loads and countdowns go on while the game is frozen at time scale 0.
-/// Command-line options (registered with <see cref="RegisterCommandLineOptions"/>) set the same values.
+/// The program fills it from its command line (<see cref="AddOptions"/>) and hands it to the <see cref="AdMediationService"/>.
 /// </summary>
 public sealed class AdMediationSimulation
 {
@@ -48,40 +47,11 @@ public sealed class AdMediationSimulation
     public const string NoZoneError = "No zone id for this ad format";
     public const string BusyError = "Another load is in progress";
 
-    public static void RegisterCommandLineOptions()
-    {
-        CommandLine.AddOption("ad-fill-rate", "R", "share of ad loads that fill, 0..1 (default 0.9)");
-        CommandLine.AddOption("ad-fail-to-show-rate", "R", "share of ad shows that fail, 0..1 (default 0)");
-        CommandLine.AddOption("ad-load-seconds", "S", "seconds an ad load takes (default 1)");
-        CommandLine.AddOption("ad-gdpr", "0|1", "whether the ad service reports that GDPR applies (default 0)");
-        CommandLine.AddOption("ad-seed", "N", "seed of the ad stand-in's random choices");
-    }
-
-    /// <summary>The defaults with whatever the host options set.</summary>
-    public static AdMediationSimulation FromOptions(HostOptions options)
-    {
-        var s = new AdMediationSimulation();
-        if (TryDouble(options, "ad-fill-rate", out var fill))
-            s.fillRate = Math.Clamp(fill, 0, 1);
-        if (TryDouble(options, "ad-fail-to-show-rate", out var fail))
-            s.failToShowRate = Math.Clamp(fail, 0, 1);
-        if (TryDouble(options, "ad-load-seconds", out var load))
-            s.loadSeconds = (float)Math.Clamp(load, 0, 60);
-        if (options.extra.ContainsKey("ad-gdpr"))
-            s.gdprApplies = options.Flag("ad-gdpr");
-        if (options.extra.TryGetValue("ad-seed", out var seedText) && int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
-            s.seed = seed;
-        return s;
-    }
-
-    private static bool TryDouble(HostOptions options, string name, out double value)
-    {
-        value = 0;
-        if (!options.extra.TryGetValue(name, out var text))
-            return false;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value))
-            return true;
-        Log.Warning($"Ad mediation SDK: option --{name} needs a number, not '{text}'; the default is kept");
-        return false;
-    }
+    /// <summary>Adds the stand-in's command-line options, which set this record's fields.</summary>
+    public OptionSet AddOptions(OptionSet set) => set
+        .Number("ad-fill-rate", "R", "share of ad loads that fill, 0..1 (default 0.9)", 0, 1, v => fillRate = v)
+        .Number("ad-fail-to-show-rate", "R", "share of ad shows that fail, 0..1 (default 0)", 0, 1, v => failToShowRate = v)
+        .Number("ad-load-seconds", "S", "seconds an ad load takes, 0..60 (default 1)", 0, 60, v => loadSeconds = (float)v)
+        .WholeNumber("ad-gdpr", "0|1", "whether the ad service reports that GDPR applies (default 0)", 0, 1, v => gdprApplies = v == 1)
+        .WholeNumber("ad-seed", "N", "seed of the ad stand-in's random choices", int.MinValue, int.MaxValue, v => seed = v);
 }

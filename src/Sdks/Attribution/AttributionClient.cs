@@ -13,7 +13,6 @@ namespace Sdks.Attribution;
 internal sealed class AttributionClient : HostSystem
 {
     /// <summary>Host option naming a link the service "remembers" for this install, delivered on first start.</summary>
-    public const string DeferredDeeplinkOption = "attribution-deferred-deeplink";
 
     private const int MaxEventTokenLength = 100;
     private const int MaxLoggedLinkLength = 512;
@@ -75,13 +74,13 @@ internal sealed class AttributionClient : HostSystem
         };
         attribution = record;
         host.Post(() => config.attributionChangedDelegate?.Invoke(record));
-        if (host.options.extra.TryGetValue(DeferredDeeplinkOption, out var link) && link.Length > 0)
+        if (host.options.Get<AttributionSdkOptions>().deferredDeeplink is { Length: > 0 } link)
         {
             host.Post(() =>
             {
                 config.deferredDeeplinkDelegate?.Invoke(link);
                 if (config.launchDeferredDeeplink)
-                    Engine.Log.Message($"Attribution SDK: deferred deep link {Printable(link)} is not opened by this build");
+                    Engine.Services.Log.Message($"Attribution SDK: deferred deep link {Printable(link)} is not opened by this build");
             });
         }
     }
@@ -154,7 +153,7 @@ internal sealed class AttributionClient : HostSystem
     public void OpenedFromLink(string? url)
     {
         url ??= "";
-        Engine.Log.Message($"Attribution SDK: deep link {Printable(url)} received; links are not opened");
+        Engine.Services.Log.Message($"Attribution SDK: deep link {Printable(url)} received; links are not opened");
         if (!appTokenValid)
             return;
         var entry = NewEntry("deeplink");
@@ -237,7 +236,7 @@ internal sealed class AttributionClient : HostSystem
         if (config.logDelegate != null)
             config.logDelegate(message);
         else
-            Engine.Log.Debug($"Attribution SDK: {message}");
+            Engine.Services.Log.Debug($"Attribution SDK: {message}");
     }
 
     private static string Now() => DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);

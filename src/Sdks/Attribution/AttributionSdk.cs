@@ -6,14 +6,11 @@ namespace Sdks.Attribution;
 /// The attribution SDK's entry point (a local stand-in for the outside client library). Start it once per run
 /// with a configuration; then track events, set the device push token and pass on links that opened the app.
 /// Outcomes arrive later through the configuration's callbacks on the main thread. Tracked events are kept in
-/// an outbox file in the user's data folder and never leave the machine.
+/// an outbox file in the user's data folder and never leave the machine. The start adds the SDK's client to the
+/// host, with the host's <see cref="AttributionSdkOptions"/>.
 /// </summary>
 public static class AttributionSdk
 {
-    /// <summary>Registers "--attribution-deferred-deeplink URL" with the command line; call before parsing it.</summary>
-    public static void RegisterCommandLineOptions() =>
-        CommandLine.AddOption(AttributionClient.DeferredDeeplinkOption, "URL", "a deferred deep link the attribution stand-in reports on first start (logged, never opened)");
-
     private static AttributionClient? client => EngineHost.Current?.GetSystem<AttributionClient>();
 
     public static bool isStarted => client != null;

@@ -69,7 +69,7 @@ internal sealed class AttributionStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution outbox {path} could not be read: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution outbox {path} could not be read: {e.Message}");
             return pending;
         }
         var sentUpTo = lastSeq;
@@ -81,7 +81,7 @@ internal sealed class AttributionStore
             var entry = Parse(lines[i]);
             if (entry == null)
             {
-                Engine.Log.Warning($"Attribution outbox {path}: line {i + 1} is unreadable and was skipped");
+                Engine.Services.Log.Warning($"Attribution outbox {path}: line {i + 1} is unreadable and was skipped");
                 skipped++;
                 continue;
             }
@@ -135,7 +135,7 @@ internal sealed class AttributionStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Engine.Log.Warning($"Attribution sent file {path} could not be read: {e.Message}");
+                Engine.Services.Log.Warning($"Attribution sent file {path} could not be read: {e.Message}");
             }
         }
         return 0;
@@ -160,7 +160,7 @@ internal sealed class AttributionStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution sent file {path} could not be written: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution sent file {path} could not be written: {e.Message}");
             return false;
         }
         return RewriteOutbox(stillPending);
@@ -188,7 +188,7 @@ internal sealed class AttributionStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution outbox {path} could not be written: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution outbox {path} could not be written: {e.Message}");
             return false;
         }
     }
@@ -206,7 +206,7 @@ internal sealed class AttributionStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution outbox {path} could not be written: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution outbox {path} could not be written: {e.Message}");
             return false;
         }
     }
@@ -243,11 +243,11 @@ internal sealed class AttributionStore
             var text = File.ReadAllText(path, Encoding.UTF8).Trim();
             if (IsDeviceId(text))
                 return text;
-            Engine.Log.Warning($"Attribution device id file {path} is malformed; a new id is assigned");
+            Engine.Services.Log.Warning($"Attribution device id file {path} is malformed; a new id is assigned");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution device id file {path} could not be read: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution device id file {path} could not be read: {e.Message}");
         }
         return null;
     }
@@ -272,7 +272,7 @@ internal sealed class AttributionStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Log.Warning($"Attribution device id could not be kept in {path}: {e.Message}");
+            Engine.Services.Log.Warning($"Attribution device id could not be kept in {path}: {e.Message}");
         }
     }
 

@@ -12,7 +12,7 @@ public static class HapticFeedback
     public static void Haptic(HapticTypes type, Component host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        HapticLog.Current.Add(new HapticRecord(type, Time.frameCount, host.gameObject.name));
+        HapticLog.Current?.Add(new HapticRecord(type, Time.frameCount, host.gameObject.name));
         Log.Debug(type switch
         {
             HapticTypes.Selection => "Haptic Selection: no haptics engine on this device, recorded only",

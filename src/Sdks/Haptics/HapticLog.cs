@@ -31,13 +31,6 @@ public sealed class HapticLog : HostSystem
         played.Add(record);
     }
 
-    /// <summary>The log of the current host, created on first use.</summary>
-    public static HapticLog Current
-    {
-        get
-        {
-            var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-            return host.GetSystem<HapticLog>() ?? host.AddSystem(new HapticLog());
-        }
-    }
+    /// <summary>The log of the current host, which the program adds with its other host systems; null without one.</summary>
+    public static HapticLog? Current => EngineHost.Current?.GetSystem<HapticLog>();
 }

@@ -4,25 +4,13 @@ namespace Sdks.Social;
 
 /// <summary>
 /// The social SDK (a local stand-in): initialise it with a completion callback, ask whether it is initialised,
-/// and signal app activation. Initialisation completes in a later frame on the main thread. The host option
-/// "social-init-fails" makes it fail (the callback still arrives, with <see cref="IsInitialized"/> false).
+/// and signal app activation. Initialisation completes in a later frame on the main thread. Its state is the
+/// host's <see cref="SocialSdkState"/>, whose options can make it fail (the callback still arrives, with
+/// <see cref="IsInitialized"/> false).
 /// </summary>
 public static class SocialSdk
 {
-    public const string FailInitOption = "social-init-fails";
-
-    /// <summary>Registers "--social-init-fails" with the command line; call before parsing it.</summary>
-    public static void RegisterCommandLineOptions() =>
-        CommandLine.AddOption(FailInitOption, null, "make the social SDK's initialisation fail");
-
-    private static SocialSdkState? state
-    {
-        get
-        {
-            var host = EngineHost.Current;
-            return host == null ? null : SocialSdkState.For(host);
-        }
-    }
+    private static SocialSdkState? state => EngineHost.Current?.GetSystem<SocialSdkState>();
 
     public static bool IsInitialized => state?.initialized ?? false;
 
@@ -38,7 +26,11 @@ public static class SocialSdk
             Log.Error("Social SDK: no engine host is running; not initialised");
             return;
         }
-        var s = SocialSdkState.For(host);
+        if (host.GetSystem<SocialSdkState>() is not { } s)
+        {
+            Log.Error("Social SDK: the stand-in is not part of this host; not initialised");
+            return;
+        }
         if (callback != null)
             s.pendingCallbacks.Add(callback);
         if (s.initializing)
@@ -47,7 +39,7 @@ public static class SocialSdk
         host.Post(() =>
         {
             s.initializing = false;
-            s.initialized = s.initialized || !host.options.Flag(FailInitOption);
+            s.initialized = s.initialized || !s.options.initFails;
             var callbacks = s.pendingCallbacks.ToArray();
             s.pendingCallbacks.Clear();
             foreach (var c in callbacks)

@@ -2,13 +2,14 @@ using Engine;
 
 namespace Sdks.Social;
 
-/// <summary>The social SDK's state for one host run.</summary>
-internal sealed class SocialSdkState : HostSystem
+/// <summary>The social SDK stand-in's state for one host run; the program adds it with its other host systems.</summary>
+public sealed class SocialSdkState : HostSystem
 {
-    public bool initialized;
-    public bool initializing;
-    public int activations;
-    public readonly List<Action> pendingCallbacks = new();
+    internal bool initialized;
+    internal bool initializing;
+    internal int activations;
+    internal readonly List<Action> pendingCallbacks = new();
+    internal readonly SocialSdkOptions options;
 
-    public static SocialSdkState For(EngineHost host) => host.GetSystem<SocialSdkState>() ?? host.AddSystem(new SocialSdkState());
+    public SocialSdkState(SocialSdkOptions? options = null) => this.options = options ?? new SocialSdkOptions();
 }

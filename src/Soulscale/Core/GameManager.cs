@@ -3,6 +3,7 @@ using CadenzoAudio;
 using Engine;
 using Sdks.Social;
 using Soulscale.UI;
+using TandrelAnalytics;
 
 namespace Soulscale.Core;
 
@@ -13,7 +14,14 @@ namespace Soulscale.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager INSTANCE = null!;
+    private static readonly PerHost<GameManager?> instance = new();
+
+    /// <summary>The game controller of the running host; null before its scene creates one.</summary>
+    public static GameManager INSTANCE
+    {
+        get => instance.value!;
+        set => instance.value = value;
+    }
 
     public LevelManager levelManager = null!;
     public UIManager uiManager = null!;
@@ -61,11 +69,6 @@ public sealed class GameManager : Component
 
     private readonly Action socialInitCallback;
 
-    static GameManager()
-    {
-        EngineHost.Starting += _ => INSTANCE = null!;
-    }
-
     public GameManager()
     {
         clickSfxBack = () => clickSFX = true;
@@ -101,7 +104,7 @@ public sealed class GameManager : Component
 
     private void StartAdjust()
     {
-        Tandrel.Tandrel.Instance?.Initialize();
+        Tandrel.Instance?.Initialize();
         TakeAdjustLevelIDs();
     }
 
@@ -169,7 +172,7 @@ public sealed class GameManager : Component
             return;
         }
         var id = levels[levelNumber].id;
-        Tandrel.Tandrel.Instance?.adjustContoller?.AdjustTrackEvent(id);
+        Tandrel.Instance?.adjustContoller?.AdjustTrackEvent(id);
         Log.Message(id);
     }
 

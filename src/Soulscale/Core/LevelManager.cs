@@ -13,9 +13,19 @@ public sealed class LevelManager : Component
     public List<Question> questions = new();
     public MiniLevelsProperties miniLevelProperties = new();
 
-    public static LevelType currentLevelType;
+    private static readonly PerHost<LevelType> levelType = new(LevelType.Main);
+
+    /// <summary>The kind of level running in this host; Main until a level says otherwise.</summary>
+    public static LevelType currentLevelType
+    {
+        get => levelType.value;
+        set => levelType.value = value;
+    }
 
     public GameObject quickJudgeCharactersParent = null!;
+
+    /// <summary>The level number and soul counts shown to the player; optional.</summary>
+    public LevelProgress? levelProgress;
 
     public const string MainLevelsFolder = "Levels/";
     public const string CharacterVSFolder = "MiniLevels/CharacterVS/";
@@ -30,11 +40,6 @@ public sealed class LevelManager : Component
     public const int CharacterVSPeriod = 5;
     public const int QuickJudgePeriod = 8;
     public const int ActionJudgePeriod = 13;
-
-    static LevelManager()
-    {
-        EngineHost.Starting += _ => currentLevelType = LevelType.Main;
-    }
 
     public static string MiniGameSkeletonPath(string name) => "Animations/" + name + "/MainCharacter/" + name + "Skeleton";
     public static string MiniGameAnimationFolder(string name) => "Animations/" + name + "/MainCharacter/ReferenceAssets";
@@ -94,6 +99,7 @@ public sealed class LevelManager : Component
         var game = GameManager.INSTANCE;
         game.levelNumber = level;
         currentLevelType = LevelType.Main;
+        levelProgress?.LevelStarted(mainLevel: true);
         StartLevel();
     }
 
@@ -151,6 +157,7 @@ public sealed class LevelManager : Component
     public void NextLevel()
     {
         var game = GameManager.INSTANCE;
+        levelProgress?.Advanced();
         if (MiniLevelFrequency())
         {
             game.levelNumber += 1;
@@ -207,6 +214,8 @@ public sealed class LevelManager : Component
     {
         var game = GameManager.INSTANCE;
         var p = miniLevelProperties;
+        if (type != LevelType.Main)
+            levelProgress?.LevelStarted(mainLevel: false);
         switch (type)
         {
             case LevelType.CharacterVS:

@@ -19,7 +19,14 @@ public sealed class PlayerController : Component
     public bool right;
     public bool idleAir;
 
-    public static int characterControl;
+    private static readonly PerHost<int> judgedInPair = new();
+
+    /// <summary>CharacterVS characters of the current pair whose flight has ended, in this host.</summary>
+    public static int characterControl
+    {
+        get => judgedInPair.value;
+        set => judgedInPair.value = value;
+    }
 
     public const int AnimationCount = 6;
     public const int HellPoseIndex = 0;
@@ -35,11 +42,6 @@ public sealed class PlayerController : Component
 
     private SkeletonAnimation? skeletonAnimation;
     private readonly Action<TrackEntry> completeHandler;
-
-    static PlayerController()
-    {
-        EngineHost.Starting += _ => characterControl = 0;
-    }
 
     public PlayerController()
     {

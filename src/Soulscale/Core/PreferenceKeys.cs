@@ -1,6 +1,11 @@
 namespace Soulscale.Core;
 
-/// <summary>Every preference-store key the game reads or writes. No key is ever deleted.</summary>
+/// <summary>
+/// Every preference-store key the game reads or writes. No key is ever deleted. The keys the player's
+/// settings, the shown level number and the first-time hints add carry a prefix ("Settings.", "Progress.",
+/// "Hints.") that no key of the level and mini-game progress has; the desktop window keeps its own under
+/// "Window.".
+/// </summary>
 public static class PreferenceKeys
 {
     public const string Character = "Character";
@@ -20,4 +25,19 @@ public static class PreferenceKeys
     public const string ActionJudgeLock = "ActionJudgeLock";
     public const string ActionJudgeLevelNumber = "ActionJudgeLevelNumber";
     public const string MiniLevelIcon = "MiniLevelIcon";
+
+    public const string MusicVolume = "Settings.MusicVolume";
+    public const string EffectsVolume = "Settings.EffectsVolume";
+    public const string MuteAll = "Settings.MuteAll";
+    public const string ReduceMotion = "Settings.ReduceMotion";
+
+    /// <summary>The level number shown to the player, which keeps counting where "Level" wraps.</summary>
+    public const string ShownLevel = "Progress.ShownLevel";
+
+    public const string HintFirstDeed = "Hints.FirstDeed";
+    public const string HintFirstSwipe = "Hints.FirstSwipe";
+    public const string HintCharacterVS = "Hints.CharacterVS";
+    public const string HintQuickJudge = "Hints.QuickJudge";
+    public const string HintActionJudge = "Hints.ActionJudge";
+    public const string HintMeterNearEnd = "Hints.MeterNearEnd";
 }

@@ -29,6 +29,11 @@ internal static class CompletePanelBuilder
         refs.completeTitle = Text("Title", ribbon.gameObject, new Vector3(0f, 12f, 0f), new Vector2(780f, 120f), "LEVEL 1 COMPLETED", 62f, ScenePalette.White);
         refs.completeTitle.richText = false;
 
+        // Above the circle, clear of it once it has grown in and of the badge below it.
+        var souls = Image("Souls", panel, OverlayLayout.CompleteSouls, OverlayLayout.CompleteSoulsSize, ProceduralSprites.RoundedRect(232, 64, 30), ScenePalette.NightDeep.WithAlpha(0.85f));
+        refs.levelSouls = Text("LevelSouls", souls.gameObject, new Vector3(0f, 28f, 0f), new Vector2(880f, 56f), "", 40f, ScenePalette.White);
+        refs.totalSouls = Text("TotalSouls", souls.gameObject, new Vector3(0f, -30f, 0f), new Vector2(880f, 50f), "", 34f, ScenePalette.HeavenLight);
+
         refs.badge = Badge(panel);
         refs.nextLevelButton = SceneFactory.Button("NextLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>NEXT LEVEL</b>", Load("UI/Common/button_green"), Color.white);
         refs.miniLevelButton = SceneFactory.Button("MiniLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>MINI GAME!</b>", Load(UIManager.OrangeButtonSprite), Color.white, active: false,
@@ -66,7 +71,7 @@ internal static class CompletePanelBuilder
         badge.frontImage = Image("Front", obj, Vector3.Zero, new Vector2(d, d), null, Color.white);
         badge.progressText = Text("Percent", obj, SceneLayout.BadgePercent, new Vector2(300f, 80f), "%0", 60f, ScenePalette.Gold);
         badge.progressText.richText = false;
-        Text("Caption", obj, SceneLayout.BadgeCaption, new Vector2(600f, 60f), "NEXT MINI GAME", 38f, ScenePalette.White);
+        Text("Caption", obj, SceneLayout.BadgeCaption, new Vector2(600f, 50f), "NEXT MINI GAME", 38f, ScenePalette.White);
         return badge;
     }
 }

@@ -1,6 +1,7 @@
 using CadenzoAudio;
 using Engine;
-using Tandrel;
+using Soulscale.UI;
+using TandrelAnalytics;
 using ZarvoAds;
 using static Soulscale.Scene.SceneFactory;
 
@@ -31,6 +32,8 @@ public static class GameScene
         CompletePanelBuilder.Build(refs);
         StartPanelBuilder.Build(refs);
         SaveNoticeBuilder.Build();
+        HintsBuilder.Build(refs);
+        PauseBuilder.Build(refs);
         ManagersBuilder.Build(refs);
     }
 
@@ -38,7 +41,7 @@ public static class GameScene
     {
         var audio = Node("Cadenzo", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<Cadenzo>();
         audio.cadenzoSettings = CadenzoSettings.Load(options.cadenzoSettingsPath);
-        var analytics = Node("Tandrel", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<Tandrel.Tandrel>();
+        var analytics = Node("Tandrel", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<Tandrel>();
         analytics.settings = TandrelSettings.Load(options.tandrelSettingsPath);
         var ads = Node("Zarvo", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<Zarvo>();
         ads.zarvoSettings = ZarvoSettings.Load(options.zarvoSettingsPath);

@@ -12,12 +12,17 @@ namespace Soulscale.Scene;
 /// </summary>
 internal static class ManagersBuilder
 {
+    /// <summary>The mixer whose player-volume parameters the settings drive.</summary>
+    public const string SettingsMixerPath = "Settings/MainMixer";
+
     public static void Build(SceneRefs refs)
     {
         var ui = Node("UIManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<UIManager>();
         var particles = Node("ParticleManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<ParticleManager>();
         var game = Node("GameManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<GameManager>();
         var level = Node("LevelManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<LevelManager>();
+        var progress = level.gameObject.AddComponent<LevelProgress>();
+        var display = ui.gameObject.AddComponent<ProgressDisplay>();
 
         particles.particles.AddRange(refs.effects);
 
@@ -28,6 +33,19 @@ internal static class ManagersBuilder
         game.characterVSPlayers.AddRange(refs.vsPlayers);
 
         level.quickJudgeCharactersParent = refs.quickJudgeParent;
+        level.levelProgress = progress;
+
+        display.progress = progress;
+        display.levelCounter = refs.levelCounter;
+        display.levelCounterTab = refs.levelCounterTab;
+        display.levelSouls = refs.levelSouls;
+        display.totalSouls = refs.totalSouls;
+        ui.progressDisplay = display;
+
+        // The game's pointer readers, switched off while the game is paused.
+        refs.pause.gameInput.Add(game);
+        refs.pause.gameInput.Add(refs.answerScroll);
+        refs.settingsManager.mixer = Resources.Load<AudioMixer>(SettingsMixerPath);
 
         ui.book = refs.book;
         ui.upPartPoints.AddRange(refs.meterFills);

@@ -49,20 +49,17 @@ internal static class ProceduralSprites
             return a * a;
         }));
 
-    /// <summary>Full at the top, fading to <paramref name="bottomAlpha"/> at the bottom.</summary>
-    public static Sprite VerticalFade(int width, int height, float bottomAlpha) =>
-        Get($"vfade:{width}x{height}:{bottomAlpha}", () => Make(width, height, (_, y) =>
-            1f - (1f - bottomAlpha) * (y / (float)(height - 1))));
-
-    /// <summary>A four-pointed star, for sparkles.</summary>
-    public static Sprite Star(int size) =>
-        Get($"star:{size}", () => Make(size, size, (x, y) =>
+    /// <summary>An arrow head pointing right (turn its object for the other directions).</summary>
+    public static Sprite ArrowRight(int size) =>
+        Get($"arrow:{size}", () => Make(size, size, (x, y) =>
         {
-            var r = size / 2f;
-            var dx = MathF.Abs(x - r) / r;
-            var dy = MathF.Abs(y - r) / r;
-            var v = 1f - MathF.Sqrt(dx) - MathF.Sqrt(dy);
-            return Math.Clamp(v * 3f, 0f, 1f);
+            // Inside when left of both slanted edges that meet at the tip on the right.
+            var half = size / 2f;
+            var px = x + 0.5f - size * 0.2f;
+            var py = MathF.Abs(y + 0.5f - half);
+            var length = size * 0.6f;
+            var slope = half * 0.8f / length;
+            return MathF.Min(Edge(px), Edge((length - px) * slope - py));
         }));
 
     private static float Edge(float signedDistance) => Math.Clamp(signedDistance + 0.5f, 0f, 1f);

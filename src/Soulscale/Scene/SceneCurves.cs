@@ -32,6 +32,5 @@ internal static class SceneCurves
         new Keyframe(0f, 0.3f, 0f, 4f),
         new Keyframe(0.25f, 1f),
         new Keyframe(1f, 0f, -1.5f, 0f));
-
     public static AnimationCurve Shrink() => AnimationCurve.Linear(0f, 1f, 1f, 0f);
 }

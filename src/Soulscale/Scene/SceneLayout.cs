@@ -46,9 +46,9 @@ internal static class SceneLayout
 
     // The upper bar. A moving meter is scaled up to 1.5 about its own origin, so each meter's parts are laid out
     // symmetrically around it (286 px across at rest) and the meter sits in the middle of the 429 px between the
-    // screen edge and the portrait: grown, it keeps about 8 px from both. Above the meters' reach there is room
-    // left for a small button in a top corner (x 20..88 or 992..1060, y 1840..1908) and for a one-line counter
-    // centred over the portrait (x 360..720, y 1870..1912).
+    // screen edge and the portrait: grown, it keeps about 8 px from both. Above the meters' reach (y 1836) the
+    // top corners hold the pause button (right) and the strip above the portrait the level counter
+    // (see OverlayLayout).
     public static readonly Vector3 UpperBar = new(540f, 1780f, 0f);
     public static readonly Vector2 UpperBarSize = new(1080f, 280f);
     public static readonly Vector3 Judge = new(0f, -14f, 0f);
@@ -64,8 +64,8 @@ internal static class SceneLayout
     public static readonly Vector2 MeterFillSize = new(228f, 30f);
     public static readonly Vector3 MeterIcon = new(-111f, 0f, 0f);
     public static readonly Vector2 MeterIconSize = new(64f, 64f);
-    public static readonly Vector3 MeterCaption = new(26f, 42f, 0f);
-    public static readonly Vector2 MeterCaptionSize = new(150f, 32f);
+    public static readonly Vector3 MeterCaption = new(26f, 40f, 0f);
+    public static readonly Vector2 MeterCaptionSize = new(130f, 32f);
     public const float MeterCaptionFontSize = 28f;
     public static readonly Vector3 MeterLabel = new(18f, -52f, 0f);
     public static readonly Vector2 MeterLabelSize = new(130f, 52f);
@@ -105,15 +105,15 @@ internal static class SceneLayout
 
     // The level-complete panel. A full badge grows to 1.3 with its caption and percentage (children of the
     // badge): grown, the caption keeps clear of the circle and the percentage clear of the button.
-    public static readonly Vector3 CompleteCircle = new(540f, 1360f, 0f);
+    public static readonly Vector3 CompleteCircle = new(540f, 1290f, 0f);
     public const float CompleteCircleDiameter = 560f;
-    public static readonly Vector3 CompleteRibbon = new(540f, 1360f, 0f);
+    public static readonly Vector3 CompleteRibbon = new(540f, 1290f, 0f);
     public static readonly Vector2 CompleteRibbonSize = new(860f, 192f);
-    public static readonly Vector3 Badge = new(540f, 800f, 0f);
-    public const float BadgeDiameter = 260f;
+    public static readonly Vector3 Badge = new(540f, 750f, 0f);
+    public const float BadgeDiameter = 240f;
     public static readonly Vector3 BadgeCaption = new(0f, BadgeDiameter * 0.5f + 44f, 0f);
     public static readonly Vector3 BadgePercent = new(0f, -BadgeDiameter * 0.5f - 50f, 0f);
-    public static readonly Vector3 CompleteButton = new(540f, 400f, 0f);
+    public static readonly Vector3 CompleteButton = new(540f, 390f, 0f);
     // The mini-game buttons' faces carry the kind's icon in their left 27 % (127 px of 470).
     public const float MiniGameButtonIconWidth = 135f;
     public const float MiniGameButtonCaptionSize = 48f;
@@ -131,8 +131,6 @@ internal static class SceneLayout
     public static readonly Vector3 ActionJudgePanel = new(540f, 830f, 0f);
     public static readonly Vector3 ActionBookLeft = new(-265f, 0f, 0f);
     public static readonly Vector3 ActionBookRight = new(265f, 0f, 0f);
-    public static readonly Vector3 ActionBookTop = new(0f, 360f, 0f);
-    public static readonly Vector3 ActionBookBottom = new(0f, -360f, 0f);
     public static readonly Vector2 ActionBookSize = new(520f, 700f);
     public static readonly Vector3 ActionTitle = new(0f, 760f, 0f);
 

@@ -41,4 +41,15 @@ internal sealed class SceneRefs
 
     public readonly List<Image> portraits = new();
     public readonly List<Button> portraitButtons = new();
+
+    public Text levelCounter = null!;
+    public GameObject levelCounterTab = null!;
+    public Text levelSouls = null!;
+    public Text totalSouls = null!;
+
+    public GamePause pause = null!;
+    public PauseMenu pauseMenu = null!;
+    public KeyboardPlay keyboardPlay = null!;
+    public SettingsManager settingsManager = null!;
+    public FirstTimeHints hints = null!;
 }

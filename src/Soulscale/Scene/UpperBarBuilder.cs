@@ -8,13 +8,15 @@ namespace Soulscale.Scene;
 /// <summary>
 /// The upper bar: the judge portrait in the middle with the Justice meter on its left and the Mercy meter on
 /// its right. The meters are children of the portrait and have no image of their own, so the judge image is
-/// the nearest image above the Justice meter; each fail image is a sibling of its meter.
+/// the nearest image above the Justice meter; each fail image is a sibling of its meter. The level counter
+/// sits in the bar's top strip over the portrait (see <see cref="SceneLayout"/> and <see cref="OverlayLayout"/>).
 /// </summary>
 internal static class UpperBarBuilder
 {
     public static void Build(SceneRefs refs)
     {
         var bar = Node("UpperBar", (Transform?)null, SceneLayout.UpperBar);
+        LevelCounter(refs, bar);
         AddImage(bar, SceneLayout.UpperBarSize, Load("UI/Common/upper_bar"), Color.white);
         var judgeRing = Image("JudgeRing", bar, SceneLayout.Judge, SceneLayout.JudgeSize * SceneLayout.JudgeRingScale, ProceduralSprites.Disc(128), ScenePalette.BarEdge);
         judgeRing.sortingOrder = 0;
@@ -29,6 +31,18 @@ internal static class UpperBarBuilder
             refs.meterFailImages.Add(fail);
             refs.failParticles.Add(ParticlePresets.Burst(i == 0 ? "JusticeFailBurst" : "MercyFailBurst", judge.gameObject, at, "UI/Particles/smoke", ScenePalette.StampRed, ScenePalette.Smoke, 26, 420f, 70f));
         }
+    }
+
+    /// <summary>"Level N · deed k/n" on a pill in the bar's top strip, above the portrait.</summary>
+    private static void LevelCounter(SceneRefs refs, GameObject bar)
+    {
+        var at = OverlayLayout.LevelCounter - SceneLayout.UpperBar;
+        var tab = Image("LevelCounter", bar, at, OverlayLayout.LevelCounterSize + new Vector2(6f, 6f), ProceduralSprites.RoundedRect(232, 64, 30), ScenePalette.BarEdge, active: false);
+        Image("Inner", tab.gameObject, Vector3.Zero, OverlayLayout.LevelCounterSize, ProceduralSprites.RoundedRect(232, 64, 28), ScenePalette.PromptShadow);
+        var text = Text("Text", tab.gameObject, new Vector3(0f, 1f, 0f), OverlayLayout.LevelCounterSize, "", 30f, ScenePalette.White);
+        text.richText = false;
+        refs.levelCounter = text;
+        refs.levelCounterTab = tab.gameObject;
     }
 
     private static void Meter(SceneRefs refs, GameObject judge, string name, Vector3 position, string fillSprite, string iconSprite, string labelSprite, Color tint)

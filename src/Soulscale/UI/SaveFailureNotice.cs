@@ -19,13 +19,8 @@ public sealed class SaveFailureNotice : Component
 
     public Text label = null!;
 
-    private static bool shownThisRun;
+    private static readonly PerHost<bool> shownThisRun = new();
     private float hideAt = -1f;
-
-    static SaveFailureNotice()
-    {
-        EngineHost.Starting += _ => shownThisRun = false;
-    }
 
     protected override void Update()
     {
@@ -38,12 +33,12 @@ public sealed class SaveFailureNotice : Component
             }
             return;
         }
-        if (shownThisRun)
+        if (shownThisRun.value)
             return;
         var reason = Prefs.saveFailure;
         if (reason == null)
             return;
-        shownThisRun = true;
+        shownThisRun.value = true;
         label.text = Prefix + reason;
         plate.SetActive(true);
         hideAt = Time.unscaledTime + ShowSeconds;

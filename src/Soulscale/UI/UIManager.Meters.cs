@@ -145,7 +145,7 @@ public sealed partial class UIManager
     private void StepMeter(int i, float start, float value, float s, float c, ref Color shineColor, ref Color nameColor, Vector2 labelPos, bool up)
     {
         upPartPoints[i].fillAmount = start + s * (value - start);
-        Meter(i).transform.localScale = Vector3.One + new Vector3(0.5f, 0.5f, 0.5f) * c;
+        Meter(i).transform.localScale = Vector3.One + new Vector3(0.5f, 0.5f, 0.5f) * (c * SettingsManager.MotionScale);
         shineColor.a = c;
         upPartShineImage[i].color = shineColor;
         nameColor.a = c;
@@ -201,7 +201,7 @@ public sealed partial class UIManager
     private void StepBalance(int i, float start, float value, float s, float c, ref Color shineColor)
     {
         upPartPoints[i].fillAmount = start + s * (value - start);
-        Meter(i).transform.localScale = Vector3.One + new Vector3(0.5f, 0.5f, 0.5f) * c;
+        Meter(i).transform.localScale = Vector3.One + new Vector3(0.5f, 0.5f, 0.5f) * (c * SettingsManager.MotionScale);
         shineColor.a = c;
         upPartShineImage[i].color = shineColor;
     }

@@ -182,7 +182,7 @@ public sealed partial class UIManager
         actionJudgeBooks[1].collider.enabled = true;
     }
 
-    private ActionJudge CurrentActionJudgeLevel => MiniLevels.actionJudgeLevels[Game.levelManager.ActionJudgeLevelIndex(MiniLevels.actionJudgelevelNumber)];
+    private static ActionJudge CurrentActionJudgeLevel => MiniLevels.actionJudgeLevels[Game.levelManager.ActionJudgeLevelIndex(MiniLevels.actionJudgelevelNumber)];
 
     /// <summary>The kept book moves to the centre and burns; then the meters balance.</summary>
     public IEnumerator ActionJudgeEndLevelAnimation(int bookIndex)

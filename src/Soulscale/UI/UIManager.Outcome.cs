@@ -20,7 +20,7 @@ public sealed partial class UIManager
     public const string PurpleButtonSprite = "UI/LevelComplete/purple_button";
     public const string FailPicturesFolder = "UI/FailScreenAssets/";
 
-    private MiniLevelsProperties MiniLevels => Game.levelManager.miniLevelProperties;
+    private static MiniLevelsProperties MiniLevels => Game.levelManager.miniLevelProperties;
 
     /// <summary>A passed level (main or mini-game): unlock progress, mini-game counters, then the complete panel.</summary>
     public void SuccesGame()
@@ -125,8 +125,11 @@ public sealed partial class UIManager
         Prefs.SetInt(PreferenceKeys.HellPlayer, game.hellPlayerNumber);
         Prefs.SetInt(PreferenceKeys.HeavenPlayer, game.heavenPlayerNumber);
         miniLevelProgress.transform.localScale = Vector3.One;
-        levelCompletedText.text = "LEVEL " + (game.levelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " COMPLETED";
+        // The number goes on counting past the last level, where the level index wraps to the first one.
+        var number = game.levelManager.levelProgress?.CurrentNumber ?? game.levelNumber + 1;
+        levelCompletedText.text = "LEVEL " + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COMPLETED";
         book.gameObject.SetActive(false);
+        progressDisplay?.ShowLevelSouls();
     }
 
     public IEnumerator LevelCompletePanelAnimation()
@@ -141,7 +144,7 @@ public sealed partial class UIManager
         while (t <= CompletePanelSeconds)
         {
             var s = t / CompletePanelSeconds;
-            var end = Vector3.One + Vector3.One * bookAnimationQuestionTransitionCurve.Evaluate(s) * 1.2f;
+            var end = Vector3.One + Vector3.One * bookAnimationQuestionTransitionCurve.Evaluate(s) * (1.2f * SettingsManager.MotionScale);
             circle.localScale = Mathf.LerpUnclamped(Vector3.Zero, end, s);
             t += Time.deltaTime;
             yield return null;
@@ -196,7 +199,7 @@ public sealed partial class UIManager
         while (t <= BadgeFullSeconds)
         {
             var s = t / BadgeFullSeconds;
-            var scale = 1f + (1.3f * s - 1f) * s;
+            var scale = SettingsManager.CalmPulse(1f + (1.3f * s - 1f) * s);
             badge.transform.localScale = new Vector3(scale, scale, 0f);
             badge.particle.startColor = particleColor.WithAlpha(s);
             panelColor.a = 0.4f * s;
@@ -270,7 +273,7 @@ public sealed partial class UIManager
         while (t <= FailShakeSeconds)
         {
             var s = t / FailShakeSeconds;
-            var end = start + new Vector2(10f, 0f) * MathF.Sin(s * 5000f * MathF.PI);
+            var end = start + new Vector2(10f * SettingsManager.MotionScale, 0f) * MathF.Sin(s * 5000f * MathF.PI);
             var p = start + (end - start) * s;
             meter.localPosition = new Vector3(p, 0f);
             t += Time.deltaTime;

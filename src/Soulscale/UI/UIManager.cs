@@ -41,6 +41,9 @@ public sealed partial class UIManager : Component
     public Text quickJudgeQuestionText = null!;
     public Image backgroundImage = null!;
 
+    /// <summary>The level counter and the soul counts of the complete panel; optional.</summary>
+    public ProgressDisplay? progressDisplay;
+
     public const float BookRestY = -1800f;
     public const float BookRiseY = 1668f;
     public const float BookBounceY = 20f;
@@ -127,7 +130,7 @@ public sealed partial class UIManager : Component
             }
             else
             {
-                y = startY + upYPos * bookAnimationQuestionTransitionCurve.Evaluate(s);
+                y = startY + upYPos * SettingsManager.MotionScale * bookAnimationQuestionTransitionCurve.Evaluate(s);
             }
             bookTransform.localPosition = new Vector3(0f, y, 0f);
             t += Time.deltaTime;
@@ -171,7 +174,7 @@ public sealed partial class UIManager : Component
                 handle.localScale = Vector3.One;
                 yield break;
             }
-            var v = sliderHandleAnimationCurve.Evaluate(t);
+            var v = SettingsManager.CalmPulse(sliderHandleAnimationCurve.Evaluate(t));
             handle.localScale = new Vector3(v, v, v);
             if (t >= SliderHintPeriodSeconds)
                 t = 0f;
@@ -191,7 +194,7 @@ public sealed partial class UIManager : Component
             tapToJudgeText.gameObject.SetActive(true);
             while (!game.tapBool && t <= TapPromptSeconds)
             {
-                var v = sliderHandleAnimationCurve.Evaluate(t);
+                var v = SettingsManager.CalmPulse(sliderHandleAnimationCurve.Evaluate(t));
                 prompt.localScale = new Vector3(v, v, v);
                 t += Time.deltaTime;
                 yield return null;
@@ -263,7 +266,7 @@ public sealed partial class UIManager : Component
         {
             var s = t / duration;
             var c = bookAnimationQuestionTransitionCurve.Evaluate(s);
-            var target = baseScale + Vector2.One * c * 1.5f;
+            var target = baseScale + Vector2.One * c * (1.5f * SettingsManager.MotionScale);
             var scale = baseScale + (target - baseScale) * s;
             portraitTransform.localScale = new Vector3(scale.X, scale.Y, 0f);
             t += Time.deltaTime;

@@ -105,12 +105,8 @@ public sealed class ResourceTests : IDisposable
             frame = Time.frameCount;
         };
         Assert.False(request.isDone);
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!request.isDone && DateTime.UtcNow < deadline)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
+        Assert.True(host.resources.WaitForLoads(TimeSpan.FromSeconds(20)), "the loader's worker did not finish within 20 s");
+        host.Step();
         Assert.True(request.isDone);
         Assert.Equal("{\"x\": 1}", request.asset!.text);
         Assert.Equal(mainThread, completedOn);

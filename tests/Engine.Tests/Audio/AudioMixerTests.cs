@@ -5,21 +5,22 @@ public sealed class AudioMixerTests
     private static HeadlessHost NewHost() => new(new HostOptions { inMemoryPrefs = true, logToConsole = false });
 
     [Fact]
-    public void Main_mixer_asset_has_master_with_sfx_music_default_and_exposed_levels()
+    public void Main_mixer_asset_routes_sfx_music_default_under_the_player_volume_groups_with_exposed_levels()
     {
         using var host = NewHost();
         var mixer = Resources.Load<AudioMixer>("Settings/MainMixer")!;
         Assert.Same(mixer, Resources.Load<AudioMixer>("Settings/MainMixer"));
         Assert.Equal("Master", mixer.masterGroup.name);
-        Assert.Equal(["Master", "Master/Sfx", "Master/Music", "Master/Default"], mixer.groups.Select(g => g.fullPath));
+        Assert.Equal(["Master", "Master/PlayerEffects", "Master/PlayerEffects/Sfx", "Master/PlayerEffects/Default", "Master/PlayerMusic", "Master/PlayerMusic/Music"],
+            mixer.groups.Select(g => g.fullPath));
         Assert.All(mixer.groups, g => Assert.Same(mixer, g.audioMixer));
 
-        foreach (var name in new[] { "masterVolume", "sfxVolume", "musicVolume", "defaultVolume" })
+        foreach (var name in new[] { "masterVolume", "sfxVolume", "musicVolume", "defaultVolume", "playerEffectsVolume", "playerMusicVolume" })
         {
             Assert.True(mixer.GetFloat(name, out var db));
             Assert.Equal(0f, db);
         }
-        Assert.Equal([mixer.FindGroup("Sfx")!], mixer.FindMatchingGroups("Master/Sfx"));
+        Assert.Equal([mixer.FindGroup("Sfx")!], mixer.FindMatchingGroups("PlayerEffects/Sfx"));
         Assert.Equal([mixer.FindGroup("Music")!], mixer.FindMatchingGroups("Music"));
     }
 

@@ -124,12 +124,9 @@ public sealed class WavReaderTests
             using var host = new HeadlessHost(new HostOptions { assetsDir = root, inMemoryPrefs = true, logToConsole = false });
             var request = Resources.LoadAsync<AudioClip>("beep");
             // The load runs on a worker thread: allow it real time, generously, on a busy machine.
-            var deadline = DateTime.UtcNow.AddSeconds(20);
-            while (!request.isDone && DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(1);
-                host.Step();
-            }
+            Assert.True(host.resources.WaitForLoads(TimeSpan.FromSeconds(20)), "the loader's worker did not finish reading beep.wav within 20 s");
+            Assert.False(request.isDone);
+            host.Step();
             Assert.True(request.isDone);
             Assert.Equal(480, request.asset!.samples);
         }

@@ -95,21 +95,54 @@ public sealed class InputTests
         Assert.Contains(host.log.lines, l => l.text == "Input script bad, line 1: unknown command 'jump'");
     }
 
+    private static readonly AppIdentity App = new("Test", "test", "TEST", "Test");
+
+    private static (bool ok, string error, HostOptions options) Parse(params string[] args)
+    {
+        var o = new HostOptions();
+        var ok = new OptionSet().AddEngineOptions(o, App).TryParse(args, out var error);
+        return (ok, error, o);
+    }
+
     [Fact]
     public void CommandLineOptions()
     {
-        var o = new HostOptions();
-        Assert.True(CommandLine.TryParse(new[] { "--data-dir", "/tmp/x", "--frames=5", "--screenshot", "a.png", "--offline" }, o, out var help, out _, _ => null));
-        Assert.False(help);
+        var (ok, _, o) = Parse("--data-dir", "/tmp/x", "--frames=5", "--screenshot", "a.png", "--offline", "--window", "300x500");
+        Assert.True(ok);
         Assert.Equal("/tmp/x", o.dataDirOverride);
         Assert.Equal(5, o.screenshotFrames);
         Assert.False(o.internetReachable);
-        Assert.False(CommandLine.TryParse(new[] { "--frames", "zero" }, new HostOptions(), out _, out var error, _ => null));
-        Assert.Contains("--frames", error);
-        Assert.False(CommandLine.TryParse(new[] { "--nope" }, new HostOptions(), out _, out _, _ => null));
+        Assert.Equal((300, 500), (o.windowWidth, o.windowHeight));
         var fromEnv = new HostOptions();
-        Assert.True(CommandLine.TryParse(Array.Empty<string>(), fromEnv, out _, out _, v => v == CommandLine.DataDirVariable ? "/env/dir" : null));
-        Assert.Equal("/env/dir", fromEnv.dataDirOverride);
+        CommandLine.ReadEnvironment(fromEnv, App, v => v == "TEST_DATA_DIR" ? "/env/dir" : v == "TEST_ASSETS" ? "/env/assets" : null);
+        Assert.Equal(("/env/dir", "/env/assets"), (fromEnv.dataDirOverride, fromEnv.assetsDir));
+    }
+
+    [Theory]
+    [InlineData("--frames zero", "--frames needs a whole number from 1 to 1000000, not 'zero'")]
+    [InlineData("--frames 0", "--frames needs a whole number from 1 to 1000000, not '0'")]
+    [InlineData("--window 10x10", "--window needs WIDTHxHEIGHT such as 540x960, not '10x10'")]
+    [InlineData("--nope", "unknown option '--nope'")]
+    [InlineData("--offline=1", "option '--offline' takes no value")]
+    [InlineData("--data-dir", "option '--data-dir' needs DIR")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    public void A_malformed_command_line_is_an_error_that_names_the_option(string args, string expected)
+    {
+        var (ok, error, _) = Parse(args.Split(' '));
+        Assert.False(ok);
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void The_help_fits_an_80_column_terminal_and_lists_every_option()
+    {
+        var set = new OptionSet()
+            .Flag("a-rather-long-option-name-that-overflows", "its help still starts on a line of its own and wraps at the right margin like the rest", () => { })
+            .AddEngineOptions(new HostOptions(), App);
+        var help = set.Help("test [options]");
+        Assert.All(help.Split('\n'), line => Assert.True(line.Length <= OptionSet.HelpWidth, $"{line.Length} columns: {line}"));
+        foreach (var name in new[] { "--data-dir DIR", "--assets DIR", "--window WxH", "--script FILE", "--screenshot PATH", "--frames N", "--audio-capture FILE.wav", "--audio-debug", "--offline", "--verbose", "$TEST_DATA_DIR" })
+            Assert.Contains(name, help);
     }
 
     [Theory]
@@ -121,7 +154,7 @@ public sealed class InputTests
     {
         if (OperatingSystem.IsWindows())
             return;
-        var dir = UserFolders.DataDir(v => v switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
+        var dir = UserFolders.DataDir("soulscale", v => v switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
         Assert.Equal(expected, dir);
     }
 }

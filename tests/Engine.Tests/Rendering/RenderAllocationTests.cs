@@ -30,12 +30,12 @@ public sealed class RenderAllocationTests
             new GameObject("button").AddComponent<Image>().gameObject.AddComponent<Button>();
         });
         host.Step(120);
-        Engine.Physics.Raycast(new Vector2(0f, 0f), out _);  // first use builds its buffer
+        Physics.Raycast(new Vector2(0f, 0f), out _);  // first use builds its buffer
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++)
         {
             host.Step();
-            Engine.Physics.Raycast(new Vector2(0f, 0f), out _);
+            Physics.Raycast(new Vector2(0f, 0f), out _);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);

@@ -5,7 +5,7 @@ namespace Engine.Tests.UI;
 
 public sealed class ButtonTests
 {
-    private static Button MakeButton(string name, Vector2 at, Transform? parent = null)
+    internal static Button MakeButton(string name, Vector2 at, Transform? parent = null)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = new Vector3(at, 0f);
@@ -17,6 +17,7 @@ public sealed class ButtonTests
     public void ClickFiresWhenThePointerGoesDownAndUpOverTheButtonOnly()
     {
         using var host = new HeadlessHost();
+        host.AddSystem(new UIEventSystem());
         Button b = null!;
         host.LoadScene("s", () => b = MakeButton("next", new Vector2(500f, 500f)));
         var clicks = 0;
@@ -41,6 +42,7 @@ public sealed class ButtonTests
     public void NonInteractableButtonIgnoresPressesAndIsDrawnDimmed()
     {
         using var host = new HeadlessHost();
+        host.AddSystem(new UIEventSystem());
         Button b = null!;
         host.LoadScene("s", () => b = MakeButton("portrait", new Vector2(500f, 500f)));
         var clicks = 0;
@@ -67,6 +69,7 @@ public sealed class ButtonTests
     public void TheTopmostRaycastTargetTakesThePressAndChildImagesBubbleToTheirButton()
     {
         using var host = new HeadlessHost();
+        host.AddSystem(new UIEventSystem());
         Button under = null!, parentButton = null!;
         Image cover = null!;
         host.LoadScene("s", () =>
@@ -96,5 +99,23 @@ public sealed class ButtonTests
         host.Tap(new Vector2(300f, 300f));
         host.Step(3);
         Assert.Equal(2, underClicks);
+    }
+
+    [Fact]
+    public void Without_a_UI_event_system_a_press_goes_nowhere_and_the_log_says_why_once()
+    {
+        using var host = new HeadlessHost(new HostOptions { logToConsole = false });
+        Button b = null!;
+        host.LoadScene("s", () =>
+        {
+            b = MakeButton("next", new Vector2(500f, 500f));
+            MakeButton("back", new Vector2(100f, 100f));
+        });
+        var clicks = 0;
+        b.onClick += () => clicks++;
+        host.Tap(new Vector2(500f, 500f));
+        host.Step(3);
+        Assert.Equal(0, clicks);
+        Assert.Single(host.log.lines, l => l.level == LogLevel.Warning && l.text == "next: this host has no UI event system, so no button or scroll bar is pressed");
     }
 }

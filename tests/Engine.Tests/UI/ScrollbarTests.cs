@@ -29,6 +29,7 @@ public sealed class ScrollbarTests
     public void DraggingTheHandleMapsThePointerToTheValueAndFiresOnEveryChange()
     {
         using var host = new HeadlessHost();
+        host.AddSystem(new UIEventSystem());
         var bar = MakeSlider(host);
         var seen = new List<float>();
         bar.onValueChanged += v => seen.Add(v);
@@ -51,6 +52,7 @@ public sealed class ScrollbarTests
     public void TheReleaseNeverMovesTheHandle()
     {
         using var host = new HeadlessHost();
+        host.AddSystem(new UIEventSystem());
         var bar = MakeSlider(host);
         bar.value = 0.5f;
         var seen = new List<float>();
@@ -70,6 +72,7 @@ public sealed class ScrollbarTests
     public void PressingTheTrackMovesTheHandleThereAndCodeSetsFireToo()
     {
         using var host = new HeadlessHost();
+        host.AddSystem(new UIEventSystem());
         var bar = MakeSlider(host);
         var seen = new List<float>();
         bar.onValueChanged += v => seen.Add(v);
@@ -90,6 +93,7 @@ public sealed class ScrollbarTests
     public void VerticalBarsMapUpwardsAndAClearedObjectStopsTheDrag()
     {
         using var host = new HeadlessHost();
+        host.AddSystem(new UIEventSystem());
         var bar = MakeSlider(host, ScrollbarDirection.BottomToTop);
         host.PointerDown(new Vector2(540f, 400f - 250f));
         host.Step();

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Engine.Audio;
 
 namespace ContentCheck;
 
@@ -17,40 +18,18 @@ internal sealed record WavInfo(int Format, int Channels, int SampleRate, int Bit
         {
             return null;
         }
-        if (bytes.Length < 12 || !bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8))
+        // The engine's own reader: what it cannot decode, the game cannot play.
+        if (!WavReader.TryReadFormat(bytes, out var wav, out _))
         {
             return null;
         }
-        int format = 0, channels = 0, rate = 0, bits = 0;
-        var pos = 12;
-        while (pos + 8 <= bytes.Length)
+        if (wav.encoding != WavFormat.EncodingPcm || wav.bits != 16)
         {
-            var id = bytes.AsSpan(pos, 4);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(pos + 4, 4));
-            var body = pos + 8;
-            if (size < 0 || body + size > bytes.Length)
-            {
-                return null;
-            }
-            if (id.SequenceEqual("fmt "u8) && size >= 16)
-            {
-                format = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body, 2));
-                channels = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body + 2, 2));
-                rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(body + 4, 4));
-                bits = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body + 14, 2));
-            }
-            else if (id.SequenceEqual("data"u8))
-            {
-                if (format != 1 || bits != 16 || channels < 1 || rate <= 0)
-                {
-                    return new WavInfo(format, channels, rate, bits, 0, double.NegativeInfinity);
-                }
-                var frames = size / 2 / channels;
-                return new WavInfo(format, channels, rate, bits, frames / (double)rate, Loudest(bytes.AsSpan(body, frames * 2 * channels), channels, rate));
-            }
-            pos = body + size + (size & 1);
+            return new WavInfo(wav.encoding, wav.channels, wav.sampleRate, wav.bits, 0, double.NegativeInfinity);
         }
-        return null;
+        var frames = wav.dataLength / wav.blockAlign;
+        var samples = bytes.AsSpan(wav.dataStart, frames * 2 * wav.channels);
+        return new WavInfo(wav.encoding, wav.channels, wav.sampleRate, wav.bits, frames / (double)wav.sampleRate, Loudest(samples, wav.channels, wav.sampleRate));
     }
 
     private static double Loudest(ReadOnlySpan<byte> data, int channels, int rate)

@@ -19,13 +19,13 @@ internal static class SoundBank
         {
             var s = Build(name);
             s.Normalise(TargetDb);
-            w.Bytes("Audio/SoundFX/" + name + ".wav", WavFile.Encode(s.Samples));
+            w.Bytes("Audio/SoundFX/" + name + ".wav", WavFile.Encode(s.Samples, Synth.Rate));
         }
         foreach (var name in CharacterSFX)
         {
             var s = Build(name);
             s.Normalise(TargetDb);
-            w.Bytes("Audio/CharacterSFX/" + name + ".wav", WavFile.Encode(s.Samples));
+            w.Bytes("Audio/CharacterSFX/" + name + ".wav", WavFile.Encode(s.Samples, Synth.Rate));
         }
     }
 

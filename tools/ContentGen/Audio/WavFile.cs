@@ -1,31 +1,21 @@
+using Engine.Audio;
+
 namespace ContentGen.Audio;
 
-/// 16-bit PCM mono WAV at 48 kHz: the plain RIFF header and the samples, nothing else.
+/// 16-bit PCM mono WAV: the engine's canonical header and the samples (clamped to [-1, 1]), nothing else.
 internal static class WavFile
 {
-    public static byte[] Encode(float[] samples)
+    public static byte[] Encode(float[] samples, int rate)
     {
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        var dataBytes = samples.Length * 2;
-        w.Write("RIFF"u8.ToArray());
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8.ToArray());
-        w.Write("fmt "u8.ToArray());
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(Synth.Rate);
-        w.Write(Synth.Rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8.ToArray());
-        w.Write(dataBytes);
-        foreach (var s in samples)
+        var headerBytes = WavHeader.Length(WavFormat.EncodingPcm);
+        var bytes = new byte[headerBytes + samples.Length * 2];
+        WavHeader.Write(bytes, WavFormat.EncodingPcm, 1, rate, 16, (uint)(samples.Length * 2));
+        for (var i = 0; i < samples.Length; i++)
         {
-            w.Write((short)Math.Clamp(MathF.Round(s * 32767f), -32768, 32767));
+            var s = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768, 32767);
+            bytes[headerBytes + 2 * i] = (byte)s;
+            bytes[headerBytes + 2 * i + 1] = (byte)(s >> 8);
         }
-        w.Flush();
-        return ms.ToArray();
+        return bytes;
     }
 }

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop window's state across runs and its cursor. Size, position and fullscreen are kept in the
+/// preference store under keys of their own ("Window.*") and put back when the window opens; fullscreen is
+/// borderless over the whole monitor, the canvas letterboxed in it as in a window; in fullscreen the
+/// cursor hides after three seconds without mouse movement.
+/// </summary>
+internal sealed class RaylibWindow : IAppWindow
+{
+    public const string WidthKey = "Window.Width";
+    public const string HeightKey = "Window.Height";
+    public const string XKey = "Window.X";
+    public const string YKey = "Window.Y";
+    public const string FullscreenKey = "Window.Fullscreen";
+
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+    private const int MaxSide = 16384;
+    private const int MinVisible = 64; // pixels of a restored window that must lie on some monitor
+
+    private readonly PreferenceStore prefs;
+    private readonly CursorAutoHide cursor = new();
+    private Vector2 lastMouse;
+    private (int x, int y, int width, int height) windowed; // the window's place before fullscreen
+    private bool open;
+
+    public RaylibWindow(PreferenceStore prefs) => this.prefs = prefs;
+
+    public bool isFullscreen => open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The size to open with: the one given on the command line, else the remembered one, else the default.</summary>
+    public (int width, int height) OpeningSize(HostOptions options)
+    {
+        if (options.windowSizeGiven || !prefs.HasKey(WidthKey) || !prefs.HasKey(HeightKey))
+            return (options.windowWidth, options.windowHeight);
+        var w = prefs.GetInt(WidthKey);
+        var h = prefs.GetInt(HeightKey);
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
+        {
+            Log.Warning($"The remembered window size {w}x{h} is not usable; the window opens at {options.windowWidth}x{options.windowHeight}");
+            return (options.windowWidth, options.windowHeight);
+        }
+        return (w, h);
+    }
+
+    /// <summary>Once the window is open: back to the remembered position (when it is on a monitor) and fullscreen.</summary>
+    public void Opened()
+    {
+        open = true;
+        lastMouse = RL.GetMousePosition();
+        if (prefs.HasKey(XKey) && prefs.HasKey(YKey))
+        {
+            var x = prefs.GetInt(XKey);
+            var y = prefs.GetInt(YKey);
+            if (OnSomeMonitor(x, y, RL.GetScreenWidth(), RL.GetScreenHeight()))
+                RL.SetWindowPosition(x, y);
+            else
+                Log.Warning($"The remembered window position {x},{y} is off every monitor; the window stays where it opened");
+        }
+        if (prefs.GetInt(FullscreenKey) != 0)
+            SetFullscreen(true);
+    }
+
+    private static bool OnSomeMonitor(int x, int y, int width, int height)
+    {
+        for (var m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var at = RL.GetMonitorPosition(m);
+            int mx = (int)at.X, my = (int)at.Y, mw = RL.GetMonitorWidth(m), mh = RL.GetMonitorHeight(m);
+            var overlapX = Math.Min(x + width, mx + mw) - Math.Max(x, mx);
+            var overlapY = Math.Min(y + height, my + mh) - Math.Max(y, my);
+            if (overlapX >= MinVisible && overlapY >= MinVisible)
+                return true;
+        }
+        return false;
+    }
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (!open || fullscreen == isFullscreen)
+            return;
+        if (fullscreen)
+        {
+            windowed = Current();
+            RL.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            RL.ToggleBorderlessWindowed();
+            if (windowed.width > 0)
+            {
+                RL.SetWindowSize(windowed.width, windowed.height);
+                RL.SetWindowPosition(windowed.x, windowed.y);
+            }
+        }
+        prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+        Log.Message(fullscreen ? "Fullscreen" : "Windowed");
+    }
+
+    private static (int x, int y, int width, int height) Current()
+    {
+        var p = RL.GetWindowPosition();
+        return ((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Once a frame: hides the cursor after a still spell in fullscreen, shows it on movement.</summary>
+    public void Update()
+    {
+        var mouse = RL.GetMousePosition();
+        var moved = mouse != lastMouse;
+        lastMouse = mouse;
+        var hide = cursor.Update(isFullscreen, moved, RL.GetTime());
+        if (hide != RL.IsCursorHidden())
+        {
+            if (hide)
+                RL.HideCursor();
+            else
+                RL.ShowCursor();
+        }
+    }
+
+    /// <summary>Stores the windowed size and position (the ones before fullscreen, when fullscreen) for the next run.</summary>
+    public void Remember()
+    {
+        if (!open)
+            return;
+        var place = isFullscreen ? windowed : Current();
+        if (place.width > 0)
+        {
+            prefs.SetInt(XKey, place.x);
+            prefs.SetInt(YKey, place.y);
+            prefs.SetInt(WidthKey, place.width);
+            prefs.SetInt(HeightKey, place.height);
+        }
+        prefs.SetInt(FullscreenKey, isFullscreen ? 1 : 0);
+    }
+
+    public void Closing() => open = false;
+}

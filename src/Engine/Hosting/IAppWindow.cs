@@ -1,0 +1,10 @@
+namespace Engine.Hosting;
+
+/// <summary>What the game may ask of the desktop window. A host without a window keeps the state only.</summary>
+public interface IAppWindow
+{
+    bool isFullscreen { get; }
+
+    /// <summary>Fills the monitor (borderless, the canvas letterboxed in it) or goes back to the window it had.</summary>
+    void SetFullscreen(bool fullscreen);
+}

@@ -1,0 +1,13 @@
+using Engine.Hosting;
+
+namespace Engine.Services;
+
+/// <summary>The current host's window: fullscreen on or off.</summary>
+public static class AppWindow
+{
+    private static IAppWindow window => EngineHost.Require().appWindow;
+
+    public static bool isFullscreen => window.isFullscreen;
+
+    public static void SetFullscreen(bool fullscreen) => window.SetFullscreen(fullscreen);
+}

@@ -1,0 +1,59 @@
+using Engine;
+
+namespace Soulscale.Core;
+
+/// <summary>
+/// What the player is shown of their progress beyond the level index: the level number, which goes on
+/// counting where the index wraps back to the first level, and the souls sent to heaven and to hell since
+/// the current level (or its retry) began. The number goes up with every next level, a mini-game's
+/// included, and is stored whenever a main level starts, the moments "Level" is stored too, so the two
+/// always come back together.
+/// </summary>
+public sealed class LevelProgress : Component
+{
+    /// <summary>The number of the level being played, from 1; 0 until the first level of the run starts.</summary>
+    public int shownLevel;
+
+    private int heavenAtStart;
+    private int hellAtStart;
+
+    public int levelHeaven => GameManager.INSTANCE.heavenPlayerNumber - heavenAtStart;
+    public int levelHell => GameManager.INSTANCE.hellPlayerNumber - hellAtStart;
+
+    /// <summary>The shown number of the level running now (the level index + 1 before the first level started).</summary>
+    public int CurrentNumber => shownLevel > 0 ? shownLevel : GameManager.INSTANCE.levelNumber + 1;
+
+    /// <summary>A level starts (a main level, its retry, or a mini-game).</summary>
+    public void LevelStarted(bool mainLevel)
+    {
+        var game = GameManager.INSTANCE;
+        if (shownLevel == 0)
+            shownLevel = Restore(game.levelNumber);
+        heavenAtStart = game.heavenPlayerNumber;
+        hellAtStart = game.hellPlayerNumber;
+        if (mainLevel)
+            Prefs.SetInt(PreferenceKeys.ShownLevel, shownLevel);
+    }
+
+    /// <summary>The next level is chosen: its number is one more, whatever index it has.</summary>
+    public void Advanced()
+    {
+        if (shownLevel == 0)
+            shownLevel = Restore(GameManager.INSTANCE.levelNumber);
+        shownLevel += 1;
+    }
+
+    // The stored number belongs to the stored level index, so it is at least that index + 1; a store from
+    // before this counter existed, or a damaged one, starts from the index.
+    private static int Restore(int levelIndex)
+    {
+        var least = levelIndex + 1;
+        if (!Prefs.HasKey(PreferenceKeys.ShownLevel))
+            return least;
+        var stored = Prefs.GetInt(PreferenceKeys.ShownLevel, 0);
+        if (stored >= least)
+            return stored;
+        Log.Warning($"Stored {PreferenceKeys.ShownLevel} {stored} is below the level being played ({least}); the level number shown is {least}");
+        return least;
+    }
+}

@@ -1,0 +1,106 @@
+using Engine;
+using Soulscale.Core;
+using Soulscale.UI;
+
+namespace Soulscale.Tests.UI;
+
+/// <summary>Progress shown to the player: the upper bar's counter, the complete panel's souls, and a level number that goes on past the last level.</summary>
+public class ProgressTests
+{
+    private static ProgressDisplay Display => GameObject.FindObjectOfType<ProgressDisplay>()!;
+
+    private static string? Counter => Display.levelCounterTab.activeInHierarchy ? Display.levelCounter.text : null;
+
+    [Fact]
+    public void The_counter_follows_the_deeds_of_a_main_level_and_the_complete_panel_shows_the_levels_souls_and_the_totals()
+    {
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            Prefs.SetInt(PreferenceKeys.HeavenPlayer, 10);
+            Prefs.SetInt(PreferenceKeys.HellPlayer, 4);
+        });
+        var deeds = h.levels.levelProperties[0].questions.Length;
+        Assert.Equal($"Level 1 · deed 1/{deeds}", Counter);
+        h.RaiseBook();
+        h.Answer(1f);
+        Assert.Equal($"Level 1 · deed 2/{deeds}", Counter);
+        for (var q = 1; q < deeds; q++)
+            h.Answer(1f);
+        Assert.Equal($"Level 1 · deed {deeds}/{deeds}", Counter);
+        h.Seconds(0.5f);
+        h.Swipe(-400f);
+        h.WaitForOutcome();
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal(ProgressDisplay.SoulsText("THIS LEVEL", 0, 1), Display.levelSouls.text);
+        Assert.Equal(ProgressDisplay.SoulsText("ALL JUDGED", 10, 5), Display.totalSouls.text);
+        Assert.Contains("0 to heaven", Display.levelSouls.text);
+        Assert.Contains("5 to hell", Display.totalSouls.text);
+    }
+
+    [Fact]
+    public void The_counter_is_hidden_in_a_mini_game_whose_souls_the_complete_panel_counts()
+    {
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevelAndPressNext();
+        Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+        Assert.Null(Counter);
+        var from = new System.Numerics.Vector2(540f, 700f);
+        foreach (var dx in new[] { -300f, 560f, -300f })
+        {
+            h.Drag(from, from + new System.Numerics.Vector2(dx, 0f), 10);
+            h.Seconds(0.6f);
+        }
+        h.Seconds(2f);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal("LEVEL 2 COMPLETED", h.ui.levelCompletedText.text);
+        Assert.Equal(ProgressDisplay.SoulsText("THIS LEVEL", 3, 3), Display.levelSouls.text);
+    }
+
+    [Fact]
+    public void Past_the_last_level_the_number_shown_goes_on_while_the_level_index_wraps_and_both_come_back_after_a_restart()
+    {
+        var dir = Path.Join(Path.GetTempPath(), "soulscale-progress-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int last;
+            using (var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, 15), dir))
+            {
+                last = h.levels.levelProperties.Count;
+                Assert.Equal(16, last);
+                Assert.Equal(15, h.game.levelNumber);
+                Assert.StartsWith("Level 16 · deed 1/", Counter);
+                h.PlayLevel(1f, 400f);
+                Assert.Equal("LEVEL 16 COMPLETED", h.ui.levelCompletedText.text);
+                h.PressNext();
+                Assert.Equal(0, h.game.levelNumber);
+                Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
+                Assert.Equal(17, Prefs.GetInt(PreferenceKeys.ShownLevel));
+                Assert.StartsWith("Level 17 · deed 1/", Counter);
+            }
+            using (var h = new GameHarness(dir))
+            {
+                Assert.Equal(0, h.game.levelNumber);
+                Assert.StartsWith("Level 17 · deed 1/", Counter);
+                h.PlayLevel(1f, 400f);
+                Assert.Equal("LEVEL 17 COMPLETED", h.ui.levelCompletedText.text);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_stored_number_below_the_level_being_played_is_replaced_with_a_warning()
+    {
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            Prefs.SetInt(PreferenceKeys.Level, 5);
+            Prefs.SetInt(PreferenceKeys.ShownLevel, 2);
+        });
+        Assert.StartsWith("Level 6 · deed 1/", Counter);
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains(PreferenceKeys.ShownLevel, StringComparison.Ordinal));
+        Assert.Equal(6, Prefs.GetInt(PreferenceKeys.ShownLevel));
+    }
+}
