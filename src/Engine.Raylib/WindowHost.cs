@@ -57,7 +57,7 @@ public sealed class WindowHost : EngineHost
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
             return 1;
         }
-        RL.SetTraceLogLevel(options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = desktopWindow.OpeningSize(options);
         RL.InitWindow(width, height, identity.title);
@@ -98,6 +98,9 @@ public sealed class WindowHost : EngineHost
         desktopWindow.Remember();
         return 0;
     }
+
+    /// <summary>The level raylib logs at: its INFO lines only with a verbose log.</summary>
+    internal static TraceLogLevel TraceLevelFor(HostOptions options) => options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
     private void PollWindow()
     {

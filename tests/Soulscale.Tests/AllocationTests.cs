@@ -14,10 +14,14 @@ public class AllocationTests
         Assert.Equal(AnimationStates.Idle, h.game.mainLevelPlayer.currentStates);
         Assert.True(h.ui.book.bookImage.gameObject.activeSelf);
         Assert.True(h.ui.scrollBar.GetComponent<AnswerScroll>()!.sparkHandleEffect.isPlaying);
-        // Let the level-start sounds finish: a sound's completion is an event, not a steady frame.
-        for (var i = 0; i < 600 && CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary.Count > 0; i++)
+        // Let the level-start sounds finish: a sound's completion is an event, not a steady frame. The
+        // background music loops on, so its operation is the one left.
+        var music = GameObject.FindObjectOfType<BackgroundMusic>()!.operation;
+        Assert.NotNull(music);
+        var operations = CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary;
+        for (var i = 0; i < 600 && operations.Count > 1; i++)
             h.Frames(1);
-        Assert.Empty(CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary);
+        Assert.Equal([music], operations.Values);
         h.Frames(120);
         var before = GC.GetAllocatedBytesForCurrentThread();
         h.Frames(600);

@@ -41,7 +41,7 @@ if (output is null)
 
 // Folders this tool owns are rebuilt from scratch so renamed content leaves nothing stale;
 // everything else under the root (Settings/) is left alone.
-foreach (var folder in new[] { "Animations", "LevelAssets", "Levels", "MiniLevels", "AdjustEventList", "UI", "Audio/SoundFX", "Audio/CharacterSFX" })
+foreach (var folder in new[] { "Animations", "LevelAssets", "Levels", "MiniLevels", "AdjustEventList", "UI", "Audio/SoundFX", "Audio/CharacterSFX", "Audio/Music" })
 {
     var full = Path.Join(output, folder);
     if (Directory.Exists(full))
@@ -63,6 +63,7 @@ Common.Write(writer);
 Particles.Write(writer);
 LevelFiles.Write(writer);
 SoundBank.Write(writer);
+MusicBank.Write(writer);
 Console.WriteLine($"wrote {writer.FileCount} files, {writer.ByteCount / 1024} KiB under {output}");
 if (sheet is not null)
 {
