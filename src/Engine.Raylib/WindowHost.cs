@@ -154,9 +154,10 @@ public sealed class WindowHost : EngineHost
         {
             switch (e.kind)
             {
-                case InputScript.Kind.Down: AddPointerEdge(true, e.position); break;
+                // A mouse is where it presses and lets go: the pointer stays there until the next move.
+                case InputScript.Kind.Down: AddPointerEdge(true, e.position); SetPointerPosition(e.position); break;
                 case InputScript.Kind.Move: SetPointerPosition(e.position); break;
-                case InputScript.Kind.Up: AddPointerEdge(false, e.position); break;
+                case InputScript.Kind.Up: AddPointerEdge(false, e.position); SetPointerPosition(e.position); break;
                 case InputScript.Kind.Key: AddKeyPress(e.key); break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;
