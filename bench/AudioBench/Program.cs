@@ -1,76 +1,16 @@
-// Mixer benchmark: 64 looping voices at different pitches, routed through two mixer groups, mixed
-// at 48 kHz stereo one 60 fps frame (800 frames) at a time through the audio system's own path.
-// Reports the main-thread CPU spent per second of audio as a percentage of one core, and the bytes
-// allocated while mixing.
-using System.Diagnostics;
+// Audio benchmarks; with no argument both run.
+//   --mixer   64 voices through the software mixer on the main thread: CPU per second of audio, allocations.
+//   --device  the real device path on a private PulseAudio server: dropouts per minute at 60, 30 and 15 fps,
+//             play-to-device latency at 60 and 20 fps, and the CPU of the game's audio work (main thread and
+//             device thread) for music plus 16 effects, against a bare Raylib-cs stream in the same run.
+//             --seconds N sets the length of each dropout run (default 20); --parts cpu,dropouts,latency picks some.
 using AudioBench;
-using Engine;
 
-const int Voices = 64;
-const int SecondsOfAudio = 60;
-const int Runs = 5;
-const double FrameSeconds = 1.0 / 60;
-
-using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false });
-var audio = host.GetSystem<AudioSystem>()!;
-var mixer = Resources.Load<AudioMixer>("Settings/MainMixer") ?? AudioMixer.Create("BenchMixer", new AudioMixerSettings
-{
-    groups =
-    [
-        new AudioMixerGroupSettings { name = "Master" },
-        new AudioMixerGroupSettings { name = "Sfx", parent = "Master" },
-        new AudioMixerGroupSettings { name = "Music", parent = "Master" },
-    ],
-});
-var groups = new[] { mixer.FindGroup("Sfx")!, mixer.FindGroup("Music")! };
-
-for (var v = 0; v < Voices; v++)
-{
-    var frames = 48000 + 977 * v;  // different lengths so the loops wrap at different times
-    var pcm = new float[frames];
-    var hz = 110f + 13f * v;
-    for (var i = 0; i < frames; i++)
-        pcm[i] = 0.5f * MathF.Sin(2 * MathF.PI * hz * i / 44100f);
-    var source = new GameObject("Voice" + v).AddComponent<AudioSource>();
-    source.clip = AudioClip.Create("tone" + v, pcm, 1, 44100);
-    source.pitch = 0.75f + 0.5f * v / Voices;   // 0.75 .. 1.25, never exactly 1: every voice interpolates
-    source.volume = 0.2f;
-    source.loop = true;
-    source.outputAudioMixerGroup = groups[v % 2];
-    source.Play();
-}
-
-for (var i = 0; i < 600; i++)  // warm-up (JIT tiers)
-    audio.Pump(FrameSeconds);
-
-var pumpsPerRun = (int)(SecondsOfAudio / FrameSeconds);
-var cpuPercents = new List<double>();
-long allocated = 0;
-for (var run = 0; run < Runs; run++)
-{
-    var cpuBefore = CurrentThreadCpu();
-    var allocBefore = GC.GetAllocatedBytesForCurrentThread();
-    var mixedBefore = audio.framesMixed;
-    for (var i = 0; i < pumpsPerRun; i++)
-    {
-        mixer.SetFloat("sfxVolume", -(i % 20));  // parameters move while mixing
-        audio.Pump(FrameSeconds);
-    }
-    allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-    var cpuSeconds = (CurrentThreadCpu() - cpuBefore).TotalSeconds;
-    var audioSeconds = (audio.framesMixed - mixedBefore) / (double)AudioSettings.outputSampleRate;
-    cpuPercents.Add(100.0 * cpuSeconds / audioSeconds);
-    Console.WriteLine($"run {run + 1}: {audioSeconds:0} s of audio in {cpuSeconds * 1000:0.0} ms CPU = {cpuPercents[^1]:0.00} % of one core, {audio.softwareMixer.lastVoiceCount} voices");
-}
-cpuPercents.Sort();
-Console.WriteLine($"median: {cpuPercents[Runs / 2]:0.00} % of one core for {Voices} voices at 48 kHz stereo (target <= 5 %)");
-Console.WriteLine($"allocated on the mixing path: {allocated} bytes over {Runs * pumpsPerRun} frames");
-return allocated == 0 ? 0 : 1;
-
-// CPU time of this thread (Linux clock_gettime(CLOCK_THREAD_CPUTIME_ID)); elsewhere the process's.
-static TimeSpan CurrentThreadCpu()
-{
-    if (OperatingSystem.IsLinux() && ThreadCpuClock.Read(out var seconds))
-        return TimeSpan.FromSeconds(seconds);
-    return Process.GetCurrentProcess().TotalProcessorTime;
-}
+var mixer = args.Length == 0 || args.Contains("--mixer");
+var device = args.Length == 0 || args.Contains("--device");
+var code = 0;
+if (mixer)
+    code |= MixerBench.Run();
+if (device)
+    code |= DeviceBench.Run(args);
+return code;

@@ -57,7 +57,7 @@ public sealed class WindowHost : EngineHost
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
             return 1;
         }
-        RL.SetTraceLogLevel(options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = desktopWindow.OpeningSize(options);
         RL.InitWindow(width, height, identity.title);
@@ -98,6 +98,9 @@ public sealed class WindowHost : EngineHost
         desktopWindow.Remember();
         return 0;
     }
+
+    /// <summary>The level raylib logs at: its INFO lines only with a verbose log.</summary>
+    internal static TraceLogLevel TraceLevelFor(HostOptions options) => options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
     private void PollWindow()
     {
@@ -151,9 +154,10 @@ public sealed class WindowHost : EngineHost
         {
             switch (e.kind)
             {
-                case InputScript.Kind.Down: AddPointerEdge(true, e.position); break;
+                // A mouse is where it presses and lets go: the pointer stays there until the next move.
+                case InputScript.Kind.Down: AddPointerEdge(true, e.position); SetPointerPosition(e.position); break;
                 case InputScript.Kind.Move: SetPointerPosition(e.position); break;
-                case InputScript.Kind.Up: AddPointerEdge(false, e.position); break;
+                case InputScript.Kind.Up: AddPointerEdge(false, e.position); SetPointerPosition(e.position); break;
                 case InputScript.Kind.Key: AddKeyPress(e.key); break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;

@@ -101,6 +101,12 @@ public class ContentCheckerTests
             new[] { ("Audio/Cues/BorderTick.wav", "a cue must be at least 10 dB quieter") }),
         ["cue that rings on"] = (a => File.WriteAllBytes(a.File("Audio/Cues/BorderTick.wav"), Wav(48000, 2, 300)),
             new[] { ("Audio/Cues/BorderTick.wav", "a cue should be at most 0.5 s") }),
+        ["missing music loop"] = (a => File.Delete(a.File("Audio/Music/MiniGames.wav")),
+            new[] { ("Audio/Music/MiniGames.wav", "the music loop MiniGames does not exist") }),
+        ["music as loud as the effects"] = (a => File.WriteAllBytes(a.File("Audio/Music/MainLevels.wav"), Wav(48000, 10, 3000)),
+            new[] { ("Audio/Music/MainLevels.wav", "music must be at least 10 dB quieter") }),
+        ["music cut where it does not loop"] = (a => CutWav(a.File("Audio/Music/MainLevels.wav"), 0.37),
+            new[] { ("Audio/Music/MainLevels.wav", "does not loop seamlessly") }),
     };
 
     public static TheoryData<string> CaseNames()
@@ -155,6 +161,17 @@ public class ContentCheckerTests
         var node = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
         edit(node);
         File.WriteAllText(file, node.ToJsonString());
+    }
+
+    /// Keeps the first part of a plain 44-byte-header PCM file, as an editor cutting a loop at the wrong place would.
+    private static void CutWav(string file, double fraction)
+    {
+        var bytes = File.ReadAllBytes(file);
+        var dataBytes = (int)((bytes.Length - 44) * fraction) & ~3;
+        var cut = bytes.AsSpan(0, 44 + dataBytes).ToArray();
+        BitConverter.GetBytes(36 + dataBytes).CopyTo(cut, 4);
+        BitConverter.GetBytes(dataBytes).CopyTo(cut, 40);
+        File.WriteAllBytes(file, cut);
     }
 
     /// A mono 16-bit PCM clip of a square wave at the given amplitude, written as the content generator writes clips.

@@ -14,15 +14,45 @@ public class AllocationTests
         Assert.Equal(AnimationStates.Idle, h.game.mainLevelPlayer.currentStates);
         Assert.True(h.ui.book.bookImage.gameObject.activeSelf);
         Assert.True(h.ui.scrollBar.GetComponent<AnswerScroll>()!.sparkHandleEffect.isPlaying);
-        // Let the level-start sounds finish: a sound's completion is an event, not a steady frame.
-        for (var i = 0; i < 600 && CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary.Count > 0; i++)
+        // Let the level-start sounds finish: a sound's completion is an event, not a steady frame. The
+        // background music loops on, so its operation is the one left.
+        var music = GameObject.FindObjectOfType<BackgroundMusic>()!.operation;
+        Assert.NotNull(music);
+        var operations = CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary;
+        for (var i = 0; i < 600 && operations.Count > 1; i++)
             h.Frames(1);
-        Assert.Empty(CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary);
+        Assert.Equal([music], operations.Values);
         h.Frames(120);
         var before = GC.GetAllocatedBytesForCurrentThread();
         h.Frames(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"steady main-level frames: {allocated} bytes over 600 frames");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_held_drag_in_the_heaven_pose_with_its_effect_on_the_soul_allocates_nothing()
+    {
+        using var h = GameHarness.WithJudge();
+        h.RaiseBook();
+        var count = h.levels.levelProperties[h.game.levelNumber].questions.Length;
+        for (var i = 0; i < count; i++)
+            h.Answer(1f);
+        h.Seconds(6f);
+        var from = new System.Numerics.Vector2(540f, 700f);
+        h.host.PointerDown(from);
+        h.host.PointerMove(from + new System.Numerics.Vector2(200f, 0f));
+        h.Frames(5);
+        Assert.Equal(AnimationStates.Heaven, h.game.mainLevelPlayer.currentStates);
+        for (var i = 0; i < 600 && CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary.Count > 0; i++)
+            h.Frames(1);
+        h.Frames(120);
+        var heaven = h.game.particleManager.particles[3];
+        Assert.True(heaven.particleCount > 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Frames(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"held drag frames: {allocated} bytes over 600 frames");
         Assert.Equal(0, allocated);
     }
 }

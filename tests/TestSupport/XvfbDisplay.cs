@@ -24,7 +24,7 @@ public sealed class XvfbDisplay : IDisposable
             display = existing;
             return;
         }
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: run ./test.sh, which installs what the window tests need.");
+        var xvfb = Executables.Find("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: run ./test.sh, which installs what the window tests need.");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (HeldByARunningServer(n))
@@ -69,17 +69,6 @@ public sealed class XvfbDisplay : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Join(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
-    }
 
     public void Dispose()
     {

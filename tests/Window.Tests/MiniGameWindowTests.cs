@@ -102,18 +102,13 @@ public sealed class MiniGameWindowTests : IDisposable
         var s = new Script();
         var m = s.start;
         s.Line(m + 60, "screenshot " + Shot("qj", "start"));
-        int[] columns = { -180, -60, 60, 180 };
-        int[] rows = { -345, -704 };
+        // The eight souls' feet on the three shelves, slot by slot, in canvas pixels; each is pressed 100 px above its feet.
+        (int x, int y)[] feet = { (540, 987), (440, 975), (640, 975), (540, 627), (440, 615), (640, 615), (480, 255), (600, 255) };
         var f = m + 80;
-        var slot = 0;
-        foreach (var row in rows)
+        for (var slot = 0; slot < feet.Length; slot++)
         {
-            foreach (var column in columns)
-            {
-                s.Drag(f, 540 + column, 960 + row + 120, slot % 2 == 0 ? 600 : -600, 10, slot == 1 ? Shot("qj", "drag") : null);
-                f += 30;
-                slot++;
-            }
+            s.Drag(f, feet[slot].x, feet[slot].y + 100, slot % 2 == 0 ? 600 : -600, 10, slot == 1 ? Shot("qj", "drag") : null);
+            f += 30;
         }
         s.Line(m + 460, "screenshot " + Shot("qj", "complete"));
         s.Tap(m + 480, 540, 430);

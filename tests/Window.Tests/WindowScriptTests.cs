@@ -42,6 +42,11 @@ public sealed class WindowScriptTests : IDisposable
             Line(f + 10, "up 820 428");
             f += 40;
         }
+        // A press held without moving, where no move event has been: the pointer is where it pressed, so the
+        // character does not move (the last move was the slider's, far away).
+        Line(f + 10, "down 540 700");
+        Line(f + 20, "screenshot " + Shot("held"));
+        Line(f + 22, "up 540 700");
         var swipe = f + 50;
         Line(swipe, "down 540 700");
         for (var i = 1; i <= 12; i++)
@@ -72,9 +77,14 @@ public sealed class WindowScriptTests : IDisposable
         var drawn = Enumerable.Range(0, 30).Count(i => !IsParchment(book[250 + i * 20, 1920 - 1092]));
         Assert.True(drawn >= 6, $"the question picture is not on the book ({drawn} of 30 samples across it are drawn)");
 
+        var held = Read("held", output);
+        var overalls = held[540, 1920 - 560];
+        Assert.True(overalls.b > 150 && overalls.r < 120, $"a press held still moved the character off the middle ({overalls.r},{overalls.g},{overalls.b})");
+
         var swipe = Read("swipe", output);
         Assert.False(IsParchment(swipe[150, 1920 - 830]), "the book is still up during the swipe");
-        var (r, g, b, _) = swipe[540 - 175 - 60, 1920 - 1490];
+        // The red half of the points panel, left of the sin counter's plate.
+        var (r, g, b, _) = swipe[540 - 335, 1920 - 1490];
         Assert.True(r > 150 && g < 120, $"the sin counter of the points panel is not shown ({r},{g},{b})");
 
         var complete = Read("complete", output);

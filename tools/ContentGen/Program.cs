@@ -41,7 +41,7 @@ if (output is null)
 
 // Folders this tool owns are rebuilt from scratch so renamed content leaves nothing stale;
 // everything else under the root (Settings/) is left alone.
-foreach (var folder in new[] { "Animations", "LevelAssets", "Levels", "MiniLevels", "AdjustEventList", "UI", "Audio/SoundFX", "Audio/CharacterSFX", "Audio/Cues" })
+foreach (var folder in new[] { "Animations", "LevelAssets", "Levels", "MiniLevels", "AdjustEventList", "UI", "Audio/SoundFX", "Audio/CharacterSFX", "Audio/Music", "Audio/Cues" })
 {
     var full = Path.Join(output, folder);
     if (Directory.Exists(full))
@@ -64,6 +64,7 @@ Particles.Write(writer);
 LevelFiles.Write(writer);
 SoundBank.Write(writer);
 CueBank.Write(writer);
+MusicBank.Write(writer);
 Console.WriteLine($"wrote {writer.FileCount} files, {writer.ByteCount / 1024} KiB under {output}");
 if (sheet is not null)
 {

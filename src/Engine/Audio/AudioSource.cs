@@ -6,9 +6,11 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Plays an <see cref="AudioClip"/> through the software mixer, optionally routed to an
-/// <see cref="AudioMixerGroup"/>. The play position is advanced by the mixer as it mixes, so
-/// <see cref="time"/> and <see cref="isPlaying"/> follow the audio actually produced: a non-looping source
-/// stops by itself when the mixer reaches the clip's end, and a looping one wraps.
+/// <see cref="AudioMixerGroup"/>. The mixer runs off the main thread (see <see cref="AudioSystem"/>): what a
+/// source is told here reaches it at the end of the frame, and the play position it reached comes back
+/// between frames, so <see cref="time"/> and <see cref="isPlaying"/> follow the audio actually produced and
+/// change only between frames: a non-looping source stops by itself when the mixer reaches the clip's end,
+/// and a looping one wraps. What this frame's own calls set (a new position, a stop) reads back at once.
 ///
 /// <see cref="Play"/> resumes a paused source where it paused, starts a stopped one from its current
 /// position (0 after <see cref="Stop"/> or after the clip ended, or whatever <see cref="time"/> was set to),
@@ -26,8 +28,11 @@ public sealed class AudioSource : Component
     private AudioSourceState stateValue;
     private AudioSystem? system;      // set while enabled and registered for mixing
 
-    internal double position;         // play position in clip frames
-    internal float appliedGain = -1f; // gain the mixer used last block; negative = start without a ramp
+    internal double position;         // play position in clip frames, as last reported by the mixer or set here
+    internal double seekPosition;     // where the last jump of the position (play from, stop, set time) went
+    internal int seekGeneration;      // counts those jumps; the mixer applies each one once
+    internal int mixSlot = -1;        // index of the source's voice in the mixer while registered
+    internal int mixOwner;            // registration token of that voice
 
     /// <summary>Repeat the clip when it ends.</summary>
     public bool loop;
@@ -81,7 +86,7 @@ public sealed class AudioSource : Component
         {
             if (clipValue == null || float.IsNaN(value))
                 return;
-            position = Math.Clamp((double)value * AudioSettings.outputSampleRate, 0, clipValue.samples);
+            Seek(Math.Clamp((double)value * AudioSettings.outputSampleRate, 0, clipValue.samples));
         }
     }
 
@@ -92,7 +97,7 @@ public sealed class AudioSource : Component
         set
         {
             if (clipValue != null)
-                position = Math.Clamp(value, 0, clipValue.samples);
+                Seek(Math.Clamp(value, 0, clipValue.samples));
         }
     }
 
@@ -111,14 +116,11 @@ public sealed class AudioSource : Component
                 stateValue = AudioSourceState.Playing;
                 break;
             case AudioSourceState.Playing:
-                position = 0;
-                appliedGain = -1f;
+                Seek(0);
                 break;
             default:
-                if (position >= clipValue.samples)
-                    position = 0;
+                Seek(position >= clipValue.samples ? 0 : position);
                 stateValue = AudioSourceState.Playing;
-                appliedGain = -1f;
                 break;
         }
     }
@@ -140,8 +142,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         stateValue = AudioSourceState.Stopped;
-        position = 0;
-        appliedGain = -1f;
+        Seek(0);
     }
 
     /// <summary>
@@ -154,12 +155,33 @@ public sealed class AudioSource : Component
         GameObject.FindObjectsOfType(results);
     }
 
-    /// <summary>Called by the mixer when a non-looping clip has played to its end.</summary>
-    internal void ReachedEnd()
+    /// <summary>What the mixer says for this source's current play: the position reached, or that the clip ended.</summary>
+    internal void AdoptMixerState(double mixedPosition, bool ended)
     {
-        stateValue = AudioSourceState.Stopped;
-        position = 0;
-        appliedGain = -1f;
+        position = ended ? 0 : mixedPosition;
+        if (ended)
+            stateValue = AudioSourceState.Stopped;
+    }
+
+    /// <summary>This frame's command for the mixer.</summary>
+    internal VoiceCommand ToCommand() => new()
+    {
+        slot = mixSlot,
+        owner = mixOwner,
+        clip = clipValue,
+        seekGeneration = seekGeneration,
+        seekPosition = seekPosition,
+        state = stateValue,
+        gain = mute ? 0f : volumeValue * (outputAudioMixerGroup?.effectiveGain ?? 1f),
+        pitch = pitchValue,
+        loop = loop,
+    };
+
+    private void Seek(double clipFrames)
+    {
+        position = clipFrames;
+        seekPosition = clipFrames;
+        seekGeneration++;
     }
 
     protected override void OnEnable()

@@ -4,34 +4,49 @@ using Engine.Services;
 namespace Engine.Audio;
 
 /// <summary>
-/// The host's audio: the enabled <see cref="AudioSource"/>s, the <see cref="SoftwareMixer"/> and the
-/// <see cref="IAudioOutput"/>.
+/// The host's audio: the enabled <see cref="AudioSource"/>s, the <see cref="AudioRenderer"/> that mixes
+/// them, and the <see cref="IAudioOutput"/> that pulls the mix.
 ///
-/// Thread model: everything runs on the main thread. At the end of every frame, after all updates,
-/// routines and end-of-frame waits have changed sources, the system asks the output how much audio it
-/// can take and mixes exactly that, in blocks. Sources are never read by another thread, so plays,
-/// pauses, stops and volume changes need no locks and take effect in the very next mixed sample; the
-/// cost is that the device must buffer about two frames of audio (see the Raylib output), which is well
-/// within a casual game's latency needs.
+/// Thread model. Sources are main-thread objects; the mix is made wherever the output needs it, so a slow
+/// frame can never starve the device:
+/// <list type="bullet">
+/// <item>At the end of every frame, after updates, routines and end-of-frame waits have changed sources,
+/// <see cref="Pump"/> publishes one <see cref="MixSnapshot"/>: a command per source (clip, state, gain with
+/// its group chain and mute folded in, pitch, loop, and a seek generation with a position for every jump
+/// of the play position). Pause, mute, fades and the ad freeze therefore reach the mixer within one frame.</item>
+/// <item>The output renders on its own schedule: a sound device from its callback thread, exactly the amount
+/// it asks for (latency is the device's buffer, not the game's frame time); the null output from a clock
+/// thread; the headless output on the main thread, one frame time per frame. Each render applies the newest
+/// snapshot and mixes; if the main thread is late (a 100 ms frame, a level load), the renderer plays on
+/// with the last snapshot it has.</item>
+/// <item>After each render the renderer publishes the play positions it reached; <see cref="Pump"/> takes the
+/// newest report and updates each source whose seek generation still matches (a source the game moved this
+/// frame keeps what the game set until the mixer has applied it). Positions and <c>isPlaying</c> therefore
+/// change only between frames and are what the mixer actually produced.</item>
+/// </list>
+/// Snapshots and reports cross through triple buffers (<see cref="TripleBuffer{T}"/>): no locks, no waiting
+/// on either side, nothing allocated per frame once the buffers have grown to the number of sources.
 /// </summary>
 public sealed class AudioSystem : HostSystem
 {
-    private const int MaxBlocksPerFrame = 1024;  // guards against an output that never says it is full
-
     private readonly List<AudioSource> sources = new();
-    private readonly SoftwareMixer mixer = new();
-    private readonly float[] block = new float[AudioSettings.maxBlockFrames * AudioSettings.outputChannels];
+    private readonly Stack<int> freeSlots = new();
+    private readonly AudioRenderer renderer = new();
     private readonly bool debugStats;
-    private float debugPeak;
+    private int slotCount;                 // one more than the highest slot ever handed out
+    private int ownerCounter;              // registration tokens; 0 is never used
     private long debugNextReportFrame;
     private bool shutDown;
 
     public IAudioOutput output { get; }
 
-    public SoftwareMixer softwareMixer => mixer;
+    /// <summary>The output that plays the mix: <see cref="output"/>, or what the "--audio-capture" file tees from.</summary>
+    public IAudioOutput playingOutput => output is WavCaptureOutput capture ? capture.innerOutput : output;
 
-    /// <summary>Frames mixed since the host started.</summary>
-    public long framesMixed { get; private set; }
+    public AudioRenderer audioRenderer => renderer;
+
+    /// <summary>Frames the output has taken from the mixer since the host started.</summary>
+    public long framesMixed => renderer.framesRendered;
 
     /// <summary>Enabled sources on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<AudioSource> enabledSources => sources;
@@ -41,7 +56,10 @@ public sealed class AudioSystem : HostSystem
     {
         this.output = output;
         this.debugStats = debugStats;
+        renderer.trackPeak = debugStats;
         debugNextReportFrame = AudioSettings.outputSampleRate;
+        AudioRenderer.WarmUp();
+        output.Start(renderer);
     }
 
     /// <summary>The headless host's audio: one frame's duration of audio mixed per frame, captured if asked.</summary>
@@ -77,32 +95,38 @@ public sealed class AudioSystem : HostSystem
 
     internal void Register(AudioSource source)
     {
-        if (!shutDown && !sources.Contains(source))
-            sources.Add(source);
+        if (shutDown || sources.Contains(source))
+            return;
+        source.mixSlot = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
+        source.mixOwner = ++ownerCounter;
+        sources.Add(source);
     }
 
-    internal void Unregister(AudioSource source) => sources.Remove(source);
+    internal void Unregister(AudioSource source)
+    {
+        if (!sources.Remove(source))
+            return;
+        freeSlots.Push(source.mixSlot);
+        source.mixSlot = -1;
+    }
 
     public override void OnFrameEnd() => Pump(host.clock.unscaledDeltaTime);
 
-    /// <summary>Mixes what the output wants now. Called once per frame; allocates nothing.</summary>
+    /// <summary>
+    /// Publishes this frame's commands, lets the output run its frame step (the headless output renders
+    /// here), then takes the newest play positions. Called once per frame; allocates nothing.
+    /// </summary>
     public void Pump(double unscaledDeltaSeconds)
     {
         if (shutDown)
             return;
-        output.BeginFrame(unscaledDeltaSeconds);
-        for (var blocks = 0; blocks < MaxBlocksPerFrame; blocks++)
-        {
-            var frames = Math.Min(output.FramesWanted(), AudioSettings.maxBlockFrames);
-            if (frames <= 0)
-                break;
-            var span = block.AsSpan(0, frames * AudioSettings.outputChannels);
-            mixer.Mix(sources, span);
-            output.Write(span);
-            framesMixed += frames;
-            if (debugStats)
-                TrackDebugStats(span);
-        }
+        PublishSnapshot();
+        output.OnFrameEnd(unscaledDeltaSeconds);
+        AdoptReport();
+        if (renderer.TakeFailure() is { } failure)
+            Log.Error($"Audio rendering failed; the block was silenced: {failure.GetType().Name}: {failure.Message}\n{failure.StackTrace}");
+        if (debugStats)
+            ReportDebugStats();
     }
 
     public override void OnShutdown()
@@ -113,15 +137,40 @@ public sealed class AudioSystem : HostSystem
         output.Dispose();
     }
 
-    private void TrackDebugStats(ReadOnlySpan<float> mixed)
+    private void PublishSnapshot()
     {
-        foreach (var s in mixed)
-            debugPeak = MathF.Max(debugPeak, MathF.Abs(s));
+        var snapshot = renderer.snapshotToFill;
+        snapshot.Reserve(sources.Count);
+        for (var i = 0; i < sources.Count; i++)
+            snapshot.voices[i] = sources[i].ToCommand();
+        snapshot.count = sources.Count;
+        snapshot.slotCount = slotCount;
+        renderer.PublishSnapshot();
+    }
+
+    private void AdoptReport()
+    {
+        var report = renderer.TakeReport();
+        if (report == null)
+            return;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source.mixSlot >= report.slotCount)
+                continue;
+            ref readonly var state = ref report.voices[source.mixSlot];
+            if (state.owner == source.mixOwner && state.seekGeneration == source.seekGeneration)
+                source.AdoptMixerState(state.position, state.ended);
+        }
+    }
+
+    private void ReportDebugStats()
+    {
         if (framesMixed < debugNextReportFrame)
             return;
         debugNextReportFrame = framesMixed + AudioSettings.outputSampleRate;
-        var peakDb = debugPeak > 0 ? 20 * MathF.Log10(debugPeak) : -120f;
-        Log.Message($"Audio: {mixer.lastVoiceCount} voices, peak {peakDb:0.0} dBFS, limiter gain {mixer.outputLimiter.currentGain:0.000}, output {output.name}");
-        debugPeak = 0;
+        var peak = renderer.TakePeak();
+        var peakDb = peak > 0 ? 20 * MathF.Log10(peak) : -120f;
+        Log.Message($"Audio: {renderer.lastVoiceCount} voices, peak {peakDb:0.0} dBFS, limiter gain {renderer.limiterGain:0.000}, output {output.name}");
     }
 }

@@ -1,33 +1,44 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Deterministic output for the headless host: each frame it takes exactly the frame's duration of
-/// audio (fractions of a sample carry over to the next frame), and discards it. Play positions then
-/// depend only on the frame times, never on the machine's clock.
+/// Deterministic output for the headless host and scripted runs: at the end of each frame it renders, on the
+/// main thread, exactly the frame's duration of audio (fractions of a sample carry over to the next frame),
+/// and discards it. Play positions then depend only on the frame times, never on the machine's clock.
 /// </summary>
 internal sealed class FrameStepAudioOutput : IAudioOutput
 {
+    private readonly float[] block = new float[AudioSettings.maxBlockFrames * AudioSettings.outputChannels];
+    private AudioRenderer? renderer;
     private double dueFrames;     // total frames the elapsed frame time calls for
-    private long writtenFrames;   // total frames taken
+    private long writtenFrames;   // total frames rendered
 
     public string name => "frame-step";
 
     public long framesConsumed => writtenFrames;
 
-    public void BeginFrame(double unscaledDeltaSeconds)
+    public void Start(AudioRenderer renderer) => this.renderer = renderer;
+
+    public void OnFrameEnd(double unscaledDeltaSeconds)
     {
         if (unscaledDeltaSeconds > 0 && double.IsFinite(unscaledDeltaSeconds))
             dueFrames += unscaledDeltaSeconds * AudioSettings.outputSampleRate;
+        if (renderer == null)
+            return;
+        for (var frames = FramesDue(); frames > 0; frames = FramesDue())
+        {
+            var span = block.AsSpan(0, Math.Min(frames, AudioSettings.maxBlockFrames) * AudioSettings.outputChannels);
+            renderer.Render(span);
+            writtenFrames += span.Length / AudioSettings.outputChannels;
+        }
     }
 
-    public int FramesWanted()
+    /// <summary>Frames the elapsed frame times call for that are not rendered yet.</summary>
+    public int FramesDue()
     {
         // Rounding guards against 1/60 s summing to 799.9999 frames.
         var due = (long)Math.Floor(dueFrames + 1e-6);
         return (int)Math.Clamp(due - writtenFrames, 0, int.MaxValue);
     }
-
-    public void Write(ReadOnlySpan<float> interleaved) => writtenFrames += interleaved.Length / AudioSettings.outputChannels;
 
     public void Dispose() { }
 }

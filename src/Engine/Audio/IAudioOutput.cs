@@ -1,9 +1,9 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Where the mixed audio goes. The audio system pulls from the mixer on the main thread once per frame:
-/// it calls <see cref="BeginFrame"/>, then mixes and <see cref="Write"/>s blocks while
-/// <see cref="FramesWanted"/> is above zero. Samples are interleaved stereo floats at
+/// Where the mixed audio goes, and who asks for it. An output pulls from an <see cref="AudioRenderer"/> at
+/// its own pace: a sound device from its callback thread, the null output from a clock thread, the
+/// headless output on the main thread once per frame. Samples are interleaved stereo floats at
 /// <see cref="AudioSettings.outputSampleRate"/>.
 /// </summary>
 public interface IAudioOutput : IDisposable
@@ -11,12 +11,13 @@ public interface IAudioOutput : IDisposable
     /// <summary>Short name for log lines ("null", "device", ...).</summary>
     string name { get; }
 
-    /// <summary>Called once per frame before any write, with the frame's unscaled duration in seconds.</summary>
-    void BeginFrame(double unscaledDeltaSeconds);
+    /// <summary>Begins pulling from <paramref name="renderer"/>; called once, on the main thread.</summary>
+    void Start(AudioRenderer renderer);
 
-    /// <summary>Frames the output takes right now; 0 when its buffer is full.</summary>
-    int FramesWanted();
-
-    /// <summary>Takes <c>interleaved.Length / 2</c> frames, at most the last <see cref="FramesWanted"/>.</summary>
-    void Write(ReadOnlySpan<float> interleaved);
+    /// <summary>
+    /// Main thread, at the end of every frame, after that frame's snapshot is published, with the frame's
+    /// unscaled duration in seconds. Outputs that render on the main thread render here; the others check
+    /// on their device and log what changed.
+    /// </summary>
+    void OnFrameEnd(double unscaledDeltaSeconds);
 }

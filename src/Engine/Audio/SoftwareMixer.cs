@@ -1,59 +1,56 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Sums playing sources into interleaved stereo at <see cref="AudioSettings.outputSampleRate"/>: each
-/// source is resampled by its pitch (linear interpolation), scaled by its volume and by the gains of its
-/// group chain, and the sum goes through a <see cref="SoftLimiter"/>. Groups only scale, so a source's
-/// chain folds into one gain per block. A change of a source's gain is ramped across the block to avoid
-/// clicks. Advances each source's play position by what it mixed. Allocates nothing.
+/// Sums playing voices into interleaved stereo at <see cref="AudioSettings.outputSampleRate"/>: each voice
+/// is resampled by its pitch (linear interpolation), scaled by its gain, and the sum goes through a
+/// <see cref="SoftLimiter"/>. A change of a voice's gain is ramped across the block to avoid clicks.
+/// Advances each voice's play position by what it mixed and marks a non-looping voice ended at the clip's
+/// end. Runs on whichever thread renders (see <see cref="AudioRenderer"/>); allocates nothing.
 /// </summary>
 public sealed class SoftwareMixer
 {
     private readonly SoftLimiter limiter = new();
 
-    /// <summary>Voices mixed in the last block (playing sources with a clip, muted ones included).</summary>
+    /// <summary>Voices mixed in the last block (playing voices with a clip, silent ones included).</summary>
     public int lastVoiceCount { get; private set; }
 
     public SoftLimiter outputLimiter => limiter;
 
     /// <summary>
-    /// Mixes <paramref name="output"/>.Length / 2 frames of the playing sources in <paramref name="sources"/>
-    /// into <paramref name="output"/> (overwritten).
+    /// Mixes <paramref name="output"/>.Length / 2 frames of the playing <paramref name="voices"/> into
+    /// <paramref name="output"/> (overwritten); each voice's state is <paramref name="states"/>[slot].
     /// </summary>
-    public void Mix(List<AudioSource> sources, Span<float> output)
+    internal void Mix(ReadOnlySpan<VoiceCommand> voices, Span<VoiceState> states, Span<float> output)
     {
         output.Clear();
         var frames = output.Length / AudioSettings.outputChannels;
-        var voices = 0;
-        for (var i = 0; i < sources.Count; i++)
+        var count = 0;
+        for (var i = 0; i < voices.Length; i++)
         {
-            var source = sources[i];
-            if (!source.isPlaying)
+            ref readonly var voice = ref voices[i];
+            ref var state = ref states[voice.slot];
+            if (voice.state != AudioSourceState.Playing || state.ended || voice.clip == null)
                 continue;
-            var clip = source.clip;
-            if (clip == null)
-                continue;
-            voices++;
-            Render(source, clip, output, frames);
+            count++;
+            Render(in voice, ref state, voice.clip, output, frames);
         }
-        lastVoiceCount = voices;
+        lastVoiceCount = count;
         limiter.Process(output);
     }
 
-    private static void Render(AudioSource source, AudioClip clip, Span<float> output, int frames)
+    private static void Render(in VoiceCommand voice, ref VoiceState state, AudioClip clip, Span<float> output, int frames)
     {
         var length = clip.samples;
         if (length == 0)
         {
-            source.ReachedEnd();
+            End(ref state);
             return;
         }
-        var group = source.outputAudioMixerGroup;
-        var target = source.mute ? 0f : source.volume * (group == null ? 1f : group.effectiveGain);
-        var gain = source.appliedGain < 0f ? target : source.appliedGain;
-        var step = (double)source.pitch;
-        var loop = source.loop;
-        var pos = source.position;
+        var target = voice.gain;
+        var gain = state.appliedGain < 0f ? target : state.appliedGain;
+        var step = (double)voice.pitch;
+        var loop = voice.loop;
+        var pos = state.position;
 
         if (gain == 0f && target == 0f)
         {
@@ -63,13 +60,13 @@ public sealed class SoftwareMixer
             {
                 if (!loop)
                 {
-                    source.ReachedEnd();
+                    End(ref state);
                     return;
                 }
                 pos %= length;
             }
-            source.position = pos;
-            source.appliedGain = 0f;
+            state.position = pos;
+            state.appliedGain = 0f;
             return;
         }
 
@@ -81,7 +78,7 @@ public sealed class SoftwareMixer
             {
                 if (!loop)
                 {
-                    source.ReachedEnd();
+                    End(ref state);
                     return;
                 }
                 pos %= length;
@@ -115,10 +112,17 @@ public sealed class SoftwareMixer
         if (pos >= length && !loop)
         {
             // The clip's last frame went out in this block: it is over now, not one block later.
-            source.ReachedEnd();
+            End(ref state);
             return;
         }
-        source.position = pos;
-        source.appliedGain = target;
+        state.position = pos;
+        state.appliedGain = target;
+    }
+
+    private static void End(ref VoiceState state)
+    {
+        state.ended = true;
+        state.position = 0;
+        state.appliedGain = -1f;
     }
 }

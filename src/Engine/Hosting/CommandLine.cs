@@ -19,7 +19,10 @@ public static class CommandLine
                 o.screenshotFrames = 60;
         })
         .WholeNumber("frames", "N", "number of frames to render before --screenshot (default 60)", 1, 1_000_000, v => o.screenshotFrames = v)
-        .Text("audio-capture", "FILE.wav", "also write the mixed audio to FILE.wav", v => o.audioCaptureFile = v)
+        .Number("frame-time", "SECONDS", "frame time of --script and --screenshot runs (default 1/60)", 0.001, 0.1, v => o.fixedDeltaTime = (float)v)
+        .Text("audio-capture", "FILE.wav", "also write the audio given to the sound device to FILE.wav", v => o.audioCaptureFile = v)
+        .Flag("audio-device", "play --script and --screenshot runs on the sound device, in real time", () => o.audioDevice = true)
+        .WholeNumber("stretch-frames", "MS", "sleep MS milliseconds in every frame, as a slow machine would", 0, 10_000, v => o.stretchFrameMilliseconds = v)
         .Flag("audio-debug", "log mixer statistics once a second and place the program's sound debugger, if it has one", () => o.audioDebug = true)
         .Flag("offline", "report no network to the game", () => o.internetReachable = false)
         .Flag("verbose", "print quiet debug lines to the console too", () => o.verboseLog = true);

@@ -135,6 +135,8 @@ public abstract class EngineHost : IDisposable
     {
         clock.Advance(rawDeltaSeconds);
         inFrame = true;
+        if (options.stretchFrameMilliseconds > 0)
+            Thread.Sleep(options.stretchFrameMilliseconds);
         for (var i = 0; i < systems.Count; i++)
             systems[i].OnFrameStart();
         RunPosted();

@@ -22,10 +22,13 @@ public sealed class HeadlessHost : EngineHost
     private bool pressed;
     private Vector2 position;
 
-    public HeadlessHost(HostOptions? options = null)
+    /// <param name="audioOutput">Where the mix goes; null mixes one frame time per frame (deterministic).</param>
+    public HeadlessHost(HostOptions? options = null, IAudioOutput? audioOutput = null)
         : base(Prepare(options), (options ?? new HostOptions()).dataDirOverride)
     {
-        AddSystem(AudioSystem.ForHeadless(this.options));
+        AddSystem(audioOutput == null
+            ? AudioSystem.ForHeadless(this.options)
+            : new AudioSystem(AudioSystem.WithCapture(audioOutput, this.options), this.options.audioDebug));
     }
 
     private static HostOptions Prepare(HostOptions? options)

@@ -41,6 +41,12 @@ public sealed class HostOptions
     /// <summary>Log mixer statistics once a second and let the program place its sound debugger.</summary>
     public bool audioDebug;
 
+    /// <summary>Scripted and screenshot runs play on the sound device in real time (else they mix one frame time per frame).</summary>
+    public bool audioDevice;
+
+    /// <summary>Milliseconds slept in every frame, so the game runs as on a slow machine.</summary>
+    public int stretchFrameMilliseconds;
+
     public int windowWidth = 540;
     public int windowHeight = 960;
 

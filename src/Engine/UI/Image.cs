@@ -29,6 +29,13 @@ public class Image : Graphic
 
     public BlendMode blend = BlendMode.Normal;
 
+    /// <summary>
+    /// How far <see cref="Graphic.color"/> tints the picture, 0..1: the red, green and blue it is drawn with are
+    /// moved this far from white towards the colour's (1, the default, multiplies by the colour itself; a
+    /// lower value keeps the picture's own colours showing through a strong colour). Alpha always applies whole.
+    /// </summary>
+    public float tintStrength = 1f;
+
     private float fill = 1f;
 
     public Image() => raycastTarget = true;
@@ -64,7 +71,7 @@ public class Image : Graphic
             return;
         var m = WorldMatrix.Of(transform);
         var (min, s) = localRect;
-        var c = renderColor;
+        var c = Tinted(renderColor);
         if (fillMethod == FillMethod.Radial360 && fill < 1f)
         {
             Span<Vertex2D> tris = stackalloc Vertex2D[ImageFill.MaxRadialVertices];
@@ -81,6 +88,14 @@ public class Image : Graphic
         q.p2 = Vector2.Transform(q.p2, m);
         q.p3 = Vector2.Transform(q.p3, m);
         backend.DrawQuad(sprite, q);
+    }
+
+    private Color Tinted(Color c)
+    {
+        if (tintStrength >= 1f)
+            return c;
+        var k = float.IsNaN(tintStrength) ? 0f : Mathf.Clamp01(tintStrength);
+        return new Color(1f + (c.r - 1f) * k, 1f + (c.g - 1f) * k, 1f + (c.b - 1f) * k, c.a);
     }
 
     public override bool HitTest(Vector2 worldPoint) => HitsRect(worldPoint, pivot, size);

@@ -32,8 +32,8 @@ internal static class BookBuilder
         var stamp = Node("FailStamp", cardObj, SceneLayout.FailStamp, active: false);
         stamp.transform.localRotation = 6f;
         AddImage(stamp, SceneLayout.FailStampSize, Load("UI/Common/stamp"), Color.white);
-        book.failStampText = Text("Verdict", stamp, new Vector3(0f, 22f, 0f), new Vector2(420f, 110f), "", 78f, ScenePalette.StampRed);
-        book.failText = Text("Advice", stamp, new Vector3(0f, -62f, 0f), new Vector2(420f, 60f), "", 34f, ScenePalette.Ink);
+        book.failStampText = Text("Verdict", stamp, new Vector3(0f, 26f, 0f), new Vector2(420f, 110f), "", 78f, ScenePalette.StampRed);
+        book.failText = Text("Advice", stamp, new Vector3(0f, -50f, 0f), new Vector2(420f, 60f), "", 34f, ScenePalette.Ink);
         refs.book = book;
     }
 

@@ -5,7 +5,7 @@ using static Soulscale.Scene.SceneFactory;
 
 namespace Soulscale.Scene;
 
-/// <summary>The level-complete panel: dimmed backdrop, the circle that grows in, the title ribbon, the progress badge and the two buttons; the confetti above it.</summary>
+/// <summary>The level-complete panel: dimmed backdrop, the claim confetti, the circle that grows in, the title ribbon, the progress badge and the two buttons.</summary>
 internal static class CompletePanelBuilder
 {
     public static void Build(SceneRefs refs)
@@ -13,6 +13,7 @@ internal static class CompletePanelBuilder
         var panel = Node("LevelCompletePanel", (Transform?)null, Vector3.Zero, active: false);
         refs.completePanel = panel;
         Image("Dim", panel, SceneLayout.ScreenCentre, SceneLayout.ScreenSize, null, ScenePalette.Dim, raycast: true);
+        Confetti(refs, panel);
 
         var circle = Node("Circle", panel, SceneLayout.CompleteCircle);
         var burst = Image("Sunburst", circle, Vector3.Zero, new Vector2(1000f, 1000f), Load("UI/Common/sunburst"), ScenePalette.Gold.WithAlpha(0.55f));
@@ -35,10 +36,21 @@ internal static class CompletePanelBuilder
 
         refs.badge = Badge(panel);
         refs.nextLevelButton = SceneFactory.Button("NextLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>NEXT LEVEL</b>", Load("UI/Common/button_green"), Color.white);
-        refs.miniLevelButton = SceneFactory.Button("MiniLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>MINI GAME!</b>", Load(UIManager.OrangeButtonSprite), Color.white, active: false);
+        refs.miniLevelButton = SceneFactory.Button("MiniLevelButton", panel, SceneLayout.CompleteButton, SceneLayout.ButtonSize, "<b>MINI GAME!</b>", Load(UIManager.OrangeButtonSprite), Color.white, active: false,
+            iconWidth: SceneLayout.MiniGameButtonIconWidth, captionSize: SceneLayout.MiniGameButtonCaptionSize);
 
-        var confettiLayer = Node("ConfettiLayer", (Transform?)null, Vector3.Zero);
-        refs.effects.Add(ParticlePresets.Confetti("ClaimConfetti", confettiLayer, SceneLayout.CompleteButton));
+    }
+
+    /// <summary>
+    /// The claim confetti, behind everything the panel shows but its dimming, so it never hides the badge, the
+    /// percentage or a button. The right cannon is a child of the left one, so playing the effect fires both;
+    /// the pieces live no longer than the claim, after which the panel and they are hidden.
+    /// </summary>
+    private static void Confetti(SceneRefs refs, GameObject panel)
+    {
+        var left = ParticlePresets.Confetti("ClaimConfetti", panel, SceneLayout.ConfettiLeft, 90f - SceneLayout.ConfettiTilt);
+        ParticlePresets.Confetti("ClaimConfettiRight", left.gameObject, SceneLayout.ConfettiRight - SceneLayout.ConfettiLeft, 90f + SceneLayout.ConfettiTilt);
+        refs.effects.Add(left);
     }
 
     /// <summary>The progress badge: glow panel and particles behind a three-layer icon with a radial fill, and the percentage.</summary>
@@ -57,9 +69,9 @@ internal static class CompletePanelBuilder
         badge.fillImage.fillOrigin = 2;
         badge.fillImage.fillAmount = 0f;
         badge.frontImage = Image("Front", obj, Vector3.Zero, new Vector2(d, d), null, Color.white);
-        badge.progressText = Text("Percent", obj, new Vector3(0f, -d * 0.5f - 50f, 0f), new Vector2(300f, 80f), "%0", 60f, ScenePalette.Gold);
+        badge.progressText = Text("Percent", obj, SceneLayout.BadgePercent, new Vector2(300f, 80f), "%0", 60f, ScenePalette.Gold);
         badge.progressText.richText = false;
-        Text("Caption", obj, new Vector3(0f, d * 0.5f + 44f, 0f), new Vector2(600f, 60f), "NEXT MINI GAME", 38f, ScenePalette.White);
+        Text("Caption", obj, SceneLayout.BadgeCaption, new Vector2(600f, 50f), "NEXT MINI GAME", 38f, ScenePalette.White);
         return badge;
     }
 }

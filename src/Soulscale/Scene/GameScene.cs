@@ -22,9 +22,11 @@ public static class GameScene
     {
         Libraries(options);
         var refs = new SceneRefs();
-        StageBuilder.Build(refs);
+        StageBuilder.Background(refs);
+        HudBuilder.PointsPanel(refs);
+        StageBuilder.Panels(refs);
         EffectsBuilder.Build(refs);
-        HudBuilder.Build(refs);
+        HudBuilder.TapPrompt(refs);
         BookBuilder.Build(refs);
         UpperBarBuilder.Build(refs);
         CompletePanelBuilder.Build(refs);

@@ -8,12 +8,15 @@ namespace Soulscale.Scene;
 /// <summary>
 /// The manager components and their references, and the button and slider bindings. Creation order matters:
 /// <see cref="UIManager"/> first (its start records the start positions), then <see cref="GameManager"/>,
-/// then <see cref="LevelManager"/>, which reaches the game manager while it is created.
+/// then <see cref="LevelManager"/>, which reaches the game manager while it is created. The background music
+/// comes after them: it plays through the audio manager, which the libraries set up first.
 /// </summary>
 internal static class ManagersBuilder
 {
     /// <summary>The mixer whose player-volume parameters the settings drive.</summary>
     public const string SettingsMixerPath = "Settings/MainMixer";
+    public const string MainLevelsMusic = "Audio/Music/MainLevels";
+    public const string MiniGamesMusic = "Audio/Music/MiniGames";
 
     public static void Build(SceneRefs refs)
     {
@@ -23,6 +26,7 @@ internal static class ManagersBuilder
         var level = Node("LevelManager", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<LevelManager>();
         var progress = level.gameObject.AddComponent<LevelProgress>();
         var display = ui.gameObject.AddComponent<ProgressDisplay>();
+        var music = Node("BackgroundMusic", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<BackgroundMusic>();
 
         particles.particles.AddRange(refs.effects);
 
@@ -46,6 +50,9 @@ internal static class ManagersBuilder
         refs.pause.gameInput.Add(game);
         refs.pause.gameInput.Add(refs.answerScroll);
         refs.settingsManager.mixer = Resources.Load<AudioMixer>(SettingsMixerPath);
+
+        music.mainLevelsMusic = Resources.Load<AudioClip>(MainLevelsMusic);
+        music.miniGamesMusic = Resources.Load<AudioClip>(MiniGamesMusic);
 
         ui.book = refs.book;
         ui.upPartPoints.AddRange(refs.meterFills);

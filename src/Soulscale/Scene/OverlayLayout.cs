@@ -7,20 +7,18 @@ namespace Soulscale.Scene;
 /// on the 1080 × 1920 canvas (origin bottom left).
 ///
 /// The pause button and the counter keep clear of the upper bar's meters and judge portrait even while a
-/// meter pulses to 1.5 times its size: a pulsing meter's frame reaches from about y 1723 to 1822 and x -25
-/// to 470 (Justice) or 610 to 1106 (Mercy), its icon up to y 1836, its caption's letters up to x 955 on the
-/// right, and its arrow label (shown only then) down to y 1553 at x 95 to 350 or 730 to 985; the portrait's
-/// ring spans x 430 to 650 and y 1693 to 1913. So the button takes the bar's top right corner, above the
-/// pulsing frame, and the counter hangs as a tab from the bar's lower edge under the portrait, between
-/// the two arrow labels.
+/// meter pulses to 1.5 times its size (see <see cref="SceneLayout"/>): grown, a meter reaches from x 7 to 437
+/// (Justice) or 643 to 1073 (Mercy) and up to y 1836 with its caption; the portrait's ring spans x 446 to 634
+/// and y 1672 to 1860. So the button takes the bar's top right corner, above the grown meter, and the counter
+/// sits on a pill in the strip above the portrait.
 /// </summary>
 internal static class OverlayLayout
 {
     public static readonly Vector3 PauseButton = new(1026f, 1876f, 0f);
     public const float PauseButtonSize = 72f;
 
-    public static readonly Vector3 LevelCounter = new(540f, 1664f, 0f);
-    public static readonly Vector2 LevelCounterSize = new(330f, 50f);
+    public static readonly Vector3 LevelCounter = new(540f, 1891f, 0f);
+    public static readonly Vector2 LevelCounterSize = new(330f, 40f);
 
     /// <summary>The complete panel's soul counts: above its circle (top at y 1581), below the upper bar.</summary>
     public static readonly Vector3 CompleteSouls = new(540f, 1655f, 0f);

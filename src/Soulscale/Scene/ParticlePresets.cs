@@ -73,21 +73,21 @@ internal static class ParticlePresets
         return ps;
     }
 
-    /// <summary>Confetti: a burst upwards that falls back under gravity.</summary>
-    public static ParticleSystem Confetti(string name, GameObject parent, Vector3 position)
+    /// <summary>Confetti: a narrow burst in the given direction (degrees from +x) that falls back under gravity.</summary>
+    public static ParticleSystem Confetti(string name, GameObject parent, Vector3 position, float direction)
     {
         var ps = Make(name, parent, position, "UI/Particles/confetti", ScenePalette.Confetti1, ScenePalette.Confetti2);
         ps.loop = false;
         ps.duration = 1f;
         ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, 90) };
+        ps.bursts = new[] { new ParticleBurst(0f, 70) };
         ps.shape = ParticleShape.Cone;
-        ps.shapeAngle = 90f;
-        ps.coneAngle = 35f;
-        ps.shapeRadius = 120f;
-        ps.startSpeed = new MinMaxFloat(700f, 1300f);
+        ps.shapeAngle = direction;
+        ps.coneAngle = 14f;
+        ps.shapeRadius = 40f;
+        ps.startSpeed = new MinMaxFloat(1000f, 1800f);
         ps.startSize = new MinMaxFloat(22f, 38f);
-        ps.startLifetime = new MinMaxFloat(1.2f, 1.8f);
+        ps.startLifetime = new MinMaxFloat(0.7f, 1f);
         ps.startRotation = new MinMaxFloat(0f, 360f);
         ps.angularVelocity = new MinMaxFloat(-540f, 540f);
         ps.gravity = new Vector2(0f, -1400f);

@@ -52,13 +52,17 @@ internal static class SceneFactory
         return label;
     }
 
-    /// <summary>A rounded button with a gloss and a caption; the face image is on the button's own object.</summary>
-    public static Button Button(string name, GameObject parent, Vector3 localPosition, Vector2 size, string caption, Sprite? face, Color tint, bool active = true)
+    /// <summary>
+    /// A rounded button with a gloss and a caption; the face image is on the button's own object. A face that
+    /// carries an icon at its left end takes <paramref name="iconWidth"/>: the caption is then centred in the
+    /// part to the right of the icon.
+    /// </summary>
+    public static Button Button(string name, GameObject parent, Vector3 localPosition, Vector2 size, string caption, Sprite? face, Color tint, bool active = true, float iconWidth = 0f, float captionSize = 0f)
     {
         var obj = Node(name, parent, localPosition, active);
         var image = AddImage(obj, size, face ?? ProceduralSprites.RoundedRect(232, 64, 30), tint, raycast: true);
         Image("Gloss", obj, new Vector3(0f, size.Y * 0.2f, 0f), new Vector2(size.X * 0.9f, size.Y * 0.4f), ProceduralSprites.RoundedRect(208, 26, 12), new Color(1f, 1f, 1f, 0.18f));
-        var label = Text("Caption", obj, new Vector3(0f, 4f, 0f), size, caption, size.Y * 0.4f, ScenePalette.White);
+        var label = Text("Caption", obj, new Vector3(iconWidth * 0.5f, 4f, 0f), new Vector2(size.X - iconWidth, size.Y), caption, captionSize > 0f ? captionSize : size.Y * 0.4f, ScenePalette.White);
         label.richText = true;
         var button = obj.AddComponent<Button>();
         button.targetGraphic = image;

@@ -19,6 +19,7 @@ internal static class ScenePalette
     public static readonly Color FavorDeep = Color.FromHex("#1769B8");
     public static readonly Color Gold = Color.FromHex("#FFD35A");
     public static readonly Color GoldDeep = Color.FromHex("#E09A1F");
+    public static readonly Color GoldInk = Color.FromHex("#8A5300");
     public static readonly Color Justice = Color.FromHex("#FFC93C");
     public static readonly Color Mercy = Color.FromHex("#FF7EB6");
     public static readonly Color MeterTrack = Color.FromHex("#0E0A1C");
@@ -36,4 +37,8 @@ internal static class ScenePalette
     public static readonly Color PromptShadow = Color.FromHex("#4B2A86");
     public static readonly Color Confetti1 = Color.FromHex("#FF5E7E");
     public static readonly Color Confetti2 = Color.FromHex("#5EE2FF");
+
+    /// <summary>How strongly the background's colour tints it: the fail screen's red then reddens the scene
+    /// and its flames keep showing, instead of flooding it all one red.</summary>
+    public const float BackgroundTintStrength = 0.45f;
 }

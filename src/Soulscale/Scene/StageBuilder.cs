@@ -9,9 +9,14 @@ namespace Soulscale.Scene;
 /// <summary>The background and the four level panels: the main character, the CharacterVS pair, the eight QuickJudge characters and the two ActionJudge books.</summary>
 internal static class StageBuilder
 {
-    public static void Build(SceneRefs refs)
+    public static void Background(SceneRefs refs)
     {
         refs.background = Image("Background", (GameObject?)null, SceneLayout.ScreenCentre, SceneLayout.ScreenSize, Load(LevelManager.MainBackground), Color.white);
+        refs.background.tintStrength = ScenePalette.BackgroundTintStrength;
+    }
+
+    public static void Panels(SceneRefs refs)
+    {
         refs.levelPanels.Add(MainLevelPanel(refs));
         refs.levelPanels.Add(CharacterVSPanel(refs));
         refs.levelPanels.Add(QuickJudgePanel(refs));
@@ -58,15 +63,8 @@ internal static class StageBuilder
     {
         // Children 0..7 are the character slots, in slot order; the question comes after them.
         var panel = Node("QuickJudgePanel", (Transform?)null, SceneLayout.StageAnchor, active: false);
-        var slot = 0;
-        foreach (var y in SceneLayout.QuickJudgeRows)
-        {
-            foreach (var x in SceneLayout.QuickJudgeColumns)
-            {
-                CharacterObject("QuickJudgeCharacter" + slot, panel, new Vector3(x, y, 0f), SceneLayout.QuickJudgeScale, collider: true, refs);
-                slot++;
-            }
-        }
+        for (var slot = 0; slot < GameManager.QuickJudgeCharacterCount; slot++)
+            CharacterObject("QuickJudgeCharacter" + slot, panel, SceneLayout.QuickJudgeSlot(slot), SceneLayout.QuickJudgeScale, collider: true, refs);
         var bubble = Image("QuestionBubble", panel, SceneLayout.QuickJudgeQuestion, new Vector2(900f, 190f), Load("UI/Common/question_bubble"), Color.white);
         refs.quickJudgeQuestion = Text("QuickJudgeQuestion", bubble.gameObject, new Vector3(0f, 8f, 0f), new Vector2(820f, 150f), "", 46f, ScenePalette.Ink);
         refs.quickJudgeParent = panel;
@@ -78,8 +76,8 @@ internal static class StageBuilder
         var panel = Node("ActionJudgePanel", (Transform?)null, SceneLayout.ActionJudgePanel, active: false);
         var title = Image("Title", panel, SceneLayout.ActionTitle, new Vector2(760f, 170f), Load("UI/Common/ribbon"), Color.white);
         Text("Caption", title.gameObject, new Vector3(0f, 10f, 0f), new Vector2(680f, 120f), "<b>WHO GOES TO HELL?</b>", 54f, ScenePalette.White);
-        refs.actionBooks.Add(ActionBook("ActionBook0", "Book1", panel, new Vector3(-265f, 0f, 0f)));
-        refs.actionBooks.Add(ActionBook("ActionBook1", "Book2", panel, new Vector3(265f, 0f, 0f)));
+        refs.actionBooks.Add(ActionBook("ActionBook0", "Book1", panel, SceneLayout.ActionBookLeft));
+        refs.actionBooks.Add(ActionBook("ActionBook1", "Book2", panel, SceneLayout.ActionBookRight));
         return panel;
     }
 

@@ -14,7 +14,8 @@ namespace Soulscale.UI;
 /// </summary>
 public sealed class FirstTimeHints : Component
 {
-    public const string CharacterVSLine = "Drag either soul: both go the same way";
+    // The second soul moves as the mirror image of the first, so the two are always judged to opposite sides.
+    public const string CharacterVSLine = "Drag either soul: the other goes the opposite way";
     public const string QuickJudgeLine = "Flick each soul to heaven or hell";
     public const string ActionJudgeLine = "Tap the worse deed";
     public const string MeterLine = "Keep Justice and Mercy away from the ends";

@@ -15,7 +15,10 @@ public sealed class AudioMixingAllocationTests
             source.outputAudioMixerGroup = mixer.FindGroup(v % 2 == 0 ? "Sfx" : "Music");
             source.Play();
         }
-        rig.audio.Pump(1.0 / 60);  // warm up
+        // Past the start: the first calls of each path, and the runtime's recompiling of the hot ones, which can
+        // allocate on the calling thread, are not steady frames.
+        for (var i = 0; i < 300; i++)
+            rig.audio.Pump(1.0 / 60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++)

@@ -9,48 +9,71 @@ public sealed class AudioOutputTests
         var system = AudioSystem.ForDevice(host.options, () => null);
         Assert.IsType<NullAudioOutput>(system.output);
         Assert.Contains(host.log.lines, l => l.text == "No audio device available; using the null audio output");
+        system.OnShutdown();
 
         var throwing = AudioSystem.ForDevice(host.options, () => throw new InvalidOperationException("no ALSA"));
         Assert.IsType<NullAudioOutput>(throwing.output);
         Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text.Contains("no ALSA"));
+        throwing.OnShutdown();
     }
 
     [Fact]
-    public void Null_output_consumes_in_real_time_and_drops_a_stall()
+    public void Null_output_renders_in_real_time_and_skips_a_stall()
     {
         long ticks = 0;
-        var output = new NullAudioOutput(() => ticks, 1000, bufferFrames: 480);
-        var block = new float[2 * 4096];
-        Assert.Equal(480, output.FramesWanted());   // fills its buffer at once
-        output.Write(block.AsSpan(0, 2 * 480));
-        Assert.Equal(0, output.FramesWanted());
+        var output = new NullAudioOutput(() => ticks, 1000, runThread: false);
+        var renderer = new AudioRenderer();
+        output.Start(renderer);
+        output.Tick();
+        Assert.Equal(0, renderer.framesRendered);
 
-        ticks = 10;                                   // 10 ms of clock: 480 frames played
-        Assert.Equal(480, output.FramesWanted());
-        output.Write(block.AsSpan(0, 2 * 480));
+        ticks = 10;                                   // 10 ms of clock: 480 frames due
+        output.Tick();
+        Assert.Equal(480, renderer.framesRendered);
+        ticks = 100;                                  // 90 ms late: still caught up, in blocks
+        output.Tick();
+        Assert.Equal(4800, renderer.framesRendered);
 
-        ticks = 5000;                                 // a 5 s stall: not mixed in a burst
-        Assert.Equal(480, output.FramesWanted());
-        output.Write(block.AsSpan(0, 2 * 480));
-        Assert.Equal(5000 * 48 + 480, output.framesConsumed);
+        ticks = 5100;                                 // a 5 s stall: skipped, not rendered in a burst
+        output.Tick();
+        Assert.Equal(4800, renderer.framesRendered);
+        Assert.Equal(5000 * 48, output.framesSkipped);
+        ticks = 5110;
+        output.Tick();
+        Assert.Equal(4800 + 480, output.framesConsumed);
+    }
+
+    [Fact]
+    public void Null_output_thread_keeps_rendering_while_no_frame_runs()
+    {
+        var output = new NullAudioOutput();
+        using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false }, output);
+        var source = new GameObject("Loop").AddComponent<AudioSource>();
+        source.clip = AudioTestRig.Ramp(48000);
+        source.loop = true;
+        source.Play();
+        host.Step();
+        // No frame runs now, as in a long level load; the output's own thread goes on playing the loop.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (output.framesConsumed < 4800 && waited.Elapsed < TimeSpan.FromSeconds(20))
+            Thread.Sleep(10);
+        Assert.True(output.framesConsumed >= 4800, $"the null output rendered {output.framesConsumed} frames in {waited.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(0, source.timeSamples);          // read only between frames
+        host.Step();
+        Assert.True(source.timeSamples > 0);
     }
 
     [Fact]
     public void Frame_step_output_takes_exactly_the_frame_time()
     {
         var output = new FrameStepAudioOutput();
-        var block = new float[2 * 4096];
-        long total = 0;
+        var renderer = new AudioRenderer();
+        output.Start(renderer);
         for (var i = 0; i < 600; i++)
-        {
-            output.BeginFrame(1.0 / 60);
-            var n = output.FramesWanted();
-            output.Write(block.AsSpan(0, 2 * n));
-            total += n;
-        }
-        Assert.Equal(480000, total);
-        output.BeginFrame(1.0 / 144);
-        Assert.Equal(333, output.FramesWanted());
+            output.OnFrameEnd(1.0 / 60);
+        Assert.Equal(480000, renderer.framesRendered);
+        output.OnFrameEnd(1.0 / 144);
+        Assert.Equal(480333, output.framesConsumed);
     }
 
     [Fact]

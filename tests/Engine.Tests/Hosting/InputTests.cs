@@ -165,6 +165,19 @@ public sealed class InputTests
             Assert.Contains(name, help);
     }
 
+    [Fact]
+    public void SoundDeviceAndSlowFrameOptions()
+    {
+        var (ok, _, o) = Parse("--audio-device", "--stretch-frames", "100", "--frame-time", "0.1");
+        Assert.True(ok);
+        Assert.True(o.audioDevice);
+        Assert.Equal(100, o.stretchFrameMilliseconds);
+        Assert.Equal(0.1f, o.fixedDeltaTime);
+        string[][] refused = [["--stretch-frames", "-5"], ["--stretch-frames", "20000"], ["--frame-time", "0"], ["--frame-time", "0.5"], ["--frame-time", "NaN"]];
+        foreach (var args in refused)
+            Assert.False(Parse(args).ok, string.Join(' ', args));
+    }
+
     [Theory]
     [InlineData("/x/data", "/home/u", "/x/data/soulscale")]
     [InlineData("", "/home/u", "/home/u/.local/share/soulscale")]

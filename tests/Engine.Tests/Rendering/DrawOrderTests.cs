@@ -75,6 +75,28 @@ public sealed class DrawOrderTests
         Assert.Equal(0.25f, backend.quads[1].quad.color.a, 5);  // groups 0.5 × 0.5; the panel's own alpha does not pass down
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0f, 0f)]        // the default: multiplied by the colour
+    [InlineData(0.45f, 1f, 0.55f, 0.55f)]
+    [InlineData(0f, 1f, 1f, 1f)]        // the colour's hue ignored
+    [InlineData(-2f, 1f, 1f, 1f)]       // out of range is held to 0..1
+    [InlineData(float.NaN, 1f, 1f, 1f)]
+    public void TintStrengthMovesTheDrawnColourFromWhiteTowardsTheImageColourAndKeepsItsAlpha(float strength, float r, float g, float b)
+    {
+        using var host = new HeadlessHost();
+        var backend = new RecordingBackend();
+        typeof(EngineHost).GetProperty("renderBackend")!.SetValue(host, backend);
+        host.LoadScene("s", () =>
+        {
+            var img = new GameObject("i").AddComponent<Image>();
+            img.color = new Color(1f, 0f, 0f, 0.5f);
+            img.tintStrength = strength;
+        });
+        host.Step();
+        var c = backend.quads.Single().quad.color;
+        Assert.Equal((r, g, b, 0.5f), (MathF.Round(c.r, 4), MathF.Round(c.g, 4), MathF.Round(c.b, 4), c.a));
+    }
+
     [Fact]
     public void ImageCornersFollowPositionPivotScaleAndRotation()
     {

@@ -83,6 +83,28 @@ public class MiniGameScreenTests
         Assert.Equal(h.levels.levelProperties[2].questions[0].questionText, ui.book.bookText.text);
     }
 
+    [Fact]
+    public void A_mini_game_has_its_own_music_and_the_main_levels_music_starts_again_after_it()
+    {
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        var music = GameObject.FindObjectOfType<BackgroundMusic>()!;
+        var mainLevels = music.operation!;
+        h.WinMainLevelAndPressNext();
+        h.Frames(2);
+        Assert.True(mainLevels.isCompleted);
+        var miniGames = music.operation!;
+        Assert.Same(music.miniGamesMusic, miniGames.audioSource!.clip);
+        Assert.True(miniGames.audioSource.isPlaying);
+
+        h.PlayCharacterVS();
+        h.Seconds(2.5f);
+        h.PressNext();
+        h.Frames(2);
+        Assert.True(miniGames.isCompleted);
+        Assert.Same(music.mainLevelsMusic, music.operation!.audioSource!.clip);
+        Assert.True(music.operation.audioSource.isPlaying);
+    }
+
     private static Vector2 PressPoint(Transform character) => GameHarness.Canvas(character) + new Vector2(0f, 120f);
 
     [Fact]

@@ -44,12 +44,7 @@ public class ProgressTests
         h.WinMainLevelAndPressNext();
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
         Assert.Null(Counter);
-        var from = new System.Numerics.Vector2(540f, 700f);
-        foreach (var dx in new[] { -300f, 560f, -300f })
-        {
-            h.Drag(from, from + new System.Numerics.Vector2(dx, 0f), 10);
-            h.Seconds(0.6f);
-        }
+        h.PlayCharacterVS();
         h.Seconds(2f);
         Assert.True(h.ui.levelCompletePanel.activeSelf);
         Assert.Equal("LEVEL 2 COMPLETED", h.ui.levelCompletedText.text);

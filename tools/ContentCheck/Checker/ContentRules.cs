@@ -80,6 +80,15 @@ public static class ContentRules
     public const float MaxCueSeconds = 0.5f;
     public const float CueUnderEffectsDb = 10f;
 
+    /// Background music: one loop per kind of screen, in the sound clips' format, between these
+    /// lengths, at least this many dB under the effects' median loudness, and seamless: the step
+    /// from its last frame back to its first no larger than this many times its typical step.
+    public static readonly IReadOnlyList<string> MusicTracks = new[] { "MainLevels", "MiniGames" };
+    public const float MinMusicSeconds = 8f;
+    public const float MaxMusicSeconds = 60f;
+    public const float MusicUnderEffectsDb = 10f;
+    public const float MaxSeamStepRatio = 4f;
+
     public static string SkeletonPath(string name) => "Animations/" + name + "/MainCharacter/" + name + "Skeleton";
 
     public static string AnimationFolder(string name) => "Animations/" + name + "/MainCharacter/ReferenceAssets";

@@ -1,7 +1,8 @@
 namespace ContentCheck;
 
 /// One clip per catalogue member, in the format the audio library plays, short, and all at a
-/// similar loudness; the interface cues short and quiet under them.
+/// similar loudness; the interface cues short and quiet under them; one background loop per kind of
+/// screen, quiet under them and seamless.
 internal sealed class SoundChecks
 {
     private readonly AssetFolder assets;
@@ -47,6 +48,7 @@ internal sealed class SoundChecks
             }
         }
         CheckCues(median);
+        CheckMusic(median);
     }
 
     private void CheckCues(double effectsDb)
@@ -66,6 +68,32 @@ internal sealed class SoundChecks
             if (info.LoudestDb > effectsDb - ContentRules.CueUnderEffectsDb)
             {
                 log.Add(rel, $"is {info.LoudestDb:0.0} dBFS, only {effectsDb - info.LoudestDb:0.0} dB under the sound effects ({effectsDb:0.0} dBFS); a cue must be at least {ContentRules.CueUnderEffectsDb} dB quieter");
+            }
+        }
+    }
+
+    /// The clip's format and levels, or null (logged) when it is missing, unreadable, in the wrong format or silent.
+    private void CheckMusic(double effectsDb)
+    {
+        foreach (var track in ContentRules.MusicTracks)
+        {
+            var rel = "Audio/Music/" + track + ".wav";
+            var info = Read(rel, $"the music loop {track}");
+            if (info is null)
+            {
+                continue;
+            }
+            if (info.Seconds < ContentRules.MinMusicSeconds || info.Seconds > ContentRules.MaxMusicSeconds)
+            {
+                log.Add(rel, $"lasts {info.Seconds:0.0} s; a music loop should last {ContentRules.MinMusicSeconds} to {ContentRules.MaxMusicSeconds} s");
+            }
+            if (info.LoudestDb > effectsDb - ContentRules.MusicUnderEffectsDb)
+            {
+                log.Add(rel, $"is {info.LoudestDb:0.0} dBFS, only {effectsDb - info.LoudestDb:0.0} dB under the sound effects ({effectsDb:0.0} dBFS); music must be at least {ContentRules.MusicUnderEffectsDb} dB quieter");
+            }
+            if (info.SeamStep > ContentRules.MaxSeamStepRatio * info.StepRms)
+            {
+                log.Add(rel, $"does not loop seamlessly: the step from its last sample to its first is {info.SeamStep:0.0000}, {info.SeamStep / info.StepRms:0.0} times its typical step (at most {ContentRules.MaxSeamStepRatio})");
             }
         }
     }

@@ -4,8 +4,10 @@ using Engine.Audio;
 namespace ContentCheck;
 
 /// The format and loudness of a RIFF/WAVE file: PCM encoding, channels, rate, bits, length in
-/// seconds, and the RMS level (dBFS) of its loudest quarter second.
-internal sealed record WavInfo(int Format, int Channels, int SampleRate, int Bits, double Seconds, double LoudestDb)
+/// seconds, the RMS level (dBFS) of its loudest quarter second, and for loops the step from the
+/// last frame to the first (SeamStep) against the RMS of the steps between neighbouring frames
+/// (StepRms), both in full-scale units of the loudest channel.
+internal sealed record WavInfo(int Format, int Channels, int SampleRate, int Bits, double Seconds, double LoudestDb, double SeamStep = 0, double StepRms = 0)
 {
     public static WavInfo? Read(string file)
     {
@@ -29,7 +31,31 @@ internal sealed record WavInfo(int Format, int Channels, int SampleRate, int Bit
         }
         var frames = wav.dataLength / wav.blockAlign;
         var samples = bytes.AsSpan(wav.dataStart, frames * 2 * wav.channels);
-        return new WavInfo(wav.encoding, wav.channels, wav.sampleRate, wav.bits, frames / (double)wav.sampleRate, Loudest(samples, wav.channels, wav.sampleRate));
+        var (seam, steps) = Steps(samples, wav.channels);
+        return new WavInfo(wav.encoding, wav.channels, wav.sampleRate, wav.bits, frames / (double)wav.sampleRate, Loudest(samples, wav.channels, wav.sampleRate), seam, steps);
+    }
+
+    private static (double Seam, double StepRms) Steps(ReadOnlySpan<byte> data, int channels)
+    {
+        var frames = data.Length / 2 / channels;
+        if (frames < 2)
+        {
+            return (0, 0);
+        }
+        double seam = 0, rms = 0;
+        for (var c = 0; c < channels; c++)
+        {
+            double Sample(ReadOnlySpan<byte> d, int f) => BinaryPrimitives.ReadInt16LittleEndian(d.Slice((f * channels + c) * 2, 2)) / 32768.0;
+            double sum = 0;
+            for (var f = 1; f < frames; f++)
+            {
+                var step = Sample(data, f) - Sample(data, f - 1);
+                sum += step * step;
+            }
+            seam = Math.Max(seam, Math.Abs(Sample(data, 0) - Sample(data, frames - 1)));
+            rms = Math.Max(rms, Math.Sqrt(sum / (frames - 1)));
+        }
+        return (seam, rms);
     }
 
     private static double Loudest(ReadOnlySpan<byte> data, int channels, int rate)

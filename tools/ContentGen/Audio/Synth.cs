@@ -98,8 +98,9 @@ internal sealed class Synth
     }
 
     /// Scales the clip so its loudest 250 ms window has the target RMS (dBFS), then keeps the
-    /// peak under -1 dBFS with a soft limiter and fades the last 5 ms to avoid a click.
-    public void Normalise(float targetDb)
+    /// peak under -1 dBFS with a soft limiter and fades the last 5 ms to avoid a click (not for a
+    /// loop, whose end runs on into its start).
+    public void Normalise(float targetDb, bool fadeEnd = true)
     {
         var window = Math.Min(Samples.Length, Rate / 4);
         double sum = 0, best = 0;
@@ -127,7 +128,7 @@ internal sealed class Synth
             var v = Samples[i] * gain;
             Samples[i] = MathF.Abs(v) < 0.6f ? v : MathF.Sign(v) * (0.6f + (ceiling - 0.6f) * MathF.Tanh((MathF.Abs(v) - 0.6f) / (ceiling - 0.6f)));
         }
-        var fade = Math.Min(Samples.Length, Rate / 200);
+        var fade = fadeEnd ? Math.Min(Samples.Length, Rate / 200) : 0;
         for (var i = 0; i < fade; i++)
         {
             Samples[Samples.Length - 1 - i] *= i / (float)fade;

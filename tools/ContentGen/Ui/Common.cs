@@ -13,7 +13,7 @@ internal static class Common
         ("answer_track", 860, 64), ("answer_handle", 128, 128), ("icon_sin", 120, 120), ("icon_favour", 120, 120),
         ("panel", 880, 1000), ("ribbon", 760, 170), ("button_green", 560, 170), ("button_red", 560, 170),
         ("circle", 512, 512), ("sunburst", 1000, 1000), ("glow", 400, 400), ("stamp", 460, 220), ("tap_hand", 170, 210),
-        ("upper_bar", 1080, 250), ("meter_frame", 380, 76), ("meter_fill_justice", 352, 48), ("meter_fill_mercy", 352, 48),
+        ("upper_bar", 1080, 280), ("meter_frame", 380, 76), ("meter_fill_justice", 352, 48), ("meter_fill_mercy", 352, 48),
         ("meter_fail", 380, 76), ("meter_shine", 380, 76), ("meter_icon_justice", 96, 96), ("meter_icon_mercy", 96, 96),
         ("points_panel", 760, 220), ("question_bubble", 900, 190), ("hell_flames", 470, 320), ("heaven_counter", 200, 80),
         ("hell_counter", 200, 80),
@@ -291,10 +291,9 @@ internal static class Common
                 Icons.Draw(c, "heart", 48, 50, 60);
                 break;
             case "points_panel":
+                // Only the two halves: the icons are on the counter plates, which sit in the middle of each half.
                 Ink.RoundRect(c, new SKRect(8, 8, w / 2f - 6, h - 14), 40, Ink.Hex("#D62839"), 6);
                 Ink.RoundRect(c, new SKRect(w / 2f + 6, 8, w - 8, h - 14), 40, Ink.Hex("#FFB627"), 6);
-                Icons.Draw(c, "horns", 80, h / 2f - 4, 90);
-                Icons.Draw(c, "halo", w - 80, h / 2f - 18, 90);
                 break;
             case "question_bubble":
                 using (var p = new SKPath())
@@ -322,14 +321,22 @@ internal static class Common
                 }
                 break;
             case "heaven_counter":
-                Ink.RoundRect(c, new SKRect(4, 6, w - 4, h - 6), (h - 12) / 2f, Ink.Hex("#FFF3C4"), 5);
-                Icons.Draw(c, "halo", 42, 36, 56);
+                CounterPlate(c, w, h, Ink.Hex("#FFF3C4"), Ink.Hex("#CDE8FF"));
+                Icons.Draw(c, "halo", h / 2f, h / 2f + 2, 52);
                 break;
             case "hell_counter":
-                Ink.RoundRect(c, new SKRect(4, 6, w - 4, h - 6), (h - 12) / 2f, Ink.Hex("#FFD2D2"), 5);
-                Icons.Draw(c, "horns", 42, 40, 56);
+                CounterPlate(c, w, h, Ink.Hex("#FFD2D2"), Ink.Hex("#FFB3B3"));
+                Icons.Draw(c, "horns", h / 2f, h / 2f - 5, 40);
                 break;
         }
+    }
+
+    /// A pale pill for a number, with a disc in its left cap that holds the icon, so the icon stays inside the pill.
+    private static void CounterPlate(SKCanvas c, int w, int h, SKColor plate, SKColor disc)
+    {
+        Ink.RoundRect(c, new SKRect(4, 6, w - 4, h - 6), (h - 12) / 2f, plate, 5);
+        using var d = Ink.Fill(disc);
+        c.DrawCircle(h / 2f, h / 2f, h / 2f - 12, d);
     }
 
     private static void Fill(SKCanvas c, int w, int h, SKColor color)
