@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 /// The shared libraries the window needs on Linux. raylib carries its own code, but its window layer opens X11
 /// and OpenGL by name when the window opens; a missing one would otherwise surface as a bare loader error.
 /// </summary>
-public static class NativeLibraries
+public static unsafe class NativeLibraries
 {
     /// <summary>Each library the window opens, with the Debian/Ubuntu package that provides it.</summary>
     public static readonly IReadOnlyList<(string library, string package)> Window =
@@ -33,5 +33,35 @@ public static class NativeLibraries
                 missing.Add($"{library} (package {package})");
         }
         return missing;
+    }
+
+    /// <summary>
+    /// Whether the X display the window would open on can be reached; false with the reason when not. raylib's
+    /// window layer goes on past a display it failed to open and crashes the process, so this is asked first.
+    /// True off Linux, where there is no X display to ask for.
+    /// </summary>
+    public static bool DisplayReachable(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return true;
+        try
+        {
+            var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var display = open(IntPtr.Zero);
+            if (display != IntPtr.Zero)
+            {
+                close(display);
+                return true;
+            }
+            var name = Environment.GetEnvironmentVariable("DISPLAY");
+            why = string.IsNullOrEmpty(name) ? "DISPLAY is not set" : $"the X display {name} cannot be reached";
+            return false;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
     }
 }

@@ -57,6 +57,11 @@ public sealed class WindowHost : EngineHost
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
             return 1;
         }
+        if (!NativeLibraries.DisplayReachable(out var noDisplay))
+        {
+            Log.Error($"The window could not be opened: {noDisplay}");
+            return 1;
+        }
         RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = desktopWindow.OpeningSize(options);

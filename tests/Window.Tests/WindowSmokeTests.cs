@@ -55,6 +55,19 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("soulscale: --ad-seed needs a whole number", output);
     }
 
+    // Without a reachable display the game must say so and exit; raylib alone would go on and crash.
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":4999", "the X display :4999 cannot be reached")]
+    public void NoReachableDisplayIsAnErrorAndExitCodeOneNotACrash(string display, string reason)
+    {
+        var (code, output) = ChildProgram.Run(Game, display, ChildProgram.QuickRunLimit,
+            new Dictionary<string, string> { ["XDG_STATE_HOME"] = Path.Join(dir, "state") },
+            "--data-dir", Path.Join(dir, "data"));
+        Assert.True(code == 1, $"exit code {code}: {output}");
+        Assert.Contains("[ERROR] The window could not be opened: " + reason, output);
+    }
+
     /// <summary>Distinct colours, quantised to 4 bits a channel, over a grid of samples.</summary>
     private static int DistinctColours(PngImage png)
     {

@@ -61,6 +61,12 @@ internal static class TourRunner
                 Console.Error.WriteLine($"gallery: {run.name}: exit code {code}, {missing.Count} screenshots missing, {errors.Count} errors logged");
                 foreach (var line in errors.Concat(missing.Select(m => "missing " + m)))
                     Console.Error.WriteLine("  " + line);
+                if (code != 0)
+                {
+                    Console.Error.WriteLine($"gallery: {run.name}: the game's last output lines:");
+                    foreach (var line in output.Split('\n').TakeLast(30))
+                        Console.Error.WriteLine("  | " + line);
+                }
                 return false;
             }
             foreach (var shot in script.shotPaths)
