@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Services;
+using Engine.Skeleton;
 
 namespace Engine.Hosting;
 
@@ -152,11 +153,16 @@ public abstract class EngineHost : IDisposable
         timers.Run();
         for (var i = 0; i < systems.Count; i++)
             systems[i].OnLateFrame();
-        BeginRender();
-        SceneRenderer.Render(scene, renderBackend);
-        for (var i = 0; i < systems.Count; i++)
-            systems[i].OnRenderOverlay(renderBackend);
-        EndRender();
+        // What this frame shows is settled here whether or not the host draws it.
+        SkeletonAnimation.MarkShown();
+        if (drawsFrames)
+        {
+            BeginRender();
+            SceneRenderer.Render(scene, renderBackend);
+            for (var i = 0; i < systems.Count; i++)
+                systems[i].OnRenderOverlay(renderBackend);
+            EndRender();
+        }
         clock.inEndOfFramePhase = true;
         routines.ResumeEndOfFrame();
         clock.inEndOfFramePhase = false;
@@ -189,6 +195,9 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>A key press since the last frame, also one already released.</summary>
     protected void AddKeyPress(Key key) => input.AddKeyPress(key);
+
+    /// <summary>Whether frames draw the scene at all (a headless host does only when asked to).</summary>
+    protected virtual bool drawsFrames => true;
 
     protected virtual void BeginRender() { }
     protected virtual void EndRender() { }

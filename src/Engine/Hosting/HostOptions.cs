@@ -38,6 +38,12 @@ public sealed class HostOptions
     public int screenshotFrames;
     public string? audioCaptureFile;
 
+    /// <summary>
+    /// Frame-by-frame audio (headless and scripted runs) mixes the samples, for tests that read the mix; without
+    /// it (and without a capture file) only the play positions advance, exactly as mixing would move them.
+    /// </summary>
+    public bool mixHeadlessAudio;
+
     /// <summary>Log mixer statistics once a second and let the program place its sound debugger.</summary>
     public bool audioDebug;
 

@@ -119,6 +119,16 @@ public sealed class AnimationState
         e.mixingFrom = null;
     }
 
+    /// <summary>The entries playing now, and those they fade in over, have been on screen.</summary>
+    internal void MarkShown()
+    {
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            for (var e = tracks[i]; e != null; e = e.mixingFrom)
+                e.posed = true;
+        }
+    }
+
     /// <summary>Poses the skeleton: setup pose, then each track's animation at its time, cross-fades blended.</summary>
     public void Apply(Skeleton skeleton)
     {
@@ -136,7 +146,6 @@ public sealed class AnimationState
     // (itself perhaps fading) would give over the same starting pose.
     private static void Pose(Skeleton skeleton, TrackEntry entry, int depth)
     {
-        entry.posed = true;
         var from = entry.mixingFrom;
         if (from?.animation == null || entry.mixDuration <= 0f)
         {

@@ -31,7 +31,7 @@ public sealed class TrackEntry
 
     public event Action<TrackEntry>? Complete;
 
-    // Whether this entry has posed a skeleton yet: one replaced before it was ever shown is not faded from.
+    // Whether this entry has been on screen (at a frame's render phase): one replaced before it ever was is not faded from.
     internal bool posed;
 
     internal TrackEntry(AnimationAsset? animation, int trackIndex, bool loop)

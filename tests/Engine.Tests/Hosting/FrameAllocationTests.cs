@@ -43,6 +43,8 @@ public sealed class FrameAllocationTests
     public void SteadyStateFramesAllocateNothing()
     {
         using var host = new HeadlessHost();
+        var drawn = new NullRenderBackend();
+        host.DrawWith(drawn);
         host.LoadScene("alloc", () =>
         {
             var bg = new GameObject("bg").AddComponent<Image>();
@@ -60,6 +62,6 @@ public sealed class FrameAllocationTests
         host.Step(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.True(host.nullBackend.quads > 0);
+        Assert.True(drawn.quads > 0);
     }
 }
