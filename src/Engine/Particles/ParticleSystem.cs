@@ -176,7 +176,8 @@ public sealed class ParticleSystem : Graphic
     /// <summary>Advances emission and the live particles by the seconds given.</summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0f)
+        // A stopped system with no particles left has nothing to move (most effects, most of the time).
+        if (seconds <= 0f || (!playing && alive == 0))
             return;
         EnsureBuffer();
         var m = WorldMatrix.Of(transform);
