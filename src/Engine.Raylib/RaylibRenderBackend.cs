@@ -154,8 +154,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else if (tex.Id != white.Id)
         {
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            if (Environment.GetEnvironmentVariable("HACK_NOMIP") == null)
+            {
+                RL.GenTextureMipmaps(ref tex);
+                RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else
+            {
+                RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+            }
             loaded.Add(tex);
         }
         sprite.texture = tex;
