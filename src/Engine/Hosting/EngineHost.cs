@@ -54,6 +54,9 @@ public abstract class EngineHost : IDisposable
     public IRenderBackend renderBackend { get; protected set; } = new NullRenderBackend();
     public IAppWindow appWindow { get; protected set; } = new StateOnlyWindow();
 
+    /// <summary>Frame time, draw calls, textures and allocations of this run, and their overlay.</summary>
+    public FrameMeter frameMeter { get; }
+
     /// <summary>Scales every particle system's emission (rate and bursts); 1 is as authored.</summary>
     public float particleEmissionScale { get; set; } = 1f;
     public bool isFocused { get; private set; } = true;
@@ -88,6 +91,7 @@ public abstract class EngineHost : IDisposable
         options.dataDir = prefsFolder ?? options.dataDirOverride ?? "";
         prefs = new PreferenceStore(options.inMemoryPrefs ? null : prefsFolder);
         resources = new ResourceStore(this, FindAssetsRoot(options.assetsDir));
+        frameMeter = new FrameMeter(countAlways: options.statsFile != null);
     }
 
     public string activeSceneName => scene.activeSceneName;
@@ -134,6 +138,7 @@ public abstract class EngineHost : IDisposable
     /// <summary>Runs one frame with the given real elapsed time in seconds.</summary>
     protected void RunFrame(float rawDeltaSeconds)
     {
+        frameMeter.BeginFrame();
         clock.Advance(rawDeltaSeconds);
         inFrame = true;
         if (options.stretchFrameMilliseconds > 0)
@@ -142,6 +147,7 @@ public abstract class EngineHost : IDisposable
             systems[i].OnFrameStart();
         RunPosted();
         input.Poll();
+        frameMeter.ReadKeys();
         var pointerTaken = false;
         for (var i = 0; i < systems.Count; i++)
             pointerTaken |= systems[i].OnInputPolled();
@@ -158,9 +164,11 @@ public abstract class EngineHost : IDisposable
         if (drawsFrames)
         {
             BeginRender();
-            SceneRenderer.Render(scene, renderBackend);
+            var target = frameMeter.RenderTarget(renderBackend);
+            SceneRenderer.Render(scene, target);
             for (var i = 0; i < systems.Count; i++)
-                systems[i].OnRenderOverlay(renderBackend);
+                systems[i].OnRenderOverlay(target);
+            frameMeter.DrawOverlay(renderBackend);
             EndRender();
         }
         clock.inEndOfFramePhase = true;
@@ -251,6 +259,9 @@ public abstract class EngineHost : IDisposable
         if (disposed)
             return;
         disposed = true;
+        frameMeter.Finish();
+        if (options.statsFile != null)
+            FrameStatisticsFile.Write(options.statsFile, frameMeter.statistics, frameMeter.collectionsSinceStart);
         scene.BroadcastQuit();
         foreach (var s in systems)
         {

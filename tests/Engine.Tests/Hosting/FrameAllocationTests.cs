@@ -39,10 +39,14 @@ public sealed class FrameAllocationTests
         }
     }
 
-    [Fact]
-    public void SteadyStateFramesAllocateNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the frame-statistics overlay shown and counting
+    public void SteadyStateFramesAllocateNothing(bool statisticsShown)
     {
         using var host = new HeadlessHost();
+        if (statisticsShown)
+            host.PressKey(FrameMeter.ToggleKey);
         var drawn = new NullRenderBackend();
         host.DrawWith(drawn);
         host.LoadScene("alloc", () =>
@@ -63,5 +67,6 @@ public sealed class FrameAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(drawn.quads > 0);
+        Assert.Equal(statisticsShown, host.frameMeter.overlay.visible);
     }
 }
