@@ -1,6 +1,6 @@
-using Engine.Services;
 using System.Diagnostics;
 using Engine.Rendering;
+using Engine.Services;
 
 namespace Engine.Hosting;
 

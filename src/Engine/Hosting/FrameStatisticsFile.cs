@@ -1,5 +1,5 @@
-using Engine.Services;
 using System.Text.Json;
+using Engine.Services;
 
 namespace Engine.Hosting;
 

@@ -1,7 +1,7 @@
-using Engine.Services;
 using System.Globalization;
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Services;
 
 namespace Engine.Hosting;
 
