@@ -22,6 +22,10 @@ public sealed class SkeletonAnimation : Graphic
     // The enabled characters on active objects of this host, for the render phase's reckoning of what is shown.
     private static readonly PerHost<List<SkeletonAnimation>?> live = new();
 
+    // Skeletons a character let go of when its data was replaced, by data, for the next character that takes
+    // that data (a level start shows characters seen before): a skeleton is built once per data and copy on screen.
+    private static readonly PerHost<Dictionary<SkeletonData, Stack<Skeleton>>?> spareSkeletons = new();
+
     public SkeletonData? skeletonDataAsset;
 
     /// <summary>Speed of this character's animations.</summary>
@@ -45,7 +49,26 @@ public sealed class SkeletonAnimation : Graphic
             return;
         state.ClearTracks();
         state.mixes = skeletonDataAsset?.mixes;
-        skeleton = skeletonDataAsset == null ? null : new Skeleton(skeletonDataAsset);
+        var spare = spareSkeletons.value ??= new Dictionary<SkeletonData, Stack<Skeleton>>();
+        if (skeleton != null)
+        {
+            if (!spare.TryGetValue(skeleton.data, out var kept))
+                spare[skeleton.data] = kept = new Stack<Skeleton>();
+            kept.Push(skeleton);
+        }
+        skeleton = null;
+        if (skeletonDataAsset == null)
+            return;
+        if (spare.TryGetValue(skeletonDataAsset, out var same) && same.TryPop(out var reused))
+        {
+            reused.SetToSetupPose();
+            reused.UpdateWorldTransform();
+            skeleton = reused;
+        }
+        else
+        {
+            skeleton = new Skeleton(skeletonDataAsset);
+        }
     }
 
     protected override void OnEnable() => (live.value ??= new List<SkeletonAnimation>()).Add(this);
