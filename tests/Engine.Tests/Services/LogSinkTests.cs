@@ -91,6 +91,35 @@ public sealed class LogSinkTests : IDisposable
         Assert.EndsWith(" [WARN ] " + written, Assert.Single(File.ReadAllLines(path)));
     }
 
+    [Fact]
+    public void A_line_to_the_console_and_the_file_is_stamped_and_costs_no_strings_of_the_sinks_own()
+    {
+        var path = Path.Join(dir, "game.log");
+        var before = Console.Error;
+        Console.SetError(TextWriter.Null);
+        long allocated;
+        try
+        {
+            using var sink = new LogSink();
+            sink.OpenFile(path);
+            const string text = "Event tracked successfully!";
+            for (var i = 0; i < 20; i++)
+                sink.Write(LogLevel.Message, text);
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+                sink.Write(LogLevel.Message, text);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(120, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[INFO \] Event tracked successfully!$", lines[^1]);
+    }
+
     private sealed class FormatProbe
     {
         public int formatted;
