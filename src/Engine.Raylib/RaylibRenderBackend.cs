@@ -260,6 +260,48 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Text from a glyph run: laid out once into glyph quads (kept in the cache until the text, font or size
+    /// change), then drawn as quads of the font atlas in the open run of primitives, like sprites.
+    /// </summary>
+    public void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, EColor color, GlyphRunCache cache)
+    {
+        var f = FontOf(font);
+        if (!cache.Holds(this, font, text, fontSize) || cache.glyphs is not LaidGlyphs laid || laid.texture != f.Texture.Id)
+        {
+            laid = cache.glyphs as LaidGlyphs ?? new LaidGlyphs();
+            laid.Lay(f, text, fontSize);
+            cache.Keep(this, font, text, fontSize, laid);
+        }
+        if (laid.count == 0)
+            return;
+        SetBlend(BlendMode.Normal);
+        OpenRun(DrawMode.Quads, laid.texture);
+        SetColor(color);
+        // The line's space (y down) onto the render texture (y down), as in the call without a cache.
+        var a = placement.M11;
+        var b = -placement.M12;
+        var c = placement.M21;
+        var d = -placement.M22;
+        var x = placement.M31;
+        var y = Screen.CanvasHeight - placement.M32;
+        for (var i = 0; i < laid.count; i++)
+        {
+            var q = laid.Quad(i);
+            float left = q[0], top = q[1], right = q[2], bottom = q[3];
+            Reserve(4);
+            // Counter-clockwise on screen, as raylib draws a texture: top-left, bottom-left, bottom-right, top-right.
+            VertexCalls.TexCoord2f(q[4], q[5]);
+            VertexCalls.Vertex2f(a * left + c * top + x, b * left + d * top + y);
+            VertexCalls.TexCoord2f(q[4], q[7]);
+            VertexCalls.Vertex2f(a * left + c * bottom + x, b * left + d * bottom + y);
+            VertexCalls.TexCoord2f(q[6], q[7]);
+            VertexCalls.Vertex2f(a * right + c * bottom + x, b * right + d * bottom + y);
+            VertexCalls.TexCoord2f(q[6], q[5]);
+            VertexCalls.Vertex2f(a * right + c * top + x, b * right + d * top + y);
+        }
+    }
+
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize)
     {
         var f = FontOf(font);

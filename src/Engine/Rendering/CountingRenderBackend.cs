@@ -66,5 +66,11 @@ public sealed class CountingRenderBackend : IRenderBackend
         inner.DrawText(font, text, placement, fontSize, color);
     }
 
+    public void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, Color color, GlyphRunCache cache)
+    {
+        Note(RunKind.Text, font ?? DefaultFont, BlendMode.Normal);
+        inner.DrawText(font, text, placement, fontSize, color, cache);
+    }
+
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize) => inner.MeasureText(font, text, fontSize);
 }
