@@ -84,26 +84,45 @@ public sealed class LogSink : IDisposable
                 if (entries.Count > MaxHistory)
                     entries.RemoveRange(0, MaxHistory / 2);
             }
-            if (writeToConsole || file != null)
-            {
-                // The line is put together in a buffer kept for the next one: logging makes no strings of its own.
-                var line = FormatInto(entry, TimestampLength);
-                if (writeToConsole)
-                    Console.Error.WriteLine(line);
-                if (file != null)
-                    WriteToFile(Timestamped(line));
-            }
+            WriteLine(level, text, "");
         }
         logged?.Invoke(entry);
+    }
+
+    /// <summary>A line of a label and a value: the text is made only when it is kept or someone listens.</summary>
+    public void Write(LogLevel level, string label, string? value)
+    {
+        if (!IsEnabled(level))
+            return;
+        if (keepHistory || logged != null)
+        {
+            Write(level, string.Concat(label, value));
+            return;
+        }
+        lock (gate)
+            WriteLine(level, label, value ?? "");
+    }
+
+    // To the console and the file: the line is put together in a buffer kept for the next one, so logging
+    // makes no strings of its own.
+    private void WriteLine(LogLevel level, string first, string second)
+    {
+        if (!writeToConsole && file == null)
+            return;
+        var line = FormatInto(level, first, second, TimestampLength);
+        if (writeToConsole)
+            Console.Error.WriteLine(line);
+        if (file != null)
+            WriteToFile(Timestamped(line));
     }
 
     private const string TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
     private const int TimestampLength = 25; // the stamp (always 24 characters) and a space
 
     // The line formatted after room for the timestamp, which Timestamped fills in.
-    private ReadOnlySpan<char> FormatInto(LogEntry e, int room)
+    private ReadOnlySpan<char> FormatInto(LogLevel level, string first, string second, int room)
     {
-        var tag = e.level switch
+        var tag = level switch
         {
             LogLevel.Debug => "[DEBUG] ",
             LogLevel.Message => "[INFO ] ",
@@ -111,13 +130,14 @@ public sealed class LogSink : IDisposable
             _ => "[ERROR] ",
         };
         // Escaping turns one character into at most six.
-        var need = room + tag.Length + e.text.Length * 6;
+        var need = room + tag.Length + (first.Length + second.Length) * 6;
         if (lineBuffer.Length < need)
             lineBuffer = new char[Math.Max(need, lineBuffer.Length * 2)];
         var at = room;
         tag.CopyTo(lineBuffer.AsSpan(at));
         at += tag.Length;
-        at += EscapeInto(e.text, lineBuffer.AsSpan(at));
+        at += EscapeInto(first, lineBuffer.AsSpan(at));
+        at += EscapeInto(second, lineBuffer.AsSpan(at));
         return lineBuffer.AsSpan(room, at - room);
     }
 
