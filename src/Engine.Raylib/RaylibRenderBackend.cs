@@ -235,13 +235,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
         var n = Encoding.UTF8.GetBytes(text.Length * 4 < TextBufferBytes ? text : text[..(TextBufferBytes / 4 - 1)], utf8);
         utf8[n] = 0;
-        // The line's space (y down) onto the render texture (y down): the canvas map with its y turned over.
-        var a = placement.M11;
-        var b = -placement.M12;
-        var c = placement.M21;
-        var d = -placement.M22;
-        var x = placement.M31;
-        var y = Screen.CanvasHeight - placement.M32;
+        var (a, b, c, d, x, y) = OntoTexture(placement);
         fixed (byte* p = utf8)
         {
             if (b == 0f && c == 0f && a == d && a > 0f)
@@ -278,13 +272,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         SetBlend(BlendMode.Normal);
         OpenRun(DrawMode.Quads, laid.texture);
         SetColor(color);
-        // The line's space (y down) onto the render texture (y down), as in the call without a cache.
-        var a = placement.M11;
-        var b = -placement.M12;
-        var c = placement.M21;
-        var d = -placement.M22;
-        var x = placement.M31;
-        var y = Screen.CanvasHeight - placement.M32;
+        var (a, b, c, d, x, y) = OntoTexture(placement);
         for (var i = 0; i < laid.count; i++)
         {
             var q = laid.Quad(i);
@@ -301,6 +289,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             VertexCalls.Vertex2f(a * right + c * top + x, b * right + d * top + y);
         }
     }
+
+    /// <summary>A line's space (y down) onto the render texture (y down): the canvas map with its y turned over.</summary>
+    private static (float a, float b, float c, float d, float x, float y) OntoTexture(in Matrix3x2 placement) =>
+        (placement.M11, -placement.M12, placement.M21, -placement.M22, placement.M31, Screen.CanvasHeight - placement.M32);
 
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize)
     {
