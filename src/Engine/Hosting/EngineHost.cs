@@ -91,7 +91,7 @@ public abstract class EngineHost : IDisposable
         options.dataDir = prefsFolder ?? options.dataDirOverride ?? "";
         prefs = new PreferenceStore(options.inMemoryPrefs ? null : prefsFolder);
         resources = new ResourceStore(this, FindAssetsRoot(options.assetsDir));
-        frameMeter = new FrameMeter(countAlways: options.statsFile != null);
+        frameMeter = new FrameMeter(countAlways: options.statsFile != null, measureAlways: measuresEveryFrame);
     }
 
     public string activeSceneName => scene.activeSceneName;
@@ -203,6 +203,9 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>A key press since the last frame, also one already released.</summary>
     protected void AddKeyPress(Key key) => input.AddKeyPress(key);
+
+    /// <summary>Whether every frame is timed for the statistics, or only while their overlay shows (a headless host, to stay cheap).</summary>
+    protected virtual bool measuresEveryFrame => true;
 
     /// <summary>Whether frames draw the scene at all (a headless host does only when asked to).</summary>
     protected virtual bool drawsFrames => true;

@@ -9,6 +9,8 @@ namespace Engine.Hosting;
 /// <see cref="ToggleKey"/>. A frame's time and allocations run from its start to the next frame's start, so
 /// they include presenting it and waiting for the display. Draw calls and textures are counted only while
 /// the overlay shows or a statistics file is wanted (counting puts a layer between the scene and the backend).
+/// A host that does not ask for every frame (the headless one, without a statistics file) is measured only
+/// while the overlay shows.
 /// </summary>
 public sealed class FrameMeter
 {
@@ -16,6 +18,7 @@ public sealed class FrameMeter
 
     private readonly CountingRenderBackend counter = new();
     private readonly bool countAlways;
+    private readonly bool measureAlways;
     private readonly GarbageCollections collectionsAtStart = GarbageCollections.Now();
     private long frameStartedAt;
     private long bytesAtFrameStart;
@@ -29,13 +32,23 @@ public sealed class FrameMeter
     public StatisticsOverlay overlay { get; } = new();
 
     /// <param name="countAlways">Count draw calls in every frame (a statistics file is written at exit).</param>
-    public FrameMeter(bool countAlways) => this.countAlways = countAlways;
+    /// <param name="measureAlways">Time every frame, not only while the overlay shows.</param>
+    public FrameMeter(bool countAlways, bool measureAlways)
+    {
+        this.countAlways = countAlways;
+        this.measureAlways = measureAlways || countAlways;
+    }
 
     public GarbageCollections collectionsSinceStart => GarbageCollections.Now() - collectionsAtStart;
 
     /// <summary>Ends the frame before, if any, and starts timing this one.</summary>
     public void BeginFrame()
     {
+        if (!measureAlways && !overlay.visible)
+        {
+            inFrame = false;
+            return;
+        }
         var now = clock();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         if (inFrame)

@@ -62,6 +62,8 @@ public sealed class HeadlessHost : EngineHost
 
     protected override bool drawsFrames => !ReferenceEquals(renderBackend, noDrawing);
 
+    protected override bool measuresEveryFrame => false;
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
