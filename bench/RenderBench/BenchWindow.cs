@@ -10,9 +10,11 @@ internal sealed class BenchWindow : IDisposable
 {
     private RenderTexture2D canvas;
 
-    public BenchWindow()
+    /// <param name="flags">The window's configuration flags (the game's, for the real-scene runs).</param>
+    public BenchWindow(ConfigFlags flags = 0)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
         RL.InitWindow(540, 960, "RenderBench");
         RL.SetTargetFPS(0);
         canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);

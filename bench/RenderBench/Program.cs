@@ -4,9 +4,10 @@ using Engine.Raylib;
 namespace RenderBench;
 
 /// <summary>
-/// Two programs in one: by default the renderer benchmark (engine frame against bare raylib frame);
-/// with --gallery, a window showing every presentation element (used by the window tests with
-/// --screenshot PATH --frames N); with --gallery --quads, a screen of quad drawing cases instead.
+/// Two programs in one: by default the renderer benchmark (engine frame against bare raylib frame for N
+/// sprites); with --scenes, the real game's frames against a bare replay of their draw lists; with --gallery,
+/// a window showing every presentation element (used by the window tests with --screenshot PATH --frames N);
+/// with --gallery --quads, a screen of quad drawing cases instead.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,9 @@ public static class Program
         var pairs = 7;
         var seconds = 1.0;
         var counts = new[] { 100, 1_000, 10_000 };
+        string[]? scenes = null;
+        var msaa = false;
+        var listCalls = false;
         var help = false;
         var commandLine = new OptionSet()
             .WholeNumber("pairs", "N", "pairs of alternating runs (default 7)", 1, 1000, v => pairs = v)
@@ -29,6 +33,17 @@ public static class Program
                 counts = parsed;
                 return null;
             })
+            .Custom("scenes", "NAME,...", "real game scenes instead of sprites: main, quickjudge, actionjudge (or all)", v =>
+            {
+                var names = v == "all" ? SceneBenchmark.Scenes : v.Split(',');
+                var unknown = names.FirstOrDefault(n => !SceneBenchmark.Scenes.Contains(n));
+                if (unknown != null)
+                    return $"--scenes knows {string.Join(", ", SceneBenchmark.Scenes)} and all, not '{unknown}'";
+                scenes = names;
+                return null;
+            })
+            .Flag("msaa", "open the window 4x multisampled, for the scenes", () => msaa = true)
+            .Flag("list", "print each call of the recorded scene frames with the area it covers", () => listCalls = true)
             .Flag("help", "show this help and exit", () => help = true);
         if (!commandLine.TryParse(args, out var error))
         {
@@ -40,6 +55,8 @@ public static class Program
             Console.Write(commandLine.Help("RenderBench [options] | RenderBench --gallery [--quads] [options]"));
             return 0;
         }
+        if (scenes != null)
+            return SceneBenchmark.Run(pairs, seconds, scenes, Raylib_cs.ConfigFlags.ResizableWindow | (msaa ? Raylib_cs.ConfigFlags.Msaa4xHint : 0), listCalls);
         return Benchmark.Run(pairs, seconds, counts);
     }
 

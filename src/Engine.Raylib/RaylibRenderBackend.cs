@@ -154,8 +154,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else if (tex.Id != white.Id)
         {
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            if (Environment.GetEnvironmentVariable("HACK_NOMIP") == null)
+            {
+                RL.GenTextureMipmaps(ref tex);
+                RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else
+            {
+                RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+            }
             loaded.Add(tex);
         }
         sprite.texture = tex;
@@ -228,13 +235,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
         var n = Encoding.UTF8.GetBytes(text.Length * 4 < TextBufferBytes ? text : text[..(TextBufferBytes / 4 - 1)], utf8);
         utf8[n] = 0;
-        // The line's space (y down) onto the render texture (y down): the canvas map with its y turned over.
-        var a = placement.M11;
-        var b = -placement.M12;
-        var c = placement.M21;
-        var d = -placement.M22;
-        var x = placement.M31;
-        var y = Screen.CanvasHeight - placement.M32;
+        var (a, b, c, d, x, y) = OntoTexture(placement);
         fixed (byte* p = utf8)
         {
             if (b == 0f && c == 0f && a == d && a > 0f)
@@ -252,6 +253,46 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.PopMatrix();
         }
     }
+
+    /// <summary>
+    /// Text from a glyph run: laid out once into glyph quads (kept in the cache until the text, font or size
+    /// change), then drawn as quads of the font atlas in the open run of primitives, like sprites.
+    /// </summary>
+    public void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, EColor color, GlyphRunCache cache)
+    {
+        var f = FontOf(font);
+        if (!cache.Holds(this, font, text, fontSize) || cache.glyphs is not LaidGlyphs laid || laid.texture != f.Texture.Id)
+        {
+            laid = cache.glyphs as LaidGlyphs ?? new LaidGlyphs();
+            laid.Lay(f, text, fontSize);
+            cache.Keep(this, font, text, fontSize, laid);
+        }
+        if (laid.count == 0)
+            return;
+        SetBlend(BlendMode.Normal);
+        OpenRun(DrawMode.Quads, laid.texture);
+        SetColor(color);
+        var (a, b, c, d, x, y) = OntoTexture(placement);
+        for (var i = 0; i < laid.count; i++)
+        {
+            var q = laid.Quad(i);
+            float left = q[0], top = q[1], right = q[2], bottom = q[3];
+            Reserve(4);
+            // Counter-clockwise on screen, as raylib draws a texture: top-left, bottom-left, bottom-right, top-right.
+            VertexCalls.TexCoord2f(q[4], q[5]);
+            VertexCalls.Vertex2f(a * left + c * top + x, b * left + d * top + y);
+            VertexCalls.TexCoord2f(q[4], q[7]);
+            VertexCalls.Vertex2f(a * left + c * bottom + x, b * left + d * bottom + y);
+            VertexCalls.TexCoord2f(q[6], q[7]);
+            VertexCalls.Vertex2f(a * right + c * bottom + x, b * right + d * bottom + y);
+            VertexCalls.TexCoord2f(q[6], q[5]);
+            VertexCalls.Vertex2f(a * right + c * top + x, b * right + d * top + y);
+        }
+    }
+
+    /// <summary>A line's space (y down) onto the render texture (y down): the canvas map with its y turned over.</summary>
+    private static (float a, float b, float c, float d, float x, float y) OntoTexture(in Matrix3x2 placement) =>
+        (placement.M11, -placement.M12, placement.M21, -placement.M22, placement.M31, Screen.CanvasHeight - placement.M32);
 
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize)
     {

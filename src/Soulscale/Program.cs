@@ -31,7 +31,7 @@ public static class Program
             Console.WriteLine();
             Console.WriteLine("Keys: Space/Enter tap, arrows move the slider and swipe, Tab picks a soul,");
             Console.WriteLine("Esc/P pause, M mutes, F11 or Alt+Enter fullscreen, F9 the example ad screen,");
-            Console.WriteLine("F12 a screenshot; with --audio-debug, 1-4 play sounds.");
+            Console.WriteLine("F12 a screenshot, F3 frame statistics; with --audio-debug, 1-4 play sounds.");
             return 0;
         }
         options.logFile ??= Path.Join(UserFolders.StateDir(app.folderName), app.folderName + ".log");

@@ -108,36 +108,37 @@ public sealed class AdjustController : Component
     private void EventSuccessCallback(EventSuccess record)
     {
         Log.Message("Event tracked successfully!");
-        LogFields(record, Log.Message);
+        LogFields(record);
     }
 
     private void EventFailureCallback(EventFailure record)
     {
         Log.Message("Event tracking failed!");
-        LogFields(record, Log.Message);
-        Log.Message("WillRetry: " + (record.willRetry ? "True" : "False"));
+        LogFields(record);
+        Log.Message("WillRetry: ", record.willRetry ? "True" : "False");
     }
 
-    private static void LogFields(EventSuccess record, Action<string> write)
+    // Each field is a label and its value: the log puts them together only where it keeps whole texts.
+    private static void LogFields(EventSuccess record)
     {
         if (record.message != null)
-            write("Message: " + record.message);
+            Log.Message("Message: ", record.message);
         if (record.timestamp != null)
-            write("Timestamp: " + record.timestamp);
+            Log.Message("Timestamp: ", record.timestamp);
         if (record.adid != null)
-            write("Adid: " + record.adid);
+            Log.Message("Adid: ", record.adid);
         if (record.eventToken != null)
-            write("EventToken: " + record.eventToken);
+            Log.Message("EventToken: ", record.eventToken);
         if (record.callbackId != null)
-            write("CallbackId: " + record.callbackId);
+            Log.Message("CallbackId: ", record.callbackId);
         var json = record.GetJsonResponse();
         if (json != null)
-            write("JsonResponse: " + json);
+            Log.Message("JsonResponse: ", json);
     }
 
     private void DeferredDeeplinkCallback(string deeplinkURL)
     {
-        Log.Message("Deeplink URL: " + deeplinkURL);
+        Log.Message("Deeplink URL: ", deeplinkURL);
     }
 
     private void SetAdjustIdToAdmost(AttributionRecord attribution)

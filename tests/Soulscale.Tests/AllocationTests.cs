@@ -1,3 +1,4 @@
+using CadenzoAudio;
 using Soulscale.Core;
 
 namespace Soulscale.Tests;
@@ -54,5 +55,44 @@ public class AllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"held drag frames: {allocated} bytes over 600 frames");
         Assert.Equal(0, allocated);
+    }
+
+    // What a start costs besides listing the character's animation folder again (the resource loader's part):
+    // the state, the skeleton, the sound and the texts.
+    private const long LevelStartBudget = 16 * 1024;
+    private const long SoundBudget = 300;
+
+    private static long Measure(Action action)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_level_start_and_a_sound_stay_within_their_budgets()
+    {
+        using var h = GameHarness.WithJudge();
+        // Everything loaded, as the window host has it before the first level.
+        Resources.LoadAll<SkeletonData>("Animations");
+        Resources.LoadAll<AnimationAsset>("Animations");
+        Resources.LoadAll<Sprite>("");
+        h.WinMainLevel();
+        var next = h.game.levelNumber + 1;
+        var listing = Measure(() => Resources.LoadAll<AnimationAsset>(h.levels.levelProperties[next].animationPath));
+        h.host.Step(2);
+        var start = Measure(h.levels.NextLevel);
+        Console.WriteLine($"main level start: {start} B, of which listing the animation folder {listing} B");
+        Assert.Equal(next, h.game.levelNumber);
+        Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+        Assert.InRange(start - listing, 0, LevelStartBudget);
+
+        h.Seconds(3f);
+        var warm = Cadenzo.Instance.PlayThis(SoundFX.Click, null, SoundType.Sfx);
+        h.Seconds(1f);
+        var sound = Measure(() => Cadenzo.Instance.PlayThis(SoundFX.Click, null, SoundType.Sfx));
+        Console.WriteLine($"a sound: {sound} B");
+        Assert.NotNull(warm);
+        Assert.InRange(sound, 1, SoundBudget);
     }
 }

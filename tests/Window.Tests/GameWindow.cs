@@ -32,7 +32,8 @@ public sealed class GameWindow : IDisposable
     public int windowWidth { get; }
     public int windowHeight { get; }
 
-    public GameWindow(string display, string folder, string windowSize)
+    /// <param name="extraArguments">More options for the game, after the ones every run gets.</param>
+    public GameWindow(string display, string folder, string windowSize, params string[] extraArguments)
     {
         this.display = display;
         Directory.CreateDirectory(folder);
@@ -48,7 +49,7 @@ public sealed class GameWindow : IDisposable
         };
         // --verbose: the test reads the quiet line that says how the mouse is read.
         start.ArgumentList.Add(ChildProgram.Dll("src/Soulscale", "Soulscale"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--window", windowSize, "--verbose" })
+        foreach (var a in new[] { "--data-dir", dataDir, "--window", windowSize, "--verbose" }.Concat(extraArguments))
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

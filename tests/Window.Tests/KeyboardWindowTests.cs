@@ -140,7 +140,7 @@ public sealed class KeyboardWindowTests : IDisposable
     private static bool IsGreen((byte r, byte g, byte b, byte a) p) => p.g > 150 && p.r < 150 && p.b < 150;
 
     // The green buttons beside their captions: Resume on the pause card, Back on the settings page.
-    private static bool PauseMenuIsUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 + 430 - 25)]);
+    internal static bool PauseMenuIsUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 + 430 - 25)]);
 
     private static bool SettingsAreUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 - 420 - 25)]) && !PauseMenuIsUp(s);
 

@@ -14,7 +14,7 @@ public static class RaylibAudio
         {
             // Scripted runs step fixed frame times faster than real time; audio follows the frames, as in the
             // headless host, so sounds end on the same frames every run (--audio-capture still records them).
-            Log.Message("Scripted run: audio is mixed one frame at a time and not sent to the sound device (--audio-device sends it)");
+            Log.Message("Scripted run: audio follows the frames, one frame at a time, and is not sent to the sound device (--audio-device sends it)");
             return AudioSystem.ForHeadless(options);
         }
         return AudioSystem.ForDevice(options, () => RaylibAudioOutput.TryOpen(options));

@@ -45,7 +45,17 @@ public sealed class AudioRenderer
     /// Renders <paramref name="output"/>.Length / 2 frames (overwritten). False, with silence, when another
     /// thread is rendering at the moment. Allocates nothing in steady state.
     /// </summary>
-    public bool Render(Span<float> output)
+    public bool Render(Span<float> output) => Run(output, output.Length / AudioSettings.outputChannels);
+
+    /// <summary>
+    /// Moves every voice on by <paramref name="frames"/> frames exactly as <see cref="Render"/> would, play
+    /// positions, ends and reports included, without mixing a sample (for an output nobody hears). False when
+    /// another thread is rendering at the moment.
+    /// </summary>
+    public bool Advance(int frames) => Run(Span<float>.Empty, frames);
+
+    // Renders into output, or with an empty output only moves the voices on by frames.
+    private bool Run(Span<float> output, int frames)
     {
         if (Interlocked.CompareExchange(ref rendering, 1, 0) != 0)
         {
@@ -57,15 +67,25 @@ public sealed class AudioRenderer
             if (snapshots.TryTakeLatest())
                 Apply(snapshots.readBuffer);
             var snapshot = current;
-            if (snapshot == null)
+            if (output.IsEmpty)
+            {
+                if (snapshot != null)
+                    mixer.Advance(snapshot.voices.AsSpan(0, snapshot.count), states, frames);
+            }
+            else if (snapshot == null)
+            {
                 output.Clear();
+            }
             else
+            {
                 mixer.Mix(snapshot.voices.AsSpan(0, snapshot.count), states, output);
+            }
             if (trackPeak)
                 RecordPeak(output);
-            Volatile.Write(ref renderedFrames, renderedFrames + output.Length / AudioSettings.outputChannels);
+            Volatile.Write(ref renderedFrames, renderedFrames + frames);
             Report(snapshot);
-            tap?.Write(output);
+            if (!output.IsEmpty)
+                tap?.Write(output);
         }
         catch (Exception e)
         {

@@ -62,9 +62,15 @@ public sealed class AudioSystem : HostSystem
         output.Start(renderer);
     }
 
-    /// <summary>The headless host's audio: one frame's duration of audio mixed per frame, captured if asked.</summary>
-    public static AudioSystem ForHeadless(HostOptions options) =>
-        new(WithCapture(new FrameStepAudioOutput(), options), options.audioDebug);
+    /// <summary>
+    /// The headless host's audio: one frame's duration of audio per frame, mixed when someone takes the samples
+    /// (a capture file, the debug statistics, or <see cref="HostOptions.mixHeadlessAudio"/>), else only advanced.
+    /// </summary>
+    public static AudioSystem ForHeadless(HostOptions options)
+    {
+        var mix = options.mixHeadlessAudio || options.audioDebug || !string.IsNullOrEmpty(options.audioCaptureFile);
+        return new(WithCapture(new FrameStepAudioOutput(mix), options), options.audioDebug);
+    }
 
     /// <summary>
     /// A windowed host's audio: the device output that <paramref name="openDevice"/> returns, or, when it

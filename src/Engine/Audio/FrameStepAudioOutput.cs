@@ -3,14 +3,25 @@ namespace Engine.Audio;
 /// <summary>
 /// Deterministic output for the headless host and scripted runs: at the end of each frame it renders, on the
 /// main thread, exactly the frame's duration of audio (fractions of a sample carry over to the next frame),
-/// and discards it. Play positions then depend only on the frame times, never on the machine's clock.
+/// and discards it. Play positions then depend only on the frame times, never on the machine's clock. When no
+/// one takes the samples (no capture file, no level statistics), it only advances the voices, in the same
+/// blocks, so positions and ends are the same to the bit.
 /// </summary>
 internal sealed class FrameStepAudioOutput : IAudioOutput
 {
-    private readonly float[] block = new float[AudioSettings.maxBlockFrames * AudioSettings.outputChannels];
+    private readonly float[]? block;
     private AudioRenderer? renderer;
     private double dueFrames;     // total frames the elapsed frame time calls for
     private long writtenFrames;   // total frames rendered
+
+    /// <param name="mixSamples">Mix the samples (someone takes them), or only advance the play positions.</param>
+    public FrameStepAudioOutput(bool mixSamples = true)
+    {
+        if (mixSamples)
+            block = new float[AudioSettings.maxBlockFrames * AudioSettings.outputChannels];
+    }
+
+    public bool mixesSamples => block != null;
 
     public string name => "frame-step";
 
@@ -26,9 +37,12 @@ internal sealed class FrameStepAudioOutput : IAudioOutput
             return;
         for (var frames = FramesDue(); frames > 0; frames = FramesDue())
         {
-            var span = block.AsSpan(0, Math.Min(frames, AudioSettings.maxBlockFrames) * AudioSettings.outputChannels);
-            renderer.Render(span);
-            writtenFrames += span.Length / AudioSettings.outputChannels;
+            var blockFrames = Math.Min(frames, AudioSettings.maxBlockFrames);
+            if (block == null)
+                renderer.Advance(blockFrames);
+            else
+                renderer.Render(block.AsSpan(0, blockFrames * AudioSettings.outputChannels));
+            writtenFrames += blockFrames;
         }
     }
 

@@ -24,6 +24,7 @@ public static class CommandLine
         .Flag("audio-device", "play --script and --screenshot runs on the sound device, in real time", () => o.audioDevice = true)
         .WholeNumber("stretch-frames", "MS", "sleep MS milliseconds in every frame, as a slow machine would", 0, 10_000, v => o.stretchFrameMilliseconds = v)
         .Flag("audio-debug", "log mixer statistics once a second and place the program's sound debugger, if it has one", () => o.audioDebug = true)
+        .Text("stats", "FILE", "write frame statistics (fps, frame time, draw calls, textures, allocations) to FILE as JSON at exit; F3 shows them", v => o.statsFile = v)
         .Flag("offline", "report no network to the game", () => o.internetReachable = false)
         .Flag("verbose", "print quiet debug lines to the console too", () => o.verboseLog = true);
 

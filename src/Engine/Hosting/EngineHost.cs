@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scene;
 using Engine.Services;
+using Engine.Skeleton;
 
 namespace Engine.Hosting;
 
@@ -53,6 +54,9 @@ public abstract class EngineHost : IDisposable
     public IRenderBackend renderBackend { get; protected set; } = new NullRenderBackend();
     public IAppWindow appWindow { get; protected set; } = new StateOnlyWindow();
 
+    /// <summary>Frame time, draw calls, textures and allocations of this run, and their overlay.</summary>
+    public FrameMeter frameMeter { get; }
+
     /// <summary>Scales every particle system's emission (rate and bursts); 1 is as authored.</summary>
     public float particleEmissionScale { get; set; } = 1f;
     public bool isFocused { get; private set; } = true;
@@ -87,6 +91,7 @@ public abstract class EngineHost : IDisposable
         options.dataDir = prefsFolder ?? options.dataDirOverride ?? "";
         prefs = new PreferenceStore(options.inMemoryPrefs ? null : prefsFolder);
         resources = new ResourceStore(this, FindAssetsRoot(options.assetsDir));
+        frameMeter = new FrameMeter(countAlways: options.statsFile != null, measureAlways: measuresEveryFrame);
     }
 
     public string activeSceneName => scene.activeSceneName;
@@ -133,6 +138,7 @@ public abstract class EngineHost : IDisposable
     /// <summary>Runs one frame with the given real elapsed time in seconds.</summary>
     protected void RunFrame(float rawDeltaSeconds)
     {
+        frameMeter.BeginFrame();
         clock.Advance(rawDeltaSeconds);
         inFrame = true;
         if (options.stretchFrameMilliseconds > 0)
@@ -141,6 +147,7 @@ public abstract class EngineHost : IDisposable
             systems[i].OnFrameStart();
         RunPosted();
         input.Poll();
+        frameMeter.ReadKeys();
         var pointerTaken = false;
         for (var i = 0; i < systems.Count; i++)
             pointerTaken |= systems[i].OnInputPolled();
@@ -152,11 +159,18 @@ public abstract class EngineHost : IDisposable
         timers.Run();
         for (var i = 0; i < systems.Count; i++)
             systems[i].OnLateFrame();
-        BeginRender();
-        SceneRenderer.Render(scene, renderBackend);
-        for (var i = 0; i < systems.Count; i++)
-            systems[i].OnRenderOverlay(renderBackend);
-        EndRender();
+        // What this frame shows is settled here whether or not the host draws it.
+        SkeletonAnimation.MarkShown();
+        if (drawsFrames)
+        {
+            BeginRender();
+            var target = frameMeter.RenderTarget(renderBackend);
+            SceneRenderer.Render(scene, target);
+            for (var i = 0; i < systems.Count; i++)
+                systems[i].OnRenderOverlay(target);
+            frameMeter.DrawOverlay(renderBackend);
+            EndRender();
+        }
         clock.inEndOfFramePhase = true;
         routines.ResumeEndOfFrame();
         clock.inEndOfFramePhase = false;
@@ -189,6 +203,12 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>A key press since the last frame, also one already released.</summary>
     protected void AddKeyPress(Key key) => input.AddKeyPress(key);
+
+    /// <summary>Whether every frame is timed for the statistics, or only while their overlay shows (a headless host, to stay cheap).</summary>
+    protected virtual bool measuresEveryFrame => true;
+
+    /// <summary>Whether frames draw the scene at all (a headless host does only when asked to).</summary>
+    protected virtual bool drawsFrames => true;
 
     protected virtual void BeginRender() { }
     protected virtual void EndRender() { }
@@ -242,6 +262,9 @@ public abstract class EngineHost : IDisposable
         if (disposed)
             return;
         disposed = true;
+        frameMeter.Finish();
+        if (options.statsFile != null)
+            FrameStatisticsFile.Write(options.statsFile, frameMeter.statistics, frameMeter.collectionsSinceStart);
         scene.BroadcastQuit();
         foreach (var s in systems)
         {

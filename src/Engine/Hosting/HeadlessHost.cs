@@ -9,6 +9,11 @@ namespace Engine.Hosting;
 /// A host with no window and no sound device: frames advance by a fixed frame time when asked, and
 /// pointer and key events are scripted. Deterministic; used by tests and tools.
 ///
+/// It does only what can be observed. Frames build no draw geometry until something is given to draw into
+/// (<see cref="DrawWith"/>, <see cref="CaptureDrawList"/>), and audio sources advance their play positions
+/// exactly as the mixer would without mixing samples until the mix is wanted (a capture file, or
+/// <see cref="HostOptions.mixHeadlessAudio"/>).
+///
 /// Scripted pointer events queue up and each frame takes one of them, so a down, each move and the up
 /// land in frames of their own, as a real press and drag do. Key presses go down for one frame.
 /// </summary>
@@ -19,6 +24,7 @@ public sealed class HeadlessHost : EngineHost
     private readonly Queue<(PointerKind kind, Vector2 position)> pointerEvents = new();
     private readonly Queue<Key[]> keyPresses = new();
     private readonly List<Key> heldKeys = new();
+    private readonly NullRenderBackend noDrawing = new();
     private bool pressed;
     private Vector2 position;
 
@@ -26,6 +32,7 @@ public sealed class HeadlessHost : EngineHost
     public HeadlessHost(HostOptions? options = null, IAudioOutput? audioOutput = null)
         : base(Prepare(options), (options ?? new HostOptions()).dataDirOverride)
     {
+        renderBackend = noDrawing;
         AddSystem(audioOutput == null
             ? AudioSystem.ForHeadless(this.options)
             : new AudioSystem(AudioSystem.WithCapture(audioOutput, this.options), this.options.audioDebug));
@@ -41,6 +48,21 @@ public sealed class HeadlessHost : EngineHost
     }
 
     public NullRenderBackend nullBackend => (NullRenderBackend)renderBackend;
+
+    /// <summary>Frames from now on draw the scene into <paramref name="backend"/>.</summary>
+    public void DrawWith(IRenderBackend backend) => renderBackend = backend;
+
+    /// <summary>Frames from now on record what they draw; <see cref="DrawListCapture.Clear"/> it between frames to keep one.</summary>
+    public DrawListCapture CaptureDrawList()
+    {
+        var capture = new DrawListCapture();
+        DrawWith(capture);
+        return capture;
+    }
+
+    protected override bool drawsFrames => !ReferenceEquals(renderBackend, noDrawing);
+
+    protected override bool measuresEveryFrame => false;
 
     public void Step(int frames = 1)
     {

@@ -38,6 +38,15 @@ public sealed class HostOptions
     public int screenshotFrames;
     public string? audioCaptureFile;
 
+    /// <summary>Where the frame statistics go as JSON when the host stops; null writes none.</summary>
+    public string? statsFile;
+
+    /// <summary>
+    /// Frame-by-frame audio (headless and scripted runs) mixes the samples, for tests that read the mix; without
+    /// it (and without a capture file) only the play positions advance, exactly as mixing would move them.
+    /// </summary>
+    public bool mixHeadlessAudio;
+
     /// <summary>Log mixer statistics once a second and let the program place its sound debugger.</summary>
     public bool audioDebug;
 

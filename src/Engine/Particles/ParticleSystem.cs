@@ -176,7 +176,8 @@ public sealed class ParticleSystem : Graphic
     /// <summary>Advances emission and the live particles by the seconds given.</summary>
     public void Simulate(float seconds)
     {
-        if (seconds <= 0f)
+        // A stopped system with no particles left has nothing to move (most effects, most of the time).
+        if (seconds <= 0f || (!playing && alive == 0))
             return;
         EnsureBuffer();
         var m = WorldMatrix.Of(transform);
@@ -337,10 +338,19 @@ public sealed class ParticleSystem : Graphic
             if (c.a <= 0f)
                 continue;
             var at = local ? Vector2.Transform(p.position, m) : p.position;
+            if (OffCanvas(at, size))
+                continue;
             var q = Quad.Rect(at, new Vector2(size, size), new Vector2(0.5f, 0.5f), p.rotation + (local ? turn : 0f), c);
             q.blend = blend;
             backend.DrawQuad(picture, q);
         }
+    }
+
+    // A particle's square, turned any way, stays within size / sqrt(2) of its centre.
+    private static bool OffCanvas(Vector2 centre, float size)
+    {
+        var r = size * 0.7072f;
+        return centre.X + r < 0f || centre.X - r > Screen.CanvasWidth || centre.Y + r < 0f || centre.Y - r > Screen.CanvasHeight;
     }
 
     /// <summary>Position of a live particle in world space (for tests and effects that follow particles).</summary>

@@ -22,6 +22,14 @@ public interface IRenderBackend
     /// </summary>
     void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, Color color);
 
+    /// <summary>
+    /// Draws one line of text as the call above does, for a caller that draws the same line again and again:
+    /// a backend that lays text out into glyphs keeps that layout in <paramref name="cache"/> and reuses it while
+    /// the text, font and size stay the same.
+    /// </summary>
+    void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, Color color, GlyphRunCache cache) =>
+        DrawText(font, text, placement, fontSize, color);
+
     /// <summary>Draws one upright line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
     void DrawText(FontAsset? font, ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color color) =>
         DrawText(font, text, TextPlacement.Upright(topLeft), fontSize, color);

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Engine.Routines;
 using Engine.Services;
 
@@ -19,6 +21,9 @@ namespace Engine.Scene;
 /// </summary>
 public abstract class Component
 {
+    // Whether a component type has an Update of its own; the frame calls only those (most components have none).
+    private static readonly ConcurrentDictionary<Type, bool> updatingTypes = new();
+
     private GameObject? owner;
     private bool enabledFlag = true;
 
@@ -28,6 +33,12 @@ public abstract class Component
     internal bool started;
     internal bool destroyRequested;
     internal bool destroyed;
+    internal readonly bool hasUpdate;
+
+    protected Component() => hasUpdate = updatingTypes.GetOrAdd(GetType(), HasOwnUpdate);
+
+    private static bool HasOwnUpdate(Type type) =>
+        type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached to an object.");
     public Transform transform => gameObject.transform;

@@ -10,6 +10,7 @@ namespace Engine.Scene;
 internal sealed class SceneGraph
 {
     private readonly List<Component> components = new(256);
+    private readonly List<Component> updaters = new(128);    // the components with an Update, in creation order
     private readonly List<Component> pendingStart = new(64);
     private readonly List<GameObject> destroyObjects = new(16);
     private readonly List<Component> destroyComponents = new(16);
@@ -34,6 +35,8 @@ internal sealed class SceneGraph
     {
         c.creationIndex = nextCreationIndex++;
         components.Add(c);
+        if (c.hasUpdate)
+            updaters.Add(c);
         if (isBuilding || !c.gameObject.activeInHierarchy)
             return;
         Awaken(c);
@@ -227,11 +230,11 @@ internal sealed class SceneGraph
 
     public void RunUpdates()
     {
-        var count = components.Count;
+        var count = updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (!c.started || c.destroyed || !c.enabledState || c is Transform)
+            var c = updaters[i];
+            if (!c.started || c.destroyed || !c.enabledState)
                 continue;
             try
             {
@@ -346,6 +349,7 @@ internal sealed class SceneGraph
     private void CompactComponents()
     {
         components.RemoveAll(static c => c.destroyed);
+        updaters.RemoveAll(static c => c.destroyed);
         pendingStart.RemoveAll(static c => c.destroyed);
     }
 

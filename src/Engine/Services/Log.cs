@@ -24,6 +24,9 @@ public static class Log
     }
 
     public static void Message(string text) => sink.Write(LogLevel.Message, text);
+
+    /// <summary>A message of a label and a value ("Adid: " and the id), put together only where a whole text is kept.</summary>
+    public static void Message(string label, string? value) => sink.Write(LogLevel.Message, label, value);
     public static void Warning(string text) => sink.Write(LogLevel.Warning, text);
     public static void Error(string text) => sink.Write(LogLevel.Error, text);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine.Services;
@@ -19,6 +20,7 @@ public sealed class LogSink : IDisposable
     private StreamWriter? file;
     private string? filePath;
     private long fileBytes;
+    private char[] lineBuffer = new char[256];
 
     public bool writeToConsole = true;
     public bool verbose;
@@ -74,7 +76,6 @@ public sealed class LogSink : IDisposable
         if (!IsEnabled(level))
             return;
         var entry = new LogEntry(level, text);
-        var line = Format(entry);
         lock (gate)
         {
             if (keepHistory)
@@ -83,15 +84,71 @@ public sealed class LogSink : IDisposable
                 if (entries.Count > MaxHistory)
                     entries.RemoveRange(0, MaxHistory / 2);
             }
-            if (writeToConsole)
-                Console.Error.WriteLine(line);
-            if (file != null)
-                WriteToFile($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            WriteLine(level, text, "");
         }
         logged?.Invoke(entry);
     }
 
-    private void WriteToFile(string line)
+    /// <summary>A line of a label and a value: the text is made only when it is kept or someone listens.</summary>
+    public void Write(LogLevel level, string label, string? value)
+    {
+        if (!IsEnabled(level))
+            return;
+        if (keepHistory || logged != null)
+        {
+            Write(level, string.Concat(label, value));
+            return;
+        }
+        lock (gate)
+            WriteLine(level, label, value ?? "");
+    }
+
+    // To the console and the file: the line is put together in a buffer kept for the next one, so logging
+    // makes no strings of its own.
+    private void WriteLine(LogLevel level, string first, string second)
+    {
+        if (!writeToConsole && file == null)
+            return;
+        var line = FormatInto(level, first, second, TimestampLength);
+        if (writeToConsole)
+            Console.Error.WriteLine(line);
+        if (file != null)
+            WriteToFile(Timestamped(line));
+    }
+
+    private const string TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+    private const int TimestampLength = 25; // the stamp (always 24 characters) and a space
+
+    // The line formatted after room for the timestamp, which Timestamped fills in.
+    private ReadOnlySpan<char> FormatInto(LogLevel level, string first, string second, int room)
+    {
+        var tag = level switch
+        {
+            LogLevel.Debug => "[DEBUG] ",
+            LogLevel.Message => "[INFO ] ",
+            LogLevel.Warning => "[WARN ] ",
+            _ => "[ERROR] ",
+        };
+        // Escaping turns one character into at most six.
+        var need = room + tag.Length + (first.Length + second.Length) * 6;
+        if (lineBuffer.Length < need)
+            lineBuffer = new char[Math.Max(need, lineBuffer.Length * 2)];
+        var at = room;
+        tag.CopyTo(lineBuffer.AsSpan(at));
+        at += tag.Length;
+        at += EscapeInto(first, lineBuffer.AsSpan(at));
+        at += EscapeInto(second, lineBuffer.AsSpan(at));
+        return lineBuffer.AsSpan(room, at - room);
+    }
+
+    private ReadOnlySpan<char> Timestamped(ReadOnlySpan<char> line)
+    {
+        DateTime.UtcNow.TryFormat(lineBuffer, out _, TimestampFormat, CultureInfo.InvariantCulture);
+        lineBuffer[TimestampLength - 1] = ' ';
+        return lineBuffer.AsSpan(0, TimestampLength + line.Length);
+    }
+
+    private void WriteToFile(ReadOnlySpan<char> line)
     {
         try
         {
@@ -136,18 +193,6 @@ public sealed class LogSink : IDisposable
             entries.Clear();
     }
 
-    private static string Format(LogEntry e)
-    {
-        var tag = e.level switch
-        {
-            LogLevel.Debug => "DEBUG",
-            LogLevel.Message => "INFO ",
-            LogLevel.Warning => "WARN ",
-            _ => "ERROR",
-        };
-        return $"[{tag}] {Escape(e.text)}";
-    }
-
     /// <summary>
     /// The text on one line with every control character visible: line breaks become " | " (a stack trace stays
     /// readable), a tab "\t", anything else "\uXXXX" (ESC, BEL, NUL, DEL, the C1 range).
@@ -159,23 +204,43 @@ public sealed class LogSink : IDisposable
             first++;
         if (first == text.Length)
             return text;
-        var sb = new StringBuilder(text.Length + 16);
-        sb.Append(text, 0, first);
-        for (var i = first; i < text.Length; i++)
+        var buffer = new char[text.Length * 6];
+        return new string(buffer, 0, EscapeInto(text, buffer));
+    }
+
+    // Writes the escaped text into the buffer (six characters for each one of the text are enough); returns its length.
+    private static int EscapeInto(string text, Span<char> into)
+    {
+        var n = 0;
+        foreach (var c in text)
         {
-            var c = text[i];
             if (!char.IsControl(c))
-                sb.Append(c);
+            {
+                into[n++] = c;
+            }
             else if (c == '\r')
+            {
                 continue;
+            }
             else if (c == '\n')
-                sb.Append(" | ");
+            {
+                " | ".CopyTo(into[n..]);
+                n += 3;
+            }
             else if (c == '\t')
-                sb.Append("\\t");
+            {
+                into[n++] = '\\';
+                into[n++] = 't';
+            }
             else
-                sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            {
+                into[n++] = '\\';
+                into[n++] = 'u';
+                ((int)c).TryFormat(into[n..], out var w, "X4", CultureInfo.InvariantCulture);
+                n += w;
+            }
         }
-        return sb.ToString();
+        return n;
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Engine.Services;
@@ -134,7 +133,7 @@ public sealed class PreferenceStore
             }
             faultBeforeRename?.Invoke();
             File.Move(temp, target, overwrite: true);
-            SyncFolder(folder);
+            AtomicFile.SyncFolder(folder);
             isDirty = false;
             if (saveFailure != null)
                 Log.Message($"Preferences are saved to {folder} again");
@@ -392,34 +391,4 @@ public sealed class PreferenceStore
         var raw = value.GetRawText();
         return raw.Length > 40 ? raw[..40] + "..." : raw;
     }
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int posix_open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static extern int posix_fsync(int fd);
-
-    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static extern int posix_close(int fd);
-
-    /// <summary>Makes the rename itself durable: on Linux a directory entry reaches the disk only when the folder is synced.</summary>
-    private static void SyncFolder(string dir)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
-            return;
-        try
-        {
-            const int O_RDONLY = 0;
-            var fd = posix_open(dir, O_RDONLY);
-            if (fd < 0)
-                return;
-            _ = posix_fsync(fd);
-            _ = posix_close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // No libc to call: the rename is still atomic, only its durability on power loss is weaker.
-        }
-    }
-
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Services;
 
@@ -11,9 +12,20 @@ namespace Engine.Skeleton;
 /// the object's position; each slot shows its current attachment in its current colour. After replacing the
 /// skeleton data, <see cref="Initialize"/> with overwrite rebuilds the skeleton and clears the animations
 /// (a new character starts from its own setup pose, with no cross-fade from the old one).
+///
+/// What a frame shows is settled at its render phase, whether the host draws or not (the headless host does not):
+/// the animations playing then on enabled characters of active objects count as shown, and only a shown pose is
+/// cross-faded from (see <see cref="AnimationState"/>).
 /// </summary>
 public sealed class SkeletonAnimation : Graphic
 {
+    // The enabled characters on active objects of this host, for the render phase's reckoning of what is shown.
+    private static readonly PerHost<List<SkeletonAnimation>?> live = new();
+
+    // Skeletons a character let go of when its data was replaced, by data, for the next character that takes
+    // that data (a level start shows characters seen before): a skeleton is built once per data and copy on screen.
+    private static readonly PerHost<Dictionary<SkeletonData, Stack<Skeleton>>?> spareSkeletons = new();
+
     public SkeletonData? skeletonDataAsset;
 
     /// <summary>Speed of this character's animations.</summary>
@@ -37,7 +49,40 @@ public sealed class SkeletonAnimation : Graphic
             return;
         state.ClearTracks();
         state.mixes = skeletonDataAsset?.mixes;
-        skeleton = skeletonDataAsset == null ? null : new Skeleton(skeletonDataAsset);
+        var spare = spareSkeletons.value ??= new Dictionary<SkeletonData, Stack<Skeleton>>();
+        if (skeleton != null)
+        {
+            if (!spare.TryGetValue(skeleton.data, out var kept))
+                spare[skeleton.data] = kept = new Stack<Skeleton>();
+            kept.Push(skeleton);
+        }
+        skeleton = null;
+        if (skeletonDataAsset == null)
+            return;
+        if (spare.TryGetValue(skeletonDataAsset, out var same) && same.TryPop(out var reused))
+        {
+            reused.SetToSetupPose();
+            reused.UpdateWorldTransform();
+            skeleton = reused;
+        }
+        else
+        {
+            skeleton = new Skeleton(skeletonDataAsset);
+        }
+    }
+
+    protected override void OnEnable() => (live.value ??= new List<SkeletonAnimation>()).Add(this);
+
+    protected override void OnDisable() => live.value?.Remove(this);
+
+    /// <summary>The render phase: every enabled character's current animations are on screen from now on.</summary>
+    internal static void MarkShown()
+    {
+        var list = live.value;
+        if (list == null)
+            return;
+        for (var i = 0; i < list.Count; i++)
+            list[i].state.MarkShown();
     }
 
     protected override void Update()

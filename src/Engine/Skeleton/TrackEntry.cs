@@ -7,11 +7,15 @@ namespace Engine.Skeleton;
 /// animation and once when a one-shot animation reaches its end (it then holds its last pose). While
 /// <see cref="mixingFrom"/> is set, the entry fades in over the pose of the entry it replaced, which keeps
 /// playing underneath (and fires nothing) until the fade of <see cref="mixDuration"/> seconds is done.
+///
+/// Entries are reused: once its state has let go of an entry (replaced and faded out, or cleared), it may come
+/// back from a later <see cref="AnimationState.SetAnimation"/> with another animation and no handlers. Keep
+/// one only while it plays.
 /// </summary>
 public sealed class TrackEntry
 {
-    public AnimationAsset? animation { get; }
-    public int trackIndex { get; }
+    public AnimationAsset? animation { get; private set; }
+    public int trackIndex { get; private set; }
     public bool loop;
 
     /// <summary>Speed of this entry on top of the state's and the component's.</summary>
@@ -31,14 +35,24 @@ public sealed class TrackEntry
 
     public event Action<TrackEntry>? Complete;
 
-    // Whether this entry has posed a skeleton yet: one replaced before it was ever shown is not faded from.
+    // Whether this entry has been on screen (at a frame's render phase): one replaced before it ever was is not faded from.
     internal bool posed;
 
-    internal TrackEntry(AnimationAsset? animation, int trackIndex, bool loop)
+    internal TrackEntry(AnimationAsset? animation, int trackIndex, bool loop) => Reset(animation, trackIndex, loop);
+
+    /// <summary>Makes the entry as new: this animation from its start, no fade, no handlers.</summary>
+    internal void Reset(AnimationAsset? animation, int trackIndex, bool loop)
     {
         this.animation = animation;
         this.trackIndex = trackIndex;
         this.loop = loop;
+        timeScale = 1f;
+        trackTime = 0f;
+        mixDuration = 0f;
+        mixTime = 0f;
+        mixingFrom = null;
+        Complete = null;
+        posed = false;
     }
 
     /// <summary>Seconds into the current cycle (a one-shot stays at its end).</summary>

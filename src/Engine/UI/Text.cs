@@ -29,6 +29,7 @@ public class Text : Graphic
     public bool richText = true;
 
     private readonly TextLayout layout = new();
+    private GlyphRunCache[] glyphRuns = Array.Empty<GlyphRunCache>();  // one per run, for the backend's glyph layouts
     private string? laidText;
     private float laidSize;
     private Vector2 laidBox;
@@ -87,6 +88,8 @@ public class Text : Graphic
             return;
         var baseColor = renderColor;
         var topLeft = new Vector2(-pivot.X * size.X, (1f - pivot.Y) * size.Y);
+        if (glyphRuns.Length < l.RunCount)
+            GrowGlyphRuns(l.RunCount);
         for (var i = 0; i < l.RunCount; i++)
         {
             ref var run = ref l.Run(i);
@@ -96,14 +99,24 @@ public class Text : Graphic
             var runTopLeft = topLeft + new Vector2(run.offset.X, -run.offset.Y);
             var placement = TextPlacement.In(runTopLeft, m);
             var span = text.AsSpan(run.start, run.length);
-            backend.DrawText(font, span, placement, run.fontSize, c);
+            var glyphs = glyphRuns[i];
+            backend.DrawText(font, span, placement, run.fontSize, c, glyphs);
             if (run.bold)
             {
                 // Bold is the run drawn again a little to the right: 4 % of its size, at least one canvas pixel.
                 var shift = MathF.Max(1f / widthScale, run.fontSize * 0.04f);
-                backend.DrawText(font, span, TextPlacement.In(runTopLeft + new Vector2(shift, 0f), m), run.fontSize, c);
+                backend.DrawText(font, span, TextPlacement.In(runTopLeft + new Vector2(shift, 0f), m), run.fontSize, c, glyphs);
             }
         }
+    }
+
+    private void GrowGlyphRuns(int count)
+    {
+        var grown = new GlyphRunCache[Math.Max(count, glyphRuns.Length * 2)];
+        glyphRuns.CopyTo(grown, 0);
+        for (var i = glyphRuns.Length; i < grown.Length; i++)
+            grown[i] = new GlyphRunCache();
+        glyphRuns = grown;
     }
 
     public override bool HitTest(Vector2 worldPoint) => HitsRect(worldPoint, pivot, size);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Engine;
@@ -36,6 +37,9 @@ internal sealed class AttributionStore
     };
 
     private readonly string? folder;
+
+    // One package as a JSON line, made into a buffer kept for the next one.
+    private readonly ArrayBufferWriter<byte> lineBytes = new(512);
 
     public AttributionStore(string? dataPath)
     {
@@ -174,13 +178,10 @@ internal sealed class AttributionStore
         try
         {
             Directory.CreateDirectory(folder!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 foreach (var entry in entries)
-                {
-                    var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(entry, LineOptions) + "\n");
-                    stream.Write(bytes, 0, bytes.Length);
-                }
+                    stream.Write(Line(entry));
                 stream.Flush(true);
             }
             File.Move(temp, path, overwrite: true);
@@ -214,8 +215,7 @@ internal sealed class AttributionStore
     private void AppendLine(string path, AttributionOutboxEntry entry)
     {
         Directory.CreateDirectory(folder!);
-        var line = JsonSerializer.Serialize(entry, LineOptions);
-        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
         // A crash can leave a last line without its newline; start on a fresh line so the new package stays readable.
         if (stream.Length > 0)
         {
@@ -225,9 +225,19 @@ internal sealed class AttributionStore
             if (last != '\n')
                 stream.WriteByte((byte)'\n');
         }
-        var bytes = Encoding.UTF8.GetBytes(line + "\n");
-        stream.Write(bytes, 0, bytes.Length);
+        stream.Write(Line(entry));
         stream.Flush(true);
+    }
+
+    /// <summary>The package as one JSON line with its newline; valid until the next call.</summary>
+    private ReadOnlySpan<byte> Line(AttributionOutboxEntry entry)
+    {
+        lineBytes.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(lineBytes))
+            JsonSerializer.Serialize(writer, entry, LineOptions);
+        lineBytes.GetSpan(1)[0] = (byte)'\n';
+        lineBytes.Advance(1);
+        return lineBytes.WrittenSpan;
     }
 
     /// <summary>The kept device id, or null when there is none yet (or the file is unreadable).</summary>

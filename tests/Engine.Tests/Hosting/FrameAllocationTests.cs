@@ -39,10 +39,16 @@ public sealed class FrameAllocationTests
         }
     }
 
-    [Fact]
-    public void SteadyStateFramesAllocateNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the frame-statistics overlay shown and counting
+    public void SteadyStateFramesAllocateNothing(bool statisticsShown)
     {
         using var host = new HeadlessHost();
+        if (statisticsShown)
+            host.PressKey(FrameMeter.ToggleKey);
+        var drawn = new NullRenderBackend();
+        host.DrawWith(drawn);
         host.LoadScene("alloc", () =>
         {
             var bg = new GameObject("bg").AddComponent<Image>();
@@ -60,6 +66,7 @@ public sealed class FrameAllocationTests
         host.Step(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.True(host.nullBackend.quads > 0);
+        Assert.True(drawn.quads > 0);
+        Assert.Equal(statisticsShown, host.frameMeter.overlay.visible);
     }
 }

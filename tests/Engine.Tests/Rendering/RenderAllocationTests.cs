@@ -9,6 +9,8 @@ public sealed class RenderAllocationTests
     public void SteadyFramesWithEveryKindOfGraphicAllocateNothing()
     {
         using var host = new HeadlessHost();
+        var drawn = new NullRenderBackend();
+        host.DrawWith(drawn);
         host.LoadScene("s", () =>
         {
             var root = new GameObject("root");
@@ -39,6 +41,6 @@ public sealed class RenderAllocationTests
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.True(host.nullBackend.quads > 0);
+        Assert.True(drawn.quads > 0);
     }
 }

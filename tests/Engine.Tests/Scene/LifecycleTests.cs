@@ -168,6 +168,49 @@ public sealed class LifecycleTests
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 
+    private class Ticker : Component
+    {
+        public int ticks;
+
+        protected override void Update() => ticks++;
+    }
+
+    // Inherits its Update from Ticker; Quiet has none of its own.
+    private sealed class InheritedTicker : Ticker;
+
+    private sealed class Quiet : Component
+    {
+        public bool startRan;
+
+        protected override void Start() => startRan = true;
+    }
+
+    [Fact]
+    public void Update_runs_for_every_component_that_has_one_also_inherited_and_in_creation_order_with_the_rest()
+    {
+        using var host = new HeadlessHost();
+        Ticker? own = null, inherited = null, later = null;
+        Quiet? quiet = null;
+        host.LoadScene("test", () =>
+        {
+            own = new GameObject("own").AddComponent<Ticker>();
+            quiet = new GameObject("quiet").AddComponent<Quiet>();
+            inherited = new GameObject("inherited").AddComponent<InheritedTicker>();
+        });
+        host.Step(3);
+        later = new GameObject("later").AddComponent<Ticker>();
+        inherited!.enabled = false;
+        host.Step(2);
+        Assert.Equal(5, own!.ticks);
+        Assert.Equal(3, inherited.ticks);
+        Assert.Equal(2, later.ticks);
+        Assert.True(quiet!.startRan);
+        GameObject.Destroy(own.gameObject);   // at the end of the next frame, which still updates it
+        host.Step(2);
+        Assert.Equal(6, own.ticks);
+        Assert.Equal(4, later.ticks);
+    }
+
     [Fact]
     public void HierarchyPositionsScalesAndLookups()
     {

@@ -91,6 +91,49 @@ public sealed class LogSinkTests : IDisposable
         Assert.EndsWith(" [WARN ] " + written, Assert.Single(File.ReadAllLines(path)));
     }
 
+    [Fact]
+    public void A_line_or_a_label_and_value_to_the_console_and_the_file_is_stamped_and_costs_no_strings_of_the_sinks_own()
+    {
+        var path = Path.Join(dir, "game.log");
+        var before = Console.Error;
+        Console.SetError(TextWriter.Null);
+        long allocated;
+        var adid = "0f2c" + "9a7e";
+        try
+        {
+            using var sink = new LogSink();
+            sink.OpenFile(path);
+            const string text = "Event tracked successfully!";
+            for (var i = 0; i < 20; i++)
+            {
+                sink.Write(LogLevel.Message, text);
+                sink.Write(LogLevel.Message, "Adid: ", adid);
+            }
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                sink.Write(LogLevel.Message, text);
+                sink.Write(LogLevel.Message, "Adid: ", adid);
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(240, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \[INFO \] Event tracked successfully!$", lines[^2]);
+        Assert.EndsWith(" [INFO ] Adid: 0f2c9a7e", lines[^1], StringComparison.Ordinal);
+
+        // Where texts are kept, a label and its value are kept as one text.
+        var keeping = new LogSink { writeToConsole = false, keepHistory = true };
+        keeping.Write(LogLevel.Message, "Adid: ", adid);
+        keeping.Write(LogLevel.Message, "CallbackId: ", null);
+        Assert.Equal(["Adid: 0f2c9a7e", "CallbackId: "], keeping.lines.Select(l => l.text));
+    }
+
     private sealed class FormatProbe
     {
         public int formatted;

@@ -171,3 +171,130 @@ public sealed class SkeletonAnimationTests : IDisposable
         Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text.Contains("SetAnimation"));
     }
 }
+
+public sealed class SkeletonReuseTests : IDisposable
+{
+    private readonly SkeletonFixture files = new();
+    private readonly HeadlessHost host;
+    private readonly SkeletonData data;
+    private readonly SkeletonData other;
+    private SkeletonAnimation character = null!;
+    private readonly IReadOnlyList<AnimationAsset> anims;
+
+    public SkeletonReuseTests()
+    {
+        host = new HeadlessHost(new HostOptions { assetsDir = files.root });
+        data = Resources.Load<SkeletonData>(SkeletonFixture.SkeletonPath)!;
+        other = Resources.Load<SkeletonData>(SkeletonFixture.OtherSkeletonPath)!;
+        host.LoadScene("s", () =>
+        {
+            character = new GameObject("character").AddComponent<SkeletonAnimation>();
+            character.skeletonDataAsset = data;
+        });
+        anims = Resources.LoadAll<AnimationAsset>(SkeletonFixture.AnimationFolder);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        files.Dispose();
+    }
+
+    private void SwitchTo(SkeletonData to)
+    {
+        character.skeletonDataAsset = to;
+        character.Initialize(overwrite: true);
+    }
+
+    [Fact]
+    public void A_skeleton_taken_back_starts_from_its_setup_pose_with_its_own_colours()
+    {
+        var first = character.skeleton!;
+        var entry = character.state.SetAnimation(0, anims[0], loop: true);
+        entry.trackTime = 0.5f;
+        character.ApplyPose();
+        first.FindSlot(first.slots[0].name)!.color = new Color(1f, 0f, 0f, 0.25f);
+        Assert.NotEqual(0f, first.FindBone("arm")!.rotation);
+
+        SwitchTo(other);
+        Assert.NotSame(first, character.skeleton);
+        SwitchTo(data);
+
+        var back = character.skeleton!;
+        Assert.Same(first, back);
+        Assert.Null(character.state.GetCurrent(0));
+        var fresh = new Engine.Skeleton.Skeleton(data);
+        for (var i = 0; i < fresh.bones.Length; i++)
+        {
+            Assert.Equal(fresh.bones[i].rotation, back.bones[i].rotation);
+            Assert.Equal(fresh.bones[i].x, back.bones[i].x);
+            Assert.Equal(fresh.bones[i].worldX, back.bones[i].worldX);
+            Assert.Equal(fresh.bones[i].worldY, back.bones[i].worldY);
+        }
+        for (var i = 0; i < fresh.slots.Length; i++)
+        {
+            Assert.Equal(fresh.slots[i].color, back.slots[i].color);
+            Assert.Equal(fresh.slots[i].attachment?.name, back.slots[i].attachment?.name);
+        }
+    }
+
+    [Fact]
+    public void Two_characters_on_one_data_never_share_a_skeleton()
+    {
+        SkeletonAnimation second = null!;
+        host.LoadScene("two", () =>
+        {
+            character = new GameObject("a").AddComponent<SkeletonAnimation>();
+            character.skeletonDataAsset = data;
+            second = new GameObject("b").AddComponent<SkeletonAnimation>();
+            second.skeletonDataAsset = other;
+        });
+        SwitchTo(other);                 // the first lets go of its data skeleton
+        second.skeletonDataAsset = data;
+        second.Initialize(overwrite: true);
+        Assert.NotSame(character.skeleton, second.skeleton);
+        Assert.Same(data, second.skeleton!.data);
+        Assert.Same(other, character.skeleton!.data);
+    }
+
+    [Fact]
+    public void A_reused_entry_brings_none_of_its_old_handlers_along()
+    {
+        var oldCompletions = 0;
+        var pop = character.state.SetAnimation(0, anims[1], loop: false);
+        pop.Complete += _ => oldCompletions++;
+        character.state.SetAnimation(0, anims[2], loop: true);   // pop is let go of
+        host.Step();
+        var again = character.state.SetAnimation(0, anims[1], loop: false);
+        Assert.Same(pop, again);
+        Assert.Equal(0f, again.trackTime);
+        Assert.Equal(1f, again.timeScale);
+        var newCompletions = 0;
+        again.Complete += _ => newCompletions++;
+        host.Step(120);
+        Assert.Equal(1, newCompletions);
+        Assert.Equal(0, oldCompletions);
+    }
+
+    [Fact]
+    public void Changing_characters_and_animations_allocates_nothing_once_each_was_seen()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            SwitchTo(round % 2 == 0 ? other : data);
+            character.state.SetAnimation(0, anims[round % anims.Count], loop: false);
+            host.Step(2);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            SwitchTo(round % 2 == 0 ? other : data);
+            var entry = character.state.SetAnimation(0, anims[round % anims.Count], loop: true);
+            entry.timeScale = 2f;
+            host.Step(2);
+            character.state.SetAnimation(0, anims[(round + 1) % anims.Count], loop: false);
+            host.Step(2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
