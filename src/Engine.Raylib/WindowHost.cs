@@ -25,6 +25,11 @@ public sealed class WindowHost : EngineHost
     private RenderTexture2D canvas;
     private string? pendingScreenshot;
     private bool windowOpen;
+    private bool allLoaded;
+
+    // Threads that read content ahead: enough to decode pictures while the window opens, a few left for the rest.
+    private static readonly int PreloadWorkers = Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
+    private static readonly long UploadTicksPerFrame = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
 
     /// <summary>The program running in the window: its title, folders and name.</summary>
     public AppIdentity identity { get; }
@@ -57,6 +62,9 @@ public sealed class WindowHost : EngineHost
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
             return 1;
         }
+        // The content is read and decoded while the window opens. The first frame makes the textures it draws
+        // itself; the rest are made between the following frames, a few milliseconds' worth each time.
+        resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
         RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = desktopWindow.OpeningSize(options);
@@ -67,6 +75,7 @@ public sealed class WindowHost : EngineHost
             return 1;
         }
         windowOpen = true;
+        Log.Debug($"Window open {SinceProcessStart():0} ms after the process started");
         desktopWindow.Opened();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
@@ -79,6 +88,7 @@ public sealed class WindowHost : EngineHost
         Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
         AddSystem(RaylibAudio.Create(options));
         LoadScene(sceneName, buildScene);
+        Log.Debug($"Scene built {SinceProcessStart():0} ms after the process started");
         var deterministic = script != null || options.screenshotPath != null;
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
         if (deterministic)
@@ -88,7 +98,9 @@ public sealed class WindowHost : EngineHost
             PollWindow();
             RunFrame(deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
             if (Time.frameCount == 1)
-                Log.Debug($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
+            if (!allLoaded)
+                UploadPreloaded(UploadTicksPerFrame);
             if (options.screenshotPath != null && Time.frameCount >= options.screenshotFrames)
             {
                 SaveCanvas(options.screenshotPath);
@@ -97,6 +109,31 @@ public sealed class WindowHost : EngineHost
         }
         desktopWindow.Remember();
         return 0;
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>
+    /// Makes textures of the assets the preload has decoded since the last call, for at most
+    /// <paramref name="budgetTicks"/> of stopwatch time (between frames, so that uploads do not hold a frame
+    /// up for long). Logs the moment the last one is done.
+    /// </summary>
+    private void UploadPreloaded(long budgetTicks)
+    {
+        var preload = resources.preloading;
+        if (preload == null)
+        {
+            allLoaded = true;
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetTimestamp() - started < budgetTicks && preload.finished.TryDequeue(out var asset))
+            backend.Upload(asset);
+        if (preload.isComplete && preload.finished.IsEmpty)
+        {
+            allLoaded = true;
+            Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms)");
+        }
     }
 
     /// <summary>The level raylib logs at: its INFO lines only with a verbose log.</summary>

@@ -1,4 +1,4 @@
-namespace Engine.Raylib;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Builds a texture's mipmap levels on the CPU, so that no GPU mipmap generation runs on the main thread
@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 /// above it (sizes round down, never below 1) by averaging 2 × 2 texels per channel, as the GL driver's
 /// own generation does; an odd last row or column is folded into the texel beside it.
 /// </summary>
-internal static class MipChain
+public static class MipChain
 {
     /// <summary>The number of levels down to 1 × 1, the full chain GL needs for a mipmapped filter.</summary>
     public static int LevelCount(int width, int height)

@@ -1,0 +1,114 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Engine.Services;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Reads every asset file under the root ahead of need, on worker threads, so that start-up decodes files
+/// while the window opens instead of after it. Each file is one entry that runs once, on whichever thread
+/// comes first: a worker, or the main thread asking for that asset before a worker got to it (it then
+/// reads it itself, or waits for the worker already reading it). Small data files go first, pictures last.
+/// A finished asset is also put in <see cref="finished"/> for the main thread to finish (GPU uploads).
+/// </summary>
+public sealed class ResourcePreload
+{
+    private readonly TaskCompletionSource<Dictionary<(Type, string), Lazy<Asset?>>> index =
+        new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly ConcurrentQueue<Asset> finishedQueue = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private int pendingWorkers;
+
+    /// <summary>Assets read and prepared, in the order they finished; the main thread takes them out.</summary>
+    public ConcurrentQueue<Asset> finished => finishedQueue;
+
+    /// <summary>True once every file has been read (the finished queue may still hold some).</summary>
+    public bool isComplete => Volatile.Read(ref pendingWorkers) == 0 && index.Task.IsCompleted;
+
+    /// <summary>How many files the preload read (known once the folders are listed).</summary>
+    public int fileCount => index.Task.IsCompleted ? index.Task.Result.Count : 0;
+
+    /// <summary>Milliseconds from the start of the preload until every file was read.</summary>
+    public double readMilliseconds { get; private set; }
+
+    /// <param name="files">The files to read, as (asset type, resource path, full path, loader), in reading order.</param>
+    /// <param name="prepare">Run on the reading thread on every asset read, before anyone else sees it.</param>
+    internal static ResourcePreload Start(Func<List<Entry>> files, Action<Asset>? prepare, int workers)
+    {
+        var preload = new ResourcePreload { pendingWorkers = workers };
+        Task.Run(() => preload.Run(files, prepare, workers));
+        return preload;
+    }
+
+    internal readonly record struct Entry(Type type, string resourcePath, string fullPath, AssetLoaders.Loader loader);
+
+    private void Run(Func<List<Entry>> listFiles, Action<Asset>? prepare, int workers)
+    {
+        List<Entry> files;
+        try
+        {
+            files = listFiles();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The assets could not be listed for loading ahead: {e.GetType().Name}: {e.Message}");
+            files = new List<Entry>();
+        }
+        var lazies = new Lazy<Asset?>[files.Count];
+        var map = new Dictionary<(Type, string), Lazy<Asset?>>(files.Count);
+        for (var i = 0; i < files.Count; i++)
+        {
+            var entry = files[i];
+            lazies[i] = new Lazy<Asset?>(() => Read(entry, prepare), LazyThreadSafetyMode.ExecutionAndPublication);
+            map[(entry.type, entry.resourcePath)] = lazies[i];
+        }
+        index.SetResult(map);
+        var next = -1;
+        for (var w = 0; w < workers; w++)
+        {
+            Task.Run(() =>
+            {
+                for (var i = Interlocked.Increment(ref next); i < lazies.Length; i = Interlocked.Increment(ref next))
+                    _ = lazies[i].Value;
+                if (Interlocked.Decrement(ref pendingWorkers) == 0)
+                    readMilliseconds = clock.Elapsed.TotalMilliseconds;
+            });
+        }
+    }
+
+    private Asset? Read(in Entry entry, Action<Asset>? prepare)
+    {
+        var asset = ResourceStore.Read<Asset>(entry.loader, entry.fullPath, entry.resourcePath);
+        if (asset == null)
+            return null;
+        if (prepare != null)
+        {
+            try
+            {
+                prepare(asset);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Resource {entry.resourcePath} could not be prepared: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        finishedQueue.Enqueue(asset);
+        return asset;
+    }
+
+    /// <summary>
+    /// The preloaded asset of this type and path, read now on this thread if no worker has started on it,
+    /// waited for if one has. False when the preload does not hold that file (it was not there, or is of a
+    /// type not read ahead); then the caller loads it the ordinary way.
+    /// </summary>
+    internal bool TryTake(Type type, string resourcePath, out Asset? asset)
+    {
+        if (index.Task.Result.TryGetValue((type, resourcePath), out var lazy))
+        {
+            asset = lazy.Value;
+            return true;
+        }
+        asset = null;
+        return false;
+    }
+}
