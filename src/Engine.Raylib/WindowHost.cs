@@ -66,7 +66,7 @@ public sealed class WindowHost : EngineHost
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
         RL.SetTraceLogLevel(TraceLevelFor(options));
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(desktopWindow.OpeningFlags());
         var (width, height) = desktopWindow.OpeningSize(options);
         RL.InitWindow(width, height, identity.title);
         if (!RL.IsWindowReady())
