@@ -132,7 +132,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (sprite.texture is Texture2D t)
             return t;
         // Not decoded ahead (see Prepare): decode now, on the frame that first draws it.
-        var decoded = sprite.texture as DecodedTexture ?? Decode(sprite);
+        var decoded = sprite.TakePrepared() as DecodedTexture ?? Decode(sprite);
         var tex = decoded?.Upload() ?? white;
         if (tex.Id == 0 || decoded == null)
         {
@@ -156,20 +156,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>
     /// Does the CPU part of turning a freshly read asset into GPU data: decodes a sprite's picture with its
-    /// mipmaps, rasterises a font's atlas. Safe on a worker thread for an asset no other thread sees yet;
-    /// the texture itself is made by <see cref="Upload"/> or on first draw.
+    /// mipmaps, rasterises a font's atlas. Runs on worker threads; the result is offered to the main thread
+    /// (<see cref="Asset.OfferPrepared"/>), which makes the texture in <see cref="Upload"/> or on first draw,
+    /// or has already made its own, and then the result is dropped.
     /// </summary>
     public static void Prepare(Asset asset)
     {
-        switch (asset)
+        IDisposable? made = asset switch
         {
-            case Sprite { texture: null } sprite:
-                sprite.texture = Decode(sprite);
-                break;
-            case FontAsset { native: null } font:
-                font.native = DecodedFont.FromFile(font.filePath);
-                break;
-        }
+            Sprite sprite => Decode(sprite),
+            FontAsset font => DecodedFont.FromFile(font.filePath),
+            _ => null,
+        };
+        if (made != null && !asset.OfferPrepared(made))
+            made.Dispose();
     }
 
     /// <summary>Makes the GPU texture of an asset that <see cref="Prepare"/> decoded (main thread); others are left alone.</summary>
@@ -177,10 +177,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         switch (asset)
         {
-            case Sprite { texture: DecodedTexture } sprite:
+            case Sprite { texture: null } sprite:
                 TextureOf(sprite);
                 break;
-            case FontAsset { native: DecodedFont } font:
+            case FontAsset { native: null } font:
                 FontOf(font);
                 break;
         }
@@ -293,7 +293,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return RL.GetFontDefault();
         if (asset.native is Font f)
             return f;
-        using var decoded = asset.native as DecodedFont ?? DecodedFont.FromFile(asset.filePath);
+        using var decoded = asset.TakePrepared() as DecodedFont ?? DecodedFont.FromFile(asset.filePath);
         var loadedFont = decoded?.Upload() ?? default;
         if (loadedFont.Texture.Id == 0)
         {

@@ -43,7 +43,8 @@ internal sealed class RaylibWindow : IAppWindow
     public ConfigFlags OpeningFlags() =>
         ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0);
 
-    public bool isFullscreen => open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>Fullscreen now; before the window is open, whether it will open fullscreen (the scene is built meanwhile).</summary>
+    public bool isFullscreen => open ? RL.IsWindowState(ConfigFlags.BorderlessWindowMode) : prefs.GetInt(FullscreenKey) != 0;
 
     /// <summary>The size to open with: the one given on the command line, else the remembered one, else the default.</summary>
     public (int width, int height) OpeningSize(HostOptions options)

@@ -68,27 +68,38 @@ public sealed class WindowHost : EngineHost
         RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
         var (width, height) = desktopWindow.OpeningSize(options);
+        // The sound device opens and the scene is built on a worker while this thread opens the window: neither
+        // needs the GL context (textures are made when first drawn), and this thread touches no engine state
+        // until the build is done.
+        var setUp = Task.Run(() =>
+        {
+            AddSystem(RaylibAudio.Create(options));
+            LoadScene(sceneName, buildScene);
+        });
         RL.InitWindow(width, height, identity.title);
-        if (!RL.IsWindowReady())
+        var ready = RL.IsWindowReady();
+        if (ready)
+        {
+            windowOpen = true;
+            Log.Debug($"Window open {SinceProcessStart():0} ms after the process started");
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetTargetFPS(60);
+            RL.SetWindowMinSize(180, 320);
+            canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
+            RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+            backend.Init();
+        }
+        setUp.GetAwaiter().GetResult();
+        Log.Debug($"Scene built {SinceProcessStart():0} ms after the process started");
+        if (!ready)
         {
             Log.Error("The window could not be opened (is there a display?)");
             return 1;
         }
-        windowOpen = true;
-        Log.Debug($"Window open {SinceProcessStart():0} ms after the process started");
         desktopWindow.Opened();
-        RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
-        RL.SetWindowMinSize(180, 320);
-        canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
-        RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        backend.Init();
         // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
         var hooked = GlfwInputHook.Install(out var why);
         Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
-        AddSystem(RaylibAudio.Create(options));
-        LoadScene(sceneName, buildScene);
-        Log.Debug($"Scene built {SinceProcessStart():0} ms after the process started");
         var deterministic = script != null || options.screenshotPath != null;
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
         if (deterministic)

@@ -9,7 +9,9 @@ namespace Engine.Assets;
 /// while the window opens instead of after it. Each file is one entry that runs once, on whichever thread
 /// comes first: a worker, or the main thread asking for that asset before a worker got to it (it then
 /// reads it itself, or waits for the worker already reading it). Small data files go first, pictures last.
-/// A finished asset is also put in <see cref="finished"/> for the main thread to finish (GPU uploads).
+/// Reading a picture takes only its header; the worker then prepares it (decodes it, see
+/// <see cref="Asset.OfferPrepared"/>) outside that entry, so no one asking for a picture waits for its decoding.
+/// A prepared asset is put in <see cref="finished"/> for the main thread to finish (GPU uploads).
 /// </summary>
 public sealed class ResourcePreload
 {
@@ -32,7 +34,7 @@ public sealed class ResourcePreload
     public double readMilliseconds { get; private set; }
 
     /// <param name="files">The files to read, as (asset type, resource path, full path, loader), in reading order.</param>
-    /// <param name="prepare">Run on the reading thread on every asset read, before anyone else sees it.</param>
+    /// <param name="prepare">Run by the worker on every asset it read, after the asset is handed out.</param>
     internal static ResourcePreload Start(Func<List<Entry>> files, Action<Asset>? prepare, int workers)
     {
         var preload = new ResourcePreload { pendingWorkers = workers };
@@ -59,7 +61,7 @@ public sealed class ResourcePreload
         for (var i = 0; i < files.Count; i++)
         {
             var entry = files[i];
-            lazies[i] = new Lazy<Asset?>(() => Read(entry, prepare), LazyThreadSafetyMode.ExecutionAndPublication);
+            lazies[i] = new Lazy<Asset?>(() => ResourceStore.Read<Asset>(entry.loader, entry.fullPath, entry.resourcePath), LazyThreadSafetyMode.ExecutionAndPublication);
             map[(entry.type, entry.resourcePath)] = lazies[i];
         }
         index.SetResult(map);
@@ -69,18 +71,17 @@ public sealed class ResourcePreload
             Task.Run(() =>
             {
                 for (var i = Interlocked.Increment(ref next); i < lazies.Length; i = Interlocked.Increment(ref next))
-                    _ = lazies[i].Value;
+                    Prepare(lazies[i].Value, files[i].resourcePath, prepare);
                 if (Interlocked.Decrement(ref pendingWorkers) == 0)
                     readMilliseconds = clock.Elapsed.TotalMilliseconds;
             });
         }
     }
 
-    private Asset? Read(in Entry entry, Action<Asset>? prepare)
+    private void Prepare(Asset? asset, string resourcePath, Action<Asset>? prepare)
     {
-        var asset = ResourceStore.Read<Asset>(entry.loader, entry.fullPath, entry.resourcePath);
         if (asset == null)
-            return null;
+            return;
         if (prepare != null)
         {
             try
@@ -89,11 +90,10 @@ public sealed class ResourcePreload
             }
             catch (Exception e)
             {
-                Log.Error($"Resource {entry.resourcePath} could not be prepared: {e.GetType().Name}: {e.Message}");
+                Log.Error($"Resource {resourcePath} could not be prepared: {e.GetType().Name}: {e.Message}");
             }
         }
         finishedQueue.Enqueue(asset);
-        return asset;
     }
 
     /// <summary>
