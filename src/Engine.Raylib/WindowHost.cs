@@ -65,6 +65,7 @@ public sealed class WindowHost : EngineHost
         // The content is read and decoded while the window opens. The first frame makes the textures it draws
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
+        Task.Run(JsonMapper.WarmUp);
         RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
         var (width, height) = desktopWindow.OpeningSize(options);
@@ -88,6 +89,12 @@ public sealed class WindowHost : EngineHost
             canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
             RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
             backend.Init();
+        }
+        // While the scene is still being built, make the textures decoded so far (what it asked for comes first).
+        while (ready && !setUp.IsCompleted)
+        {
+            if (!UploadNextPreloaded())
+                setUp.Wait(1);
         }
         setUp.GetAwaiter().GetResult();
         Log.Debug($"Scene built {SinceProcessStart():0} ms after the process started");
@@ -138,13 +145,23 @@ public sealed class WindowHost : EngineHost
             return;
         }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (System.Diagnostics.Stopwatch.GetTimestamp() - started < budgetTicks && preload.finished.TryDequeue(out var asset))
-            backend.Upload(asset);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() - started < budgetTicks && UploadNextPreloaded())
+        {
+        }
         if (preload.isComplete && preload.finished.IsEmpty)
         {
             allLoaded = true;
             Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms)");
         }
+    }
+
+    /// <summary>Makes the texture of the next asset the preload has finished, if any (false when none is waiting).</summary>
+    private bool UploadNextPreloaded()
+    {
+        if (resources.preloading is not { } preload || !preload.finished.TryDequeue(out var asset))
+            return false;
+        backend.Upload(asset);
+        return true;
     }
 
     /// <summary>The level raylib logs at: its INFO lines only with a verbose log.</summary>

@@ -11,15 +11,19 @@ namespace Engine.Assets;
 /// reads it itself, or waits for the worker already reading it). Small data files go first, pictures last.
 /// Reading a picture takes only its header; the worker then prepares it (decodes it, see
 /// <see cref="Asset.OfferPrepared"/>) outside that entry, so no one asking for a picture waits for its decoding.
-/// A prepared asset is put in <see cref="finished"/> for the main thread to finish (GPU uploads).
+/// A prepared asset is put in <see cref="finished"/> for the main thread to finish (GPU uploads). Assets that
+/// are asked for are prepared before the rest, so what the first screen shows is ready first.
 /// </summary>
 public sealed class ResourcePreload
 {
-    private readonly TaskCompletionSource<Dictionary<(Type, string), Lazy<Asset?>>> index =
+    private readonly TaskCompletionSource<Dictionary<(Type, string), int>> index =
         new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly ConcurrentQueue<Asset> finishedQueue = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private int pendingWorkers;
+    private Lazy<Asset?>[] lazies = [];
+    private int[] claimed = [];                                      // 1 once a worker has taken the entry
+    private readonly ConcurrentQueue<int> wanted = new();            // entries someone asked for: prepared first
 
     /// <summary>Assets read and prepared, in the order they finished; the main thread takes them out.</summary>
     public ConcurrentQueue<Asset> finished => finishedQueue;
@@ -56,13 +60,14 @@ public sealed class ResourcePreload
             Log.Error($"The assets could not be listed for loading ahead: {e.GetType().Name}: {e.Message}");
             files = new List<Entry>();
         }
-        var lazies = new Lazy<Asset?>[files.Count];
-        var map = new Dictionary<(Type, string), Lazy<Asset?>>(files.Count);
+        lazies = new Lazy<Asset?>[files.Count];
+        claimed = new int[files.Count];
+        var map = new Dictionary<(Type, string), int>(files.Count);
         for (var i = 0; i < files.Count; i++)
         {
             var entry = files[i];
             lazies[i] = new Lazy<Asset?>(() => ResourceStore.Read<Asset>(entry.loader, entry.fullPath, entry.resourcePath), LazyThreadSafetyMode.ExecutionAndPublication);
-            map[(entry.type, entry.resourcePath)] = lazies[i];
+            map[(entry.type, entry.resourcePath)] = i;
         }
         index.SetResult(map);
         var next = -1;
@@ -70,8 +75,15 @@ public sealed class ResourcePreload
         {
             Task.Run(() =>
             {
-                for (var i = Interlocked.Increment(ref next); i < lazies.Length; i = Interlocked.Increment(ref next))
-                    Prepare(lazies[i].Value, files[i].resourcePath, prepare);
+                while (true)
+                {
+                    if (!wanted.TryDequeue(out var i))
+                        i = Interlocked.Increment(ref next);
+                    if (i >= lazies.Length)
+                        break;
+                    if (Interlocked.Exchange(ref claimed[i], 1) == 0)
+                        Prepare(lazies[i].Value, files[i].resourcePath, prepare);
+                }
                 if (Interlocked.Decrement(ref pendingWorkers) == 0)
                     readMilliseconds = clock.Elapsed.TotalMilliseconds;
             });
@@ -103,9 +115,11 @@ public sealed class ResourcePreload
     /// </summary>
     internal bool TryTake(Type type, string resourcePath, out Asset? asset)
     {
-        if (index.Task.Result.TryGetValue((type, resourcePath), out var lazy))
+        if (index.Task.Result.TryGetValue((type, resourcePath), out var i))
         {
-            asset = lazy.Value;
+            if (Volatile.Read(ref claimed[i]) == 0)
+                wanted.Enqueue(i);
+            asset = lazies[i].Value;
             return true;
         }
         asset = null;

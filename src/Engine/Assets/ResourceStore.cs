@@ -94,9 +94,12 @@ public sealed class ResourceStore
     {
         var entries = new List<ResourcePreload.Entry>();
         var pictures = new List<ResourcePreload.Entry>();
-        foreach (var loader in AssetLoaders.FirstPerExtension())
+        var loaders = AssetLoaders.FirstPerExtension();
+        var lists = ListFiles(root, loaders.ConvertAll(l => l.extension).ToArray());
+        for (var i = 0; i < loaders.Count; i++)
         {
-            foreach (var path in ListFiles(root, loader.extension))
+            var loader = loaders[i];
+            foreach (var path in lists[i])
             {
                 var full = ResourcePaths.Resolve(root, path, loader.extension, out _);
                 if (full != null)
@@ -150,9 +153,14 @@ public sealed class ResourceStore
     /// Resource paths of the files with the extension in <paramref name="dir"/> and below. A folder link is
     /// followed only when it leads inside the assets root, and no folder is listed twice, so a link loop ends.
     /// </summary>
-    private List<string> ListFiles(string dir, string extension)
+    private List<string> ListFiles(string dir, string extension) => ListFiles(dir, [extension])[0];
+
+    /// <summary>As <see cref="ListFiles(string, string)"/> for several extensions in one walk: one list per extension.</summary>
+    private List<string>[] ListFiles(string dir, string[] extensions)
     {
-        var paths = new List<string>();
+        var lists = new List<string>[extensions.Length];
+        for (var i = 0; i < lists.Length; i++)
+            lists[i] = new List<string>();
         var realRoot = ResourcePaths.RealPath(root) ?? root;
         var visited = new HashSet<string>(StringComparer.Ordinal);
         var pending = new Stack<string>();
@@ -173,10 +181,16 @@ public sealed class ResourceStore
             }
             try
             {
-                foreach (var file in Directory.EnumerateFiles(folder, "*" + extension))
+                foreach (var file in Directory.EnumerateFiles(folder))
                 {
-                    if (file.EndsWith(extension, StringComparison.Ordinal))
-                        paths.Add(Relative(file)[..^extension.Length]);
+                    for (var i = 0; i < extensions.Length; i++)
+                    {
+                        if (file.EndsWith(extensions[i], StringComparison.Ordinal))
+                        {
+                            lists[i].Add(Relative(file)[..^extensions[i].Length]);
+                            break;
+                        }
+                    }
                 }
                 foreach (var sub in Directory.EnumerateDirectories(folder))
                     pending.Push(sub);
@@ -186,7 +200,7 @@ public sealed class ResourceStore
                 Log.Warning($"Resource folder {Relative(folder)} could not be listed: {e.Message}");
             }
         }
-        return paths;
+        return lists;
     }
 
     private string Relative(string full) => Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');

@@ -32,6 +32,12 @@ public static class JsonMapper
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
     };
 
+    /// <summary>
+    /// Maps a small record once, so that the mapper's own first-use cost (options, reader, converters: tens
+    /// of milliseconds of compiling) is paid on the calling thread, a worker at start-up, not by the first load.
+    /// </summary>
+    public static void WarmUp() => FromJson("{\"groups\": [{\"name\": \"\", \"volume\": 0}]}", "warm-up", EngineJson.Mapped.AudioMixerSettings);
+
     /// <summary>Maps with metadata found by reflection at run time (the first use of each type is slow).</summary>
     public static T? FromJson<T>(string? json, string assetName) where T : class =>
         Map(json, assetName, static text => JsonSerializer.Deserialize<T>(text, Options));
