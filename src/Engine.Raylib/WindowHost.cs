@@ -27,8 +27,8 @@ public sealed class WindowHost : EngineHost
     private bool windowOpen;
     private bool allLoaded;
 
-    // Threads that read content ahead: enough to decode pictures while the window opens, a few left for the rest.
-    private static readonly int PreloadWorkers = Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
+    // Threads that read content ahead: 4 decode the pictures about as fast as 8 here, and leave the window more.
+    private static readonly int PreloadWorkers = Math.Clamp(Environment.ProcessorCount - 2, 1, 4);
     private static readonly long UploadTicksPerFrame = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
 
     /// <summary>The program running in the window: its title, folders and name.</summary>
