@@ -91,12 +91,12 @@ public static class Program
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var processBefore = process.TotalProcessorTime;
-        var threadBefore = ThreadCpu.Milliseconds();
+        var threadBefore = Bench.ThreadCpu.Milliseconds();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
         var frameBefore = player.frame;
         player.PlayCurrent();
-        var threadMs = ThreadCpu.Milliseconds() - threadBefore;
+        var threadMs = Bench.ThreadCpu.Milliseconds() - threadBefore;
         process.Refresh();
         return new Sample(threadMs, (process.TotalProcessorTime - processBefore).TotalMilliseconds, player.frame - frameBefore,
             GC.GetAllocatedBytesForCurrentThread() - bytesBefore, GC.CollectionCount(0) - gcBefore);

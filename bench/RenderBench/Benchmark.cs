@@ -63,7 +63,7 @@ internal static class Benchmark
     // Mean wall-clock frame time and main-thread CPU time per frame, in milliseconds, over a run of about the given length.
     private static (double ms, double cpu) Time(Action frame, double seconds)
     {
-        var cpu = Native.ThreadCpuMilliseconds();
+        var cpu = Bench.ThreadCpu.Milliseconds();
         var sw = Stopwatch.StartNew();
         var frames = 0;
         while (sw.Elapsed.TotalSeconds < seconds || frames < 5)
@@ -71,7 +71,7 @@ internal static class Benchmark
             frame();
             frames++;
         }
-        return (sw.Elapsed.TotalMilliseconds / frames, (Native.ThreadCpuMilliseconds() - cpu) / frames);
+        return (sw.Elapsed.TotalMilliseconds / frames, (Bench.ThreadCpu.Milliseconds() - cpu) / frames);
     }
 
     private static double BytesPerFrame(Action frame, int frames)

@@ -26,7 +26,7 @@ internal sealed class FrameTimes
     public static FrameTimes Run(Action frame, double seconds)
     {
         var times = new FrameTimes();
-        var cpu = Native.ThreadCpuMilliseconds();
+        var cpu = Bench.ThreadCpu.Milliseconds();
         var total = Stopwatch.StartNew();
         var last = total.Elapsed.TotalMilliseconds;
         while (total.Elapsed.TotalSeconds < seconds || times.frames.Count < 5)
@@ -36,7 +36,7 @@ internal sealed class FrameTimes
             times.frames.Add(now - last);
             last = now;
         }
-        times.cpuPerFrame = (Native.ThreadCpuMilliseconds() - cpu) / times.frames.Count;
+        times.cpuPerFrame = (Bench.ThreadCpu.Milliseconds() - cpu) / times.frames.Count;
         return times;
     }
 

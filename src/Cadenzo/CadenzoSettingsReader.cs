@@ -19,7 +19,7 @@ public static class CadenzoSettingsReader
 
     public static CadenzoSettings? LoadSettings(string resourcePath)
     {
-        var file = JsonMapper.LoadRecord<CadenzoSettingsFile>(resourcePath);
+        var file = JsonMapper.LoadRecord(resourcePath, CadenzoJson.Mapped.CadenzoSettingsFile);
         if (file == null)
             return null;
         var settings = new CadenzoSettings
@@ -54,7 +54,7 @@ public static class CadenzoSettingsReader
 
     public static CadenzoGroup? LoadGroup(string resourcePath)
     {
-        var file = JsonMapper.LoadRecord<CadenzoGroupFile>(resourcePath);
+        var file = JsonMapper.LoadRecord(resourcePath, CadenzoJson.Mapped.CadenzoGroupFile);
         if (file == null)
             return null;
         var group = new CadenzoGroup

@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the scene into the canvas render texture with raylib's immediate-mode batcher. Canvas coordinates
-/// (y up) become render-texture coordinates (y down) here. Textures load on first use and stay cached.
+/// (y up) become render-texture coordinates (y down) here. Textures and font atlases are decoded on the CPU
+/// (ahead, on worker threads, through <see cref="Prepare"/>, or on first use) and stay cached once uploaded.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -130,43 +131,59 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return white;
         if (sprite.texture is Texture2D t)
             return t;
-        Texture2D tex;
-        if (sprite.pixels != null)
-        {
-            fixed (byte* p = sprite.pixels)
-            {
-                var img = new Raylib_cs.Image { Data = p, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = RL.LoadTextureFromImage(img);
-            }
-        }
-        else if (sprite.filePath != null)
-        {
-            tex = RL.LoadTexture(sprite.filePath);
-        }
-        else
-        {
-            tex = white;
-        }
-        if (tex.Id == 0)
+        // Not decoded ahead (see Prepare): decode now, on the frame that first draws it.
+        var decoded = sprite.TakePrepared() as DecodedTexture ?? Decode(sprite);
+        var tex = decoded?.Upload() ?? white;
+        if (tex.Id == 0 || decoded == null)
         {
             Log.Error($"Sprite {sprite.path} could not be turned into a texture");
             tex = white;
         }
-        else if (tex.Id != white.Id)
+        else
         {
-            if (Environment.GetEnvironmentVariable("HACK_NOMIP") == null)
-            {
-                RL.GenTextureMipmaps(ref tex);
-                RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            }
-            else
-            {
-                RL.SetTextureFilter(tex, TextureFilter.Bilinear);
-            }
             loaded.Add(tex);
         }
         sprite.texture = tex;
         return tex;
+    }
+
+    private static DecodedTexture? Decode(Sprite sprite)
+    {
+        if (sprite.pixels != null)
+            return DecodedTexture.FromPixels(sprite.pixels, sprite.width, sprite.height);
+        return sprite.filePath != null ? DecodedTexture.FromFile(sprite.filePath) : null;
+    }
+
+    /// <summary>
+    /// Does the CPU part of turning a freshly read asset into GPU data: decodes a sprite's picture with its
+    /// mipmaps, rasterises a font's atlas. Runs on worker threads; the result is offered to the main thread
+    /// (<see cref="Asset.OfferPrepared"/>), which makes the texture in <see cref="Upload"/> or on first draw,
+    /// or has already made its own, and then the result is dropped.
+    /// </summary>
+    public static void Prepare(Asset asset)
+    {
+        IDisposable? made = asset switch
+        {
+            Sprite sprite => Decode(sprite),
+            FontAsset font => DecodedFont.FromFile(font.filePath),
+            _ => null,
+        };
+        if (made != null && !asset.OfferPrepared(made))
+            made.Dispose();
+    }
+
+    /// <summary>Makes the GPU texture of an asset that <see cref="Prepare"/> decoded (main thread); others are left alone.</summary>
+    public void Upload(Asset asset)
+    {
+        switch (asset)
+        {
+            case Sprite { texture: null } sprite:
+                TextureOf(sprite);
+                break;
+            case FontAsset { native: null } font:
+                FontOf(font);
+                break;
+        }
     }
 
     public void DrawQuad(Sprite? sprite, in Quad quad)
@@ -310,14 +327,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return RL.GetFontDefault();
         if (asset.native is Font f)
             return f;
-        var codepoints = FontCodepoints.All;
-        Font loadedFont;
-        fixed (int* cp = codepoints)
-        {
-            var path = Encoding.UTF8.GetBytes(asset.filePath + "\0");
-            fixed (byte* pp = path)
-                loadedFont = RL.LoadFontEx((sbyte*)pp, 96, cp, codepoints.Length);
-        }
+        using var decoded = asset.TakePrepared() as DecodedFont ?? DecodedFont.FromFile(asset.filePath);
+        var loadedFont = decoded?.Upload() ?? default;
         if (loadedFont.Texture.Id == 0)
         {
             Log.Error($"Font {asset.path} could not be loaded");
@@ -325,8 +336,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
-            RL.GenTextureMipmaps(ref loadedFont.Texture);
-            RL.SetTextureFilter(loadedFont.Texture, TextureFilter.Trilinear);
             fonts.Add(loadedFont);
         }
         asset.native = loadedFont;

@@ -8,7 +8,10 @@ namespace Engine.Raylib;
 /// The desktop window's state across runs and its cursor. Size, position and fullscreen are kept in the
 /// preference store under keys of their own ("Window.*") and put back when the window opens; fullscreen is
 /// borderless over the whole monitor, the canvas letterboxed in it as in a window; in fullscreen the
-/// cursor hides after three seconds without mouse movement.
+/// cursor hides after three seconds without mouse movement. Multisampling ("Window.Multisampling", off unless
+/// stored as 1) is a flag of the window's creation, so a change applies from the next start. Off, the look is
+/// the same: the scene is drawn into the canvas render texture, which is never multisampled, and the window
+/// only shows that texture on an axis-aligned rectangle, whose edges multisampling cannot smooth.
 /// </summary>
 internal sealed class RaylibWindow : IAppWindow
 {
@@ -17,6 +20,7 @@ internal sealed class RaylibWindow : IAppWindow
     public const string XKey = "Window.X";
     public const string YKey = "Window.Y";
     public const string FullscreenKey = "Window.Fullscreen";
+    public const string MultisamplingKey = "Window.Multisampling";
 
     private const int MinWidth = 180;
     private const int MinHeight = 320;
@@ -31,7 +35,16 @@ internal sealed class RaylibWindow : IAppWindow
 
     public RaylibWindow(PreferenceStore prefs) => this.prefs = prefs;
 
-    public bool isFullscreen => open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool multisampling => prefs.GetInt(MultisamplingKey) == 1;
+
+    public void SetMultisampling(bool on) => prefs.SetInt(MultisamplingKey, on ? 1 : 0);
+
+    /// <summary>The window's creation flags: resizable, vsync, and 4× multisampling when the setting asks.</summary>
+    public ConfigFlags OpeningFlags() =>
+        ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0);
+
+    /// <summary>Fullscreen now; before the window is open, whether it will open fullscreen (the scene is built meanwhile).</summary>
+    public bool isFullscreen => open ? RL.IsWindowState(ConfigFlags.BorderlessWindowMode) : prefs.GetInt(FullscreenKey) != 0;
 
     /// <summary>The size to open with: the one given on the command line, else the remembered one, else the default.</summary>
     public (int width, int height) OpeningSize(HostOptions options)

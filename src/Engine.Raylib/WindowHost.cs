@@ -25,6 +25,11 @@ public sealed class WindowHost : EngineHost
     private RenderTexture2D canvas;
     private string? pendingScreenshot;
     private bool windowOpen;
+    private bool allLoaded;
+
+    // Threads that read content ahead: 4 decode the pictures about as fast as 8 here, and leave the window more.
+    private static readonly int PreloadWorkers = Math.Clamp(Environment.ProcessorCount - 2, 1, 4);
+    private static readonly long UploadTicksPerFrame = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
 
     /// <summary>The program running in the window: its title, folders and name.</summary>
     public AppIdentity identity { get; }
@@ -62,28 +67,51 @@ public sealed class WindowHost : EngineHost
             Log.Error($"The window could not be opened: {noDisplay}");
             return 1;
         }
+        // The content is read and decoded while the window opens. The first frame makes the textures it draws
+        // itself; the rest are made between the following frames, a few milliseconds' worth each time.
+        resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
+        Task.Run(JsonMapper.WarmUp);
         RL.SetTraceLogLevel(TraceLevelFor(options));
-        RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(desktopWindow.OpeningFlags());
         var (width, height) = desktopWindow.OpeningSize(options);
+        // The sound device opens and the scene is built on a worker while this thread opens the window: neither
+        // needs the GL context (textures are made when first drawn), and this thread touches no engine state
+        // until the build is done.
+        var setUp = Task.Run(() =>
+        {
+            AddSystem(RaylibAudio.Create(options));
+            LoadScene(sceneName, buildScene);
+        });
         RL.InitWindow(width, height, identity.title);
-        if (!RL.IsWindowReady())
+        var ready = RL.IsWindowReady();
+        if (ready)
+        {
+            windowOpen = true;
+            Log.Debug($"Window open {SinceProcessStart():0} ms after the process started");
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetTargetFPS(60);
+            RL.SetWindowMinSize(180, 320);
+            canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
+            RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+            backend.Init();
+        }
+        // While the scene is still being built, make the textures decoded so far (what it asked for comes first).
+        while (ready && !setUp.IsCompleted)
+        {
+            if (!UploadNextPreloaded())
+                setUp.Wait(1);
+        }
+        setUp.GetAwaiter().GetResult();
+        Log.Debug($"Scene built {SinceProcessStart():0} ms after the process started");
+        if (!ready)
         {
             Log.Error("The window could not be opened (is there a display?)");
             return 1;
         }
-        windowOpen = true;
         desktopWindow.Opened();
-        RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
-        RL.SetWindowMinSize(180, 320);
-        canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
-        RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        backend.Init();
         // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
         var hooked = GlfwInputHook.Install(out var why);
         Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
-        AddSystem(RaylibAudio.Create(options));
-        LoadScene(sceneName, buildScene);
         var deterministic = script != null || options.screenshotPath != null;
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
         if (deterministic)
@@ -93,7 +121,9 @@ public sealed class WindowHost : EngineHost
             PollWindow();
             RunFrame(deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
             if (Time.frameCount == 1)
-                Log.Debug($"First frame shown {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
+            if (!allLoaded)
+                UploadPreloaded(UploadTicksPerFrame);
             if (options.screenshotPath != null && Time.frameCount >= options.screenshotFrames)
             {
                 SaveCanvas(options.screenshotPath);
@@ -102,6 +132,41 @@ public sealed class WindowHost : EngineHost
         }
         desktopWindow.Remember();
         return 0;
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>
+    /// Makes textures of the assets the preload has decoded since the last call, for at most
+    /// <paramref name="budgetTicks"/> of stopwatch time (between frames, so that uploads do not hold a frame
+    /// up for long). Logs the moment the last one is done.
+    /// </summary>
+    private void UploadPreloaded(long budgetTicks)
+    {
+        var preload = resources.preloading;
+        if (preload == null)
+        {
+            allLoaded = true;
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetTimestamp() - started < budgetTicks && UploadNextPreloaded())
+        {
+        }
+        if (preload.isComplete && preload.finished.IsEmpty)
+        {
+            allLoaded = true;
+            Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms)");
+        }
+    }
+
+    /// <summary>Makes the texture of the next asset the preload has finished, if any (false when none is waiting).</summary>
+    private bool UploadNextPreloaded()
+    {
+        if (resources.preloading is not { } preload || !preload.finished.TryDequeue(out var asset))
+            return false;
+        backend.Upload(asset);
+        return true;
     }
 
     /// <summary>The level raylib logs at: its INFO lines only with a verbose log.</summary>

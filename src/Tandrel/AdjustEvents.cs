@@ -28,5 +28,5 @@ public sealed class AdjustEvents
     }
 
     /// <summary>Loads the table from a JSON text asset; null (logged by the mapper) when missing or malformed.</summary>
-    public static AdjustEvents? Load(string resourcePath) => JsonMapper.LoadRecord<AdjustEvents>(resourcePath);
+    public static AdjustEvents? Load(string resourcePath) => JsonMapper.LoadRecord(resourcePath, TandrelJson.Mapped.AdjustEvents);
 }

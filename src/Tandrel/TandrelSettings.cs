@@ -26,7 +26,7 @@ public sealed class TandrelSettings
     /// <summary>Loads the settings and their event-code table; null (logged) when the settings asset is missing or malformed.</summary>
     public static TandrelSettings? Load(string resourcePath)
     {
-        var settings = JsonMapper.LoadRecord<TandrelSettings>(resourcePath);
+        var settings = JsonMapper.LoadRecord(resourcePath, TandrelJson.Mapped.TandrelSettings);
         if (settings != null && !string.IsNullOrEmpty(settings.customEventsPath))
             settings.customEvents = AdjustEvents.Load(settings.customEventsPath);
         return settings;

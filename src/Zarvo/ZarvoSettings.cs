@@ -19,5 +19,5 @@ public sealed class ZarvoSettings
     public MoPubSettings? moPubSettings;
 
     /// <summary>Loads the settings asset; null, with the loader's error line, when it is missing or malformed.</summary>
-    public static ZarvoSettings? Load(string resourcePath = ResourcePath) => JsonMapper.LoadRecord<ZarvoSettings>(resourcePath);
+    public static ZarvoSettings? Load(string resourcePath = ResourcePath) => JsonMapper.LoadRecord(resourcePath, ZarvoJson.Mapped.ZarvoSettings);
 }

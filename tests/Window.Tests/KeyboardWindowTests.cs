@@ -122,7 +122,8 @@ public sealed class KeyboardWindowTests : IDisposable
 
     private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;
 
-    private static bool BookIsUp(PngImage s) => IsParchment(s[540, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
+    // Two points of the book's left margin: the middle of the page can fall on a glyph of the deed's text.
+    private static bool BookIsUp(PngImage s) => IsParchment(s[150, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
 
     /// <summary>The gold of the handle fills the middle of the track (the bare track there is white, pink and pale yellow).</summary>
     private static bool HandleIsCentred(PngImage s)

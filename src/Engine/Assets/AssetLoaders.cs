@@ -36,6 +36,21 @@ internal static class AssetLoaders
         }
     }
 
+    /// <summary>For each extension, the loader registered first for it (".json" reads as text): what loading ahead reads files as.</summary>
+    public static List<Loader> FirstPerExtension()
+    {
+        lock (gate)
+        {
+            var result = new List<Loader>();
+            foreach (var l in table)
+            {
+                if (!result.Exists(r => r.extension == l.extension))
+                    result.Add(l);
+            }
+            return result;
+        }
+    }
+
     public static Loader? For(Type type)
     {
         lock (gate)

@@ -3,10 +3,20 @@ using Engine.Services;
 
 namespace Engine.Assets;
 
-/// <summary>The host's resource loader: loads assets by path under the assets root and caches them per path and type.</summary>
+/// <summary>
+/// The host's resource loader: loads assets by path under the assets root and caches them per path and type.
+/// Content does not change while the game runs, so a path that was refused or not found, and the file list
+/// of a folder, are remembered too: asking again touches no disk. With <see cref="StartPreload"/> every file
+/// is read ahead on worker threads, and a load takes the asset from there.
+/// </summary>
 public sealed class ResourceStore
 {
     private readonly Dictionary<(Type, string), Asset> cache = new();
+    // Paths that failed, with the warning or error they gave (logged again on every ask, as the first time).
+    private readonly Dictionary<(Type, string), (bool refused, string line)> failed = new();
+    // Sorted resource paths of a folder's files with an extension; null for a folder that is not there.
+    private readonly Dictionary<(string, string), List<string>?> listings = new();
+    private ResourcePreload? preload;
     private readonly EngineHost host;
     private readonly object loadsGate = new();
     private int loadsInFlight;  // guarded by loadsGate, which is pulsed when it drops to 0
@@ -21,29 +31,83 @@ public sealed class ResourceStore
 
     public T? Load<T>(string resourcePath) where T : Asset
     {
-        if (cache.TryGetValue((typeof(T), resourcePath), out var cached))
+        var key = (typeof(T), resourcePath);
+        if (cache.TryGetValue(key, out var cached))
             return (T)cached;
+        if (failed.TryGetValue(key, out var failure))
+        {
+            if (failure.refused)
+                Log.Error(failure.line);
+            else
+                Log.Warning(failure.line);
+            return null;
+        }
         var loader = AssetLoaders.For(typeof(T));
         if (loader == null)
         {
             Log.Error($"No loader for assets of type {typeof(T).Name} (asked for {resourcePath})");
             return null;
         }
+        if (preload != null && preload.TryTake(loader.type, resourcePath, out var ahead) && ahead is T read)
+        {
+            cache[key] = read;
+            return read;
+        }
         var full = ResourcePaths.Resolve(root, resourcePath, loader.extension, out var why);
         if (full == null)
-        {
-            Log.Error($"Refused resource path \"{Printable(resourcePath)}\": it {why}");
-            return null;
-        }
+            return Failed<T>(key, true, $"Refused resource path \"{Printable(resourcePath)}\": it {why}");
         if (!File.Exists(full))
-        {
-            Log.Warning($"Resource not found: {resourcePath}");
-            return null;
-        }
+            return Failed<T>(key, false, $"Resource not found: {resourcePath}");
         var asset = Read<T>(loader, full, resourcePath);
         if (asset != null)
-            cache[(typeof(T), resourcePath)] = asset;
+            cache[key] = asset;
         return asset;
+    }
+
+    private T? Failed<T>((Type, string) key, bool refused, string line) where T : Asset
+    {
+        failed[key] = (refused, line);
+        if (refused)
+            Log.Error(line);
+        else
+            Log.Warning(line);
+        return null;
+    }
+
+    /// <summary>
+    /// Starts reading every asset file under the root on worker threads (see <see cref="ResourcePreload"/>);
+    /// <paramref name="prepare"/> runs on the reading thread on each asset read (the window's backend decodes
+    /// pictures there). Call once, before the scene is built.
+    /// </summary>
+    public void StartPreload(Action<Asset>? prepare, int workers)
+    {
+        if (preload != null)
+            return;
+        preload = ResourcePreload.Start(PreloadEntries, prepare, Math.Max(1, workers));
+    }
+
+    /// <summary>The preload under way, if one was started.</summary>
+    public ResourcePreload? preloading => preload;
+
+    /// <summary>Every file under the root that some loader reads, data files before pictures (they are needed first and are quick).</summary>
+    private List<ResourcePreload.Entry> PreloadEntries()
+    {
+        var entries = new List<ResourcePreload.Entry>();
+        var pictures = new List<ResourcePreload.Entry>();
+        var loaders = AssetLoaders.FirstPerExtension();
+        var lists = ListFiles(root, loaders.ConvertAll(l => l.extension).ToArray());
+        for (var i = 0; i < loaders.Count; i++)
+        {
+            var loader = loaders[i];
+            foreach (var path in lists[i])
+            {
+                var full = ResourcePaths.Resolve(root, path, loader.extension, out _);
+                if (full != null)
+                    (loader.type == typeof(Sprite) ? pictures : entries).Add(new(loader.type, path, full, loader));
+            }
+        }
+        entries.AddRange(pictures);
+        return entries;
     }
 
     /// <summary>Every asset of type T in the folder and its subfolders, in ordinal order of their resource paths.</summary>
@@ -63,13 +127,18 @@ public sealed class ResourceStore
             Log.Error($"Refused resource folder \"{Printable(folderPath)}\": it {why}");
             return Array.Empty<T>();
         }
-        if (!Directory.Exists(dir))
+        var listingKey = (dir, loader.extension);
+        if (!listings.TryGetValue(listingKey, out var paths))
+        {
+            paths = Directory.Exists(dir) ? ListFiles(dir, loader.extension) : null;
+            paths?.Sort(StringComparer.Ordinal);
+            listings[listingKey] = paths;
+        }
+        if (paths == null)
         {
             Log.Warning($"Resource folder not found: {folderPath}");
             return Array.Empty<T>();
         }
-        var paths = ListFiles(dir, loader.extension);
-        paths.Sort(StringComparer.Ordinal);
         var result = new List<T>(paths.Count);
         foreach (var p in paths)
         {
@@ -84,9 +153,14 @@ public sealed class ResourceStore
     /// Resource paths of the files with the extension in <paramref name="dir"/> and below. A folder link is
     /// followed only when it leads inside the assets root, and no folder is listed twice, so a link loop ends.
     /// </summary>
-    private List<string> ListFiles(string dir, string extension)
+    private List<string> ListFiles(string dir, string extension) => ListFiles(dir, [extension])[0];
+
+    /// <summary>As <see cref="ListFiles(string, string)"/> for several extensions in one walk: one list per extension.</summary>
+    private List<string>[] ListFiles(string dir, string[] extensions)
     {
-        var paths = new List<string>();
+        var lists = new List<string>[extensions.Length];
+        for (var i = 0; i < lists.Length; i++)
+            lists[i] = new List<string>();
         var realRoot = ResourcePaths.RealPath(root) ?? root;
         var visited = new HashSet<string>(StringComparer.Ordinal);
         var pending = new Stack<string>();
@@ -107,10 +181,16 @@ public sealed class ResourceStore
             }
             try
             {
-                foreach (var file in Directory.EnumerateFiles(folder, "*" + extension))
+                foreach (var file in Directory.EnumerateFiles(folder))
                 {
-                    if (file.EndsWith(extension, StringComparison.Ordinal))
-                        paths.Add(Relative(file)[..^extension.Length]);
+                    for (var i = 0; i < extensions.Length; i++)
+                    {
+                        if (file.EndsWith(extensions[i], StringComparison.Ordinal))
+                        {
+                            lists[i].Add(Relative(file)[..^extensions[i].Length]);
+                            break;
+                        }
+                    }
                 }
                 foreach (var sub in Directory.EnumerateDirectories(folder))
                     pending.Push(sub);
@@ -120,7 +200,7 @@ public sealed class ResourceStore
                 Log.Warning($"Resource folder {Relative(folder)} could not be listed: {e.Message}");
             }
         }
-        return paths;
+        return lists;
     }
 
     private string Relative(string full) => Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');
@@ -137,7 +217,7 @@ public sealed class ResourceStore
         }
         var loader = AssetLoaders.For(typeof(T));
         var full = loader == null ? null : ResourcePaths.Resolve(root, resourcePath, loader.extension, out _);
-        if (loader == null || full == null || !File.Exists(full))
+        if (loader == null || full == null || preload != null || failed.ContainsKey((typeof(T), resourcePath)) || !File.Exists(full))
         {
             host.PostAfterFrame(askedFrame, () => request.Complete(Load<T>(resourcePath)));
             return request;
@@ -210,7 +290,7 @@ public sealed class ResourceStore
     }
 
 
-    private static T? Read<T>(AssetLoaders.Loader loader, string full, string resourcePath) where T : Asset
+    internal static T? Read<T>(AssetLoaders.Loader loader, string full, string resourcePath) where T : Asset
     {
         try
         {

@@ -112,7 +112,7 @@ public sealed class AudioMixer : Asset
     /// <summary>Reads a mixer settings JSON text. Malformed JSON logs an error naming the asset and returns null.</summary>
     public static AudioMixer? FromJson(string json, string assetName)
     {
-        var settings = JsonMapper.FromJson<AudioMixerSettings>(json, assetName);
+        var settings = JsonMapper.FromJson(json, assetName, EngineJson.Mapped.AudioMixerSettings);
         return settings == null ? null : new AudioMixer(assetName, settings);
     }
 

@@ -7,4 +7,9 @@ public interface IAppWindow
 
     /// <summary>Fills the monitor (borderless, the canvas letterboxed in it) or goes back to the window it had.</summary>
     void SetFullscreen(bool fullscreen);
+
+    /// <summary>Whether the window opens multisampled (4×); a change takes effect the next time it opens.</summary>
+    bool multisampling { get; }
+
+    void SetMultisampling(bool on);
 }

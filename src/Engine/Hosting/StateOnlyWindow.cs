@@ -6,4 +6,8 @@ public sealed class StateOnlyWindow : IAppWindow
     public bool isFullscreen { get; private set; }
 
     public void SetFullscreen(bool fullscreen) => isFullscreen = fullscreen;
+
+    public bool multisampling { get; private set; }
+
+    public void SetMultisampling(bool on) => multisampling = on;
 }

@@ -10,4 +10,9 @@ public static class AppWindow
     public static bool isFullscreen => window.isFullscreen;
 
     public static void SetFullscreen(bool fullscreen) => window.SetFullscreen(fullscreen);
+
+    /// <summary>Whether the window opens multisampled; a change takes effect the next time it opens.</summary>
+    public static bool multisampling => window.multisampling;
+
+    public static void SetMultisampling(bool on) => window.SetMultisampling(on);
 }

@@ -110,7 +110,7 @@ public sealed class GameManager : Component
 
     private void TakeAdjustLevelIDs()
     {
-        var list = JsonMapper.LoadRecord<EventIDList>(EventIdAssetPath);
+        var list = JsonMapper.LoadRecord(EventIdAssetPath, GameJson.Mapped.EventIDList);
         if (list != null)
             eventIDList = list;
         else

@@ -53,7 +53,7 @@ public sealed class LevelManager : Component
     public void LoadMiniLevels()
     {
         var p = miniLevelProperties;
-        LoadRecords(CharacterVSFolder, p.characterVSLevels);
+        LoadRecords(CharacterVSFolder, p.characterVSLevels, GameJson.Mapped.CharacterVSMiniLevel);
         // Pairs judged is run-time progress: a file that carries a count would place a stray pair when the
         // level before it ends (the flight end looks at the next level's count).
         foreach (var level in p.characterVSLevels)
@@ -61,11 +61,11 @@ public sealed class LevelManager : Component
         p.characterVSfrequency = Prefs.GetInt(PreferenceKeys.FrequencyCharacterVS, 0);
         p.characterVSLevelLock = Prefs.GetInt(PreferenceKeys.CharacterVSLock, 0);
         p.characterVSlevelNumber = MiniLevelNumbers.Read(PreferenceKeys.CharacterVSLevelNumber, p.characterVSLevels.Count);
-        LoadRecords(QuickJudgeFolder, p.quickJudgeLevels);
+        LoadRecords(QuickJudgeFolder, p.quickJudgeLevels, GameJson.Mapped.QuickJudge);
         p.quickJudgefrequency = Prefs.GetInt(PreferenceKeys.FrequencyQuickJudge, 0);
         p.quickJudgeLevelLock = Prefs.GetInt(PreferenceKeys.QuickJudgeLock, 0);
         p.quickJudgelevelNumber = MiniLevelNumbers.Read(PreferenceKeys.QuickJudgeLevelNumber, p.quickJudgeLevels.Count);
-        LoadRecords(ActionJudgeFolder, p.actionJudgeLevels);
+        LoadRecords(ActionJudgeFolder, p.actionJudgeLevels, GameJson.Mapped.ActionJudge);
         p.actionJudgefrequency = Prefs.GetInt(PreferenceKeys.FrequencyActionJudge, 0);
         p.actionJudgeLevelLock = Prefs.GetInt(PreferenceKeys.ActionJudgeLock, 0);
         p.actionJudgelevelNumber = MiniLevelNumbers.Read(PreferenceKeys.ActionJudgeLevelNumber, p.actionJudgeLevels.Count);
@@ -74,7 +74,7 @@ public sealed class LevelManager : Component
 
     public void LoadMainLevels()
     {
-        LoadRecords(MainLevelsFolder, levelProperties);
+        LoadRecords(MainLevelsFolder, levelProperties, GameJson.Mapped.Level);
         foreach (var level in levelProperties)
         {
             foreach (var question in level.questions)
@@ -83,11 +83,11 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Maps every text asset of a folder, in the loader's order; a file that does not map is logged with its name and skipped.</summary>
-    private static void LoadRecords<T>(string folder, List<T> into) where T : class
+    private static void LoadRecords<T>(string folder, List<T> into, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class
     {
         foreach (var asset in Resources.LoadAll<TextAsset>(folder))
         {
-            var record = JsonMapper.FromJson<T>(asset.text, asset.path);
+            var record = JsonMapper.FromJson(asset.text, asset.path, type);
             if (record != null && LevelFileCheck.IsUsable(record, asset.path))
                 into.Add(record);
         }

@@ -18,6 +18,9 @@ public sealed class PlayerSettings
     public bool muteAll;
     public bool fullscreen;
 
+    /// <summary>Mirrors the window's multisampling, which the window stores itself; applies from the next start.</summary>
+    public bool multisampling;
+
     /// <summary>Smaller shakes and pops, fewer particles.</summary>
     public bool reduceMotion;
 

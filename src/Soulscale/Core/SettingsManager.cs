@@ -54,6 +54,7 @@ public sealed class SettingsManager : Component
         INSTANCE = this;
         settings = PlayerSettings.Load();
         settings.fullscreen = AppWindow.isFullscreen;
+        settings.multisampling = AppWindow.multisampling;
         if (mixer == null)
             Log.Warning("Settings: no mixer is set; the volume settings and mute do nothing");
         else
@@ -109,6 +110,14 @@ public sealed class SettingsManager : Component
     {
         AppWindow.SetFullscreen(fullscreen);
         settings.fullscreen = AppWindow.isFullscreen;
+        changed?.Invoke();
+    }
+
+    /// <summary>Turns 4× multisampling of the window on or off from the next start.</summary>
+    public void SetMultisampling(bool on)
+    {
+        AppWindow.SetMultisampling(on);
+        settings.multisampling = AppWindow.multisampling;
         changed?.Invoke();
     }
 

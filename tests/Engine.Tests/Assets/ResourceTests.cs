@@ -92,6 +92,55 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void FailedLookupsAndFolderListingsAreRememberedAndStillLogged()
+    {
+        using var host = Host();
+        Assert.Null(Resources.Load<TextAsset>("Levels/late"));
+        Assert.Null(Resources.Load<TextAsset>("../outside"));
+        var before = Resources.LoadAll<TextAsset>("Levels/").Count;
+        Assert.Empty(Resources.LoadAll<TextAsset>("Nowhere/"));
+        // Content does not change under a running game: files that turn up later are not looked for again.
+        File.WriteAllText(Path.Join(root, "Levels", "late.json"), "{}");
+        File.WriteAllText(Path.Join(root, "Levels", "Sub", "d.json"), "{}");
+        Directory.CreateDirectory(Path.Join(root, "Nowhere"));
+        File.WriteAllText(Path.Join(root, "Nowhere", "n.json"), "{}");
+
+        Assert.Null(Resources.Load<TextAsset>("Levels/late"));
+        Assert.Null(Resources.Load<TextAsset>("../outside"));
+        Assert.Equal(before, Resources.LoadAll<TextAsset>("Levels/").Count);
+        Assert.Empty(Resources.LoadAll<TextAsset>("Nowhere/"));
+        Assert.Equal(2, host.log.lines.Count(l => l.level == LogLevel.Warning && l.text == "Resource not found: Levels/late"));
+        Assert.Equal(2, host.log.lines.Count(l => l.level == LogLevel.Error && l.text.StartsWith("Refused resource path \"../outside\"")));
+        Assert.Equal(2, host.log.lines.Count(l => l.level == LogLevel.Warning && l.text == "Resource folder not found: Nowhere/"));
+    }
+
+    [Fact]
+    public void APreloadReadsEachFileOnceAndLoadsHandOutWhatItRead()
+    {
+        File.WriteAllBytes(Path.Join(root, "Levels", "bad.png"), [1, 2, 3]);
+        using var host = Host();
+        var prepared = new System.Collections.Concurrent.ConcurrentBag<string>();
+        host.resources.StartPreload(a => prepared.Add(a.path), workers: 3);
+
+        var a = Resources.Load<TextAsset>("Levels/a");
+        var all = Resources.LoadAll<TextAsset>("Levels/");
+        SpinWait.SpinUntil(() => host.resources.preloading!.isComplete, TimeSpan.FromSeconds(20));
+
+        Assert.True(host.resources.preloading!.isComplete);
+        Assert.Equal("{\"x\": 1}", a!.text);
+        Assert.Same(a, all.Single(t => t.path == "Levels/a"));
+        Assert.Equal(new[] { "Levels/B", "Levels/Sub/c", "Levels/a", "Levels/b" }, prepared.Order(StringComparer.Ordinal));
+        Assert.Equal(4, host.resources.preloading.finished.Count);
+        // Outside the root, bad or missing: the same refusals and messages as without a preload.
+        Assert.Null(Resources.Load<TextAsset>("../assets2/secret"));
+        Assert.Null(Resources.Load<TextAsset>("Levels/none"));
+        Assert.Null(Resources.Load<Sprite>("Levels/bad"));
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text.StartsWith("Refused resource path"));
+        Assert.Contains(host.log.lines, l => l.text == "Resource not found: Levels/none");
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text.StartsWith("Sprite Levels/bad could not be read"));
+    }
+
+    [Fact]
     public void AsyncLoadCompletesOnTheMainThreadInALaterFrame()
     {
         using var host = Host();

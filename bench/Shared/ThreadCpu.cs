@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 
-namespace HeadlessBench;
+namespace Bench;
 
-/// <summary>CPU time of the calling thread (libc's clock_gettime with the thread's CPU clock).</summary>
+/// <summary>CPU time of the calling thread (libc's clock_gettime with the thread's CPU clock), shared by the benches.</summary>
 internal static partial class ThreadCpu
 {
     [StructLayout(LayoutKind.Sequential)]
