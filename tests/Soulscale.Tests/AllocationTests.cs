@@ -57,8 +57,8 @@ public class AllocationTests
         Assert.Equal(0, allocated);
     }
 
-    // What a start costs besides listing the character's animation folder again (the resource loader's part):
-    // the state, the skeleton, the sound and the texts.
+    // What a start costs once its character's animation folder has been listed (the loader lists a folder
+    // once a run): the state, the skeleton, the sound and the texts.
     private const long LevelStartBudget = 16 * 1024;
     private const long SoundBudget = 300;
 
@@ -79,13 +79,16 @@ public class AllocationTests
         Resources.LoadAll<Sprite>("");
         h.WinMainLevel();
         var next = h.game.levelNumber + 1;
-        var listing = Measure(() => Resources.LoadAll<AnimationAsset>(h.levels.levelProperties[next].animationPath));
+        var folder = h.levels.levelProperties[next].animationPath;
+        var firstListing = Measure(() => Resources.LoadAll<AnimationAsset>(folder));
+        var listedAgain = Measure(() => Resources.LoadAll<AnimationAsset>(folder));
         h.host.Step(2);
         var start = Measure(h.levels.NextLevel);
-        Console.WriteLine($"main level start: {start} B, of which listing the animation folder {listing} B");
+        Console.WriteLine($"main level start: {start} B; listing its animation folder {firstListing} B the first time, {listedAgain} B again");
         Assert.Equal(next, h.game.levelNumber);
         Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
-        Assert.InRange(start - listing, 0, LevelStartBudget);
+        Assert.InRange(start, 0, LevelStartBudget);
+        Assert.True(listedAgain < firstListing / 2, $"a folder listed again cost {listedAgain} B, the first listing {firstListing} B");
 
         h.Seconds(3f);
         var warm = Cadenzo.Instance.PlayThis(SoundFX.Click, null, SoundType.Sfx);
