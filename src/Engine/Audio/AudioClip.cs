@@ -43,6 +43,9 @@ public sealed class AudioClip : Asset
         return new AudioClip(name, AudioResampler.ToMixerFormat(interleaved, sourceChannels, sourceFrequency));
     }
 
+    /// <summary>A clip over samples already in the mixer's format (interleaved stereo at the mixer rate), shared, not copied.</summary>
+    internal static AudioClip FromMixerFormat(string name, float[] mixerFormatData) => new(name, mixerFormatData);
+
     /// <summary>Decodes a WAV file's bytes. A file that cannot be decoded, or decodes to no sound, logs an error and returns null.</summary>
     public static AudioClip? FromWav(ReadOnlySpan<byte> file, string name) => FromWav(file, name, name);
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.Audio;
 
@@ -33,6 +35,14 @@ public static class WavReader
         var frames = wav.dataLength / wav.blockAlign;
         var data = file.Slice(wav.dataStart, frames * wav.blockAlign);
         var decoded = new float[frames * channels];
+        if (frames > 0 && wav.encoding == FormatPcm && wav.bits == 16 && wav.blockAlign == 2 * channels && BitConverter.IsLittleEndian)
+        {
+            // The format every shipped clip has: read the samples as one run, the same arithmetic as a sample at a
+            // time (and integers are always finite), without a slice and a format switch per sample.
+            Pcm16ToFloat(MemoryMarshal.Cast<byte, short>(data), decoded);
+            samples = decoded;
+            return true;
+        }
         var finite = 0;
         for (var f = 0; f < frames; f++)
         {
@@ -156,6 +166,14 @@ public static class WavReader
             24 => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
             _ => (float)(BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648.0),
         };
+    }
+
+    // Optimised even in a debug build: every clip of the game passes here at load.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Pcm16ToFloat(ReadOnlySpan<short> pcm, Span<float> decoded)
+    {
+        for (var i = 0; i < pcm.Length; i++)
+            decoded[i] = pcm[i] / 32768f;
     }
 
     private static bool Fail(string reason, out string error)

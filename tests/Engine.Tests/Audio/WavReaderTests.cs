@@ -114,6 +114,38 @@ public sealed class WavReaderTests
     }
 
     [Fact]
+    public void A_file_read_again_by_a_later_host_is_decoded_again_only_when_it_changed()
+    {
+        var root = Path.Join(Path.GetTempPath(), "engine-audio-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var file = Path.Join(root, "tone.wav");
+        float FirstSample()
+        {
+            using var host = new HeadlessHost(new HostOptions { assetsDir = root, inMemoryPrefs = true, logToConsole = false });
+            var samples = new float[2];
+            Assert.True(Resources.Load<AudioClip>("tone")!.GetData(samples, 0));
+            return samples[0];
+        }
+        try
+        {
+            File.WriteAllBytes(file, WavBuilder.Pcm16([16384, 0, 0, 0], 1, 48000));
+            Assert.Equal(0.5f, FirstSample());
+            Assert.Equal(0.5f, FirstSample());
+            // Same size, new content and time stamp: the new samples, not the ones decoded before.
+            File.WriteAllBytes(file, WavBuilder.Pcm16([-8192, 0, 0, 0], 1, 48000));
+            File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(5));
+            Assert.Equal(-0.25f, FirstSample());
+            // New length.
+            File.WriteAllBytes(file, WavBuilder.Pcm16([8192, 0, 0, 0, 0, 0], 1, 48000));
+            Assert.Equal(0.25f, FirstSample());
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void Async_load_completes_in_a_later_frame()
     {
         var root = Path.Join(Path.GetTempPath(), "engine-audio-assets-" + Guid.NewGuid().ToString("N"));
