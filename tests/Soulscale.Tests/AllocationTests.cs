@@ -57,8 +57,8 @@ public class AllocationTests
         Assert.Equal(0, allocated);
     }
 
-    // What a start costs once its character's animation folder has been listed (the loader lists a folder
-    // once a run): the state, the skeleton, the sound and the texts.
+    // What a start costs once its character's animation folder has been loaded (the loader answers a folder
+    // asked for again from the list it made the first time): the state, the skeleton, the sound and the texts.
     private const long LevelStartBudget = 16 * 1024;
     private const long SoundBudget = 300;
 
@@ -88,7 +88,8 @@ public class AllocationTests
         Assert.Equal(next, h.game.levelNumber);
         Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
         Assert.InRange(start, 0, LevelStartBudget);
-        Assert.True(listedAgain < firstListing / 2, $"a folder listed again cost {listedAgain} B, the first listing {firstListing} B");
+        // A folder whose every file loaded is answered from the list made the first time.
+        Assert.InRange(listedAgain, 0, 100);
 
         h.Seconds(3f);
         var warm = Cadenzo.Instance.PlayThis(SoundFX.Click, null, SoundType.Sfx);

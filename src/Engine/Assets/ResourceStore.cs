@@ -16,6 +16,9 @@ public sealed class ResourceStore
     private readonly Dictionary<(Type, string), (bool refused, string line)> failed = new();
     // Sorted resource paths of a folder's files with an extension; null for a folder that is not there.
     private readonly Dictionary<(string, string), List<string>?> listings = new();
+
+    // The result of a folder asked for before whose every file loaded: the same list answers every later ask.
+    private readonly Dictionary<(string folder, Type type), object> loadedFolders = new();
     private ResourcePreload? preload;
     private readonly EngineHost host;
     private readonly object loadsGate = new();
@@ -113,6 +116,8 @@ public sealed class ResourceStore
     /// <summary>Every asset of type T in the folder and its subfolders, in ordinal order of their resource paths.</summary>
     public IReadOnlyList<T> LoadAll<T>(string folderPath) where T : Asset
     {
+        if (loadedFolders.TryGetValue((folderPath, typeof(T)), out var done))
+            return (IReadOnlyList<T>)done;
         var loader = AssetLoaders.For(typeof(T));
         var folder = folderPath.TrimEnd('/');
         if (loader == null)
@@ -146,7 +151,11 @@ public sealed class ResourceStore
             if (asset != null)
                 result.Add(asset);
         }
-        return result;
+        if (result.Count < paths.Count)
+            return result;
+        var whole = result.AsReadOnly();
+        loadedFolders[(folderPath, typeof(T))] = whole;
+        return whole;
     }
 
     /// <summary>

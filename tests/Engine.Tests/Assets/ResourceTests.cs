@@ -115,6 +115,21 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void AFolderWhoseFilesAllLoadedIsAnsweredFromItsFirstListAndABadFileIsStillLoggedEachTime()
+    {
+        using var host = Host();
+        var first = Resources.LoadAll<TextAsset>("Levels/");
+        Assert.NotEmpty(first);
+        Assert.Same(first, Resources.LoadAll<TextAsset>("Levels/"));
+
+        Directory.CreateDirectory(Path.Join(root, "Pictures"));
+        File.WriteAllBytes(Path.Join(root, "Pictures", "bad.png"), [1, 2, 3]);
+        Assert.Empty(Resources.LoadAll<Sprite>("Pictures"));
+        Assert.Empty(Resources.LoadAll<Sprite>("Pictures"));
+        Assert.Equal(2, host.log.lines.Count(l => l.level == LogLevel.Error && l.text.StartsWith("Sprite Pictures/bad could not be read")));
+    }
+
+    [Fact]
     public void APreloadReadsEachFileOnceAndLoadsHandOutWhatItRead()
     {
         File.WriteAllBytes(Path.Join(root, "Levels", "bad.png"), [1, 2, 3]);
