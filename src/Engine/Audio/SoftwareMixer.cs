@@ -31,10 +31,10 @@ public sealed class SoftwareMixer
         {
             ref readonly var voice = ref voices[i];
             ref var state = ref states[voice.slot];
-            if (voice.state != AudioSourceState.Playing || state.ended || voice.clip == null)
+            if (!IsPlaying(in voice, in state))
                 continue;
             count++;
-            Render(in voice, ref state, voice.clip, output, frames);
+            Render(in voice, ref state, voice.clip!, output, frames);
         }
         lastVoiceCount = count;
         limiter.Process(output);
@@ -51,18 +51,23 @@ public sealed class SoftwareMixer
         {
             ref readonly var voice = ref voices[i];
             ref var state = ref states[voice.slot];
-            if (voice.state != AudioSourceState.Playing || state.ended || voice.clip == null)
+            if (!IsPlaying(in voice, in state))
                 continue;
             count++;
-            if (!StartsBlock(in voice, ref state, voice.clip.samples, frames))
+            var samples = voice.clip!.samples;
+            if (!StartsBlock(in voice, ref state, samples, frames))
                 continue;
-            var pos = Exact.Holds(state.position, voice.pitch, voice.clip.samples)
-                ? Exact.Advance(state.position, voice.pitch, voice.clip.samples, voice.loop, frames)
-                : FrameByFrame(state.position, voice.pitch, voice.clip.samples, voice.loop, frames);
-            FinishBlock(in voice, ref state, pos, voice.clip.samples);
+            var pos = Exact.Holds(state.position, voice.pitch, samples)
+                ? Exact.Advance(state.position, voice.pitch, samples, voice.loop, frames)
+                : FrameByFrame(state.position, voice.pitch, samples, voice.loop, frames);
+            FinishBlock(in voice, ref state, pos, samples);
         }
         lastVoiceCount = count;
     }
+
+    // Mixing and advancing take the same voices: playing, not ended, with a clip.
+    private static bool IsPlaying(in VoiceCommand voice, in VoiceState state) =>
+        voice.state == AudioSourceState.Playing && !state.ended && voice.clip != null;
 
     /// <summary>
     /// What every block of a voice begins with: an empty clip ends it, a silent one moves as if mixed. True
