@@ -15,14 +15,7 @@ public class AllocationTests
         Assert.Equal(AnimationStates.Idle, h.game.mainLevelPlayer.currentStates);
         Assert.True(h.ui.book.bookImage.gameObject.activeSelf);
         Assert.True(h.ui.scrollBar.GetComponent<AnswerScroll>()!.sparkHandleEffect.isPlaying);
-        // Let the level-start sounds finish: a sound's completion is an event, not a steady frame. The
-        // background music loops on, so its operation is the one left.
-        var music = GameObject.FindObjectOfType<BackgroundMusic>()!.operation;
-        Assert.NotNull(music);
-        var operations = CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary;
-        for (var i = 0; i < 600 && operations.Count > 1; i++)
-            h.Frames(1);
-        Assert.Equal([music], operations.Values);
+        h.LetSoundsFinish();
         h.Frames(120);
         var before = GC.GetAllocatedBytesForCurrentThread();
         h.Frames(600);
@@ -45,8 +38,7 @@ public class AllocationTests
         h.host.PointerMove(from + new System.Numerics.Vector2(200f, 0f));
         h.Frames(5);
         Assert.Equal(AnimationStates.Heaven, h.game.mainLevelPlayer.currentStates);
-        for (var i = 0; i < 600 && CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary.Count > 0; i++)
-            h.Frames(1);
+        h.LetSoundsFinish();
         h.Frames(120);
         var heaven = h.game.particleManager.particles[3];
         Assert.True(heaven.particleCount > 0);

@@ -137,6 +137,20 @@ public sealed class GameHarness : IDisposable
         Seconds(2.6f);
     }
 
+    /// <summary>
+    /// Steps frames (up to ten seconds) until every sound has finished but the background music, which loops on;
+    /// a sound's completion is an event, not a steady frame, so allocation measurements start after it.
+    /// </summary>
+    public void LetSoundsFinish()
+    {
+        var music = GameObject.FindObjectOfType<BackgroundMusic>()!.operation;
+        Assert.NotNull(music);
+        var operations = CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary;
+        for (var i = 0; i < 600 && operations.Count > 1; i++)
+            host.Step();
+        Assert.Equal([music], operations.Values);
+    }
+
     /// <summary>The tap that ends the tap-to-judge prompt, then the book's rise.</summary>
     public void RaiseBook()
     {

@@ -21,8 +21,7 @@ public class OverlayAllocationTests
         h.RaiseBook();
         h.AnswerAll(1f, 1f, 1f, 1f);
         h.Seconds(6f);                                  // past the attribution controller's one-off start-up send
-        for (var i = 0; i < 600 && CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary.Count > 0; i++)
-            h.Frames(1);
+        h.LetSoundsFinish();
         Assert.True(h.game.swipeBool);
         Assert.True(GameObject.FindObjectOfType<Soulscale.UI.FirstTimeHints>()!.hand.isPlaying);
         Assert.Equal(0, Allocated(h, 300));             // the ghost hand drags, the border shows and hides

@@ -189,12 +189,7 @@ public class SwipeFeelTests
         h.Seconds(6f);                                  // past the attribution controller's one-off start-up send
         h.host.PointerDown(From);
         Hold(h, 200f, 10);
-        // The drag's sounds finish; the background music loops on, so its operation is the one left.
-        var music = GameObject.FindObjectOfType<BackgroundMusic>()!.operation;
-        var operations = CadenzoAudio.Cadenzo.Instance.soundOperationsDictionary;
-        for (var i = 0; i < 600 && operations.Count > 1; i++)
-            h.Frames(1);
-        Assert.Equal([music], operations.Values);
+        h.LetSoundsFinish();
         void Sway(int frames)
         {
             for (var i = 0; i < frames; i++)
