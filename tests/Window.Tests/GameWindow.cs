@@ -179,6 +179,21 @@ public sealed class GameWindow : IDisposable
         return png ?? throw new InvalidOperationException($"{path}: {error}");
     }
 
+    /// <summary>What the window itself shows now, bars and all, as the X server has it (ImageMagick's import).</summary>
+    public PngImage WindowPixels(string path)
+    {
+        var import = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", windowId, "-depth", "8", "PNG24:" + path })
+            import.ArgumentList.Add(a);
+        import.Environment["DISPLAY"] = display;
+        using (var p = Process.Start(import)!)
+        {
+            if (!p.WaitForExit(20000))
+                p.Kill();
+        }
+        return PngImage.Read(path, out var error) ?? throw new InvalidOperationException($"{path}: {error}");
+    }
+
     /// <summary>Takes screenshots until one shows what <paramref name="shows"/> looks for.</summary>
     public PngImage ScreenshotUntil(Func<PngImage, bool> shows, string what)
     {
