@@ -4,7 +4,7 @@ namespace Window.Tests;
 
 /// <summary>
 /// The scene is drawn straight into the window at its size, inside the letterbox bars, and F12 still saves the
-/// whole 1080 × 1920 canvas: the window's own pixels (read back from the X server) must be the canvas
+/// whole 1080 × 1920 canvas: the window's own pixels (read back from the X display) must be the canvas
 /// screenshot scaled into the viewport, with bars of the bar colour on either side.
 /// </summary>
 [Trait("Category", "Window")]
@@ -30,7 +30,7 @@ public sealed class WindowViewTests : IDisposable
         game.WaitUntil(() => game.Log.Contains("Everything loaded", StringComparison.Ordinal), "the content to load");
         var canvas = game.Screenshot();
         Assert.Equal((1080, 1920), (canvas.width, canvas.height));
-        var window = game.WindowPixels(Path.Join(dir, "window.png"));
+        var window = game.WindowPixels();
         Assert.Equal((game.windowWidth, game.windowHeight), (window.width, window.height));
 
         var scale = MathF.Min(window.width / 1080f, window.height / 1920f);
