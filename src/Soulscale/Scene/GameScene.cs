@@ -36,6 +36,7 @@ public static class GameScene
         PauseBuilder.Build(refs);
         ManagersBuilder.Build(refs);
         FeelBuilder.Build(refs);
+        GuidanceBuilder.Build(refs);
     }
 
     private static void Libraries(GameSceneOptions options)
