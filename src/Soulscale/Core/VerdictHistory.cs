@@ -13,7 +13,7 @@ public readonly record struct RecentVerdict(int level, VerdictKind kind, float j
 /// The player's verdicts, kept in the preference store under keys of their own ("Verdicts.", "Record."):
 ///
 /// - "Verdicts.Pass" (int, from 1): the pass through the main levels being played; one more each time the
-///   Book of Souls closes after the last main level.
+///   complete panel of the last main level closes.
 /// - "Verdicts.Level.N" (int): the last verdict given to the soul of main level N (0-based): the
 ///   <see cref="VerdictKind"/> number 1..6, plus 10 when that verdict failed the level. Absent: never judged.
 /// - "Verdicts.Level.N.Pass" (int): the pass in which that verdict was given.
@@ -85,7 +85,7 @@ public sealed class VerdictHistory
         Prefs.SetInt(RecentCountKey, 0);
     }
 
-    /// <summary>The pass through the main levels has ended (its Book of Souls was read).</summary>
+    /// <summary>The pass through the main levels has ended (the last main level was passed and left).</summary>
     public void PassEnded() => Prefs.SetInt(PassKey, pass + 1);
 
     /// <summary>The last verdict given to the soul of main level <paramref name="level"/>, or null.</summary>
