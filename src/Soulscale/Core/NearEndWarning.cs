@@ -1,5 +1,4 @@
 using System.Globalization;
-using Soulscale.UI;
 
 namespace Soulscale.Core;
 
@@ -20,24 +19,26 @@ public static class NearEndWarning
     /// <summary>The warning for these totals and meters, or null while both meters are away from the ends.</summary>
     public static string? Text(float sinPoint, float favorPoint, float justice, float mercy)
     {
-        var heaven = UIManager.VerdictOf(sinPoint, favorPoint, justice, mercy, true);
-        var hell = UIManager.VerdictOf(sinPoint, favorPoint, justice, mercy, false);
+        var heaven = LevelModel.VerdictOf(sinPoint, favorPoint, justice, mercy, true);
+        var hell = LevelModel.VerdictOf(sinPoint, favorPoint, justice, mercy, false);
         var meter = FailingMeter(heaven, justice, mercy) ?? FailingMeter(hell, justice, mercy)
             ?? (Near(justice) ? VerdictExplanation.Justice : Near(mercy) ? VerdictExplanation.Mercy : -1);
         if (meter < 0)
             return null;
         var value = meter == VerdictExplanation.Justice ? justice : mercy;
         var head = VerdictExplanation.MeterName(meter) + " at " + VerdictExplanation.Percent(value).ToString(CultureInfo.InvariantCulture) + " %: ";
-        var verdicts = heaven.fails && hell.fails ? "either verdict fails the level"
-            : heaven.fails ? "heaven fails the level"
-            : hell.fails ? "hell fails the level"
+        var heavenFails = LevelModel.MetersFail(heaven.justice, heaven.mercy);
+        var hellFails = LevelModel.MetersFail(hell.justice, hell.mercy);
+        var verdicts = heavenFails && hellFails ? "either verdict fails the level"
+            : heavenFails ? "heaven fails the level"
+            : hellFails ? "hell fails the level"
             : "one step from the end";
         return head + verdicts;
     }
 
-    private static int? FailingMeter(MeterVerdict v, float justice, float mercy)
+    private static int? FailingMeter(MeterChange v, float justice, float mercy)
     {
-        if (!v.fails)
+        if (!LevelModel.MetersFail(v.justice, v.mercy))
             return null;
         if ((v.justice == 0f || v.justice == 1f) && Near(justice))
             return VerdictExplanation.Justice;

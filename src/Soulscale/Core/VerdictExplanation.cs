@@ -1,11 +1,10 @@
 using System.Globalization;
-using Soulscale.UI;
 
 namespace Soulscale.Core;
 
 /// <summary>
 /// What a verdict did to the meters and why, in the player's words. Every figure comes from the verdict
-/// arithmetic itself (<see cref="UIManager.VerdictOf"/>) or from the meters before and after, so the words
+/// arithmetic itself (<see cref="LevelModel.VerdictOf"/>) or from the meters before and after, so the words
 /// cannot drift from the rules: "Fair verdict: Justice +10 %", "Mercy to a sinner: Justice −10 %, Mercy +20 %".
 /// </summary>
 public static class VerdictExplanation
@@ -104,11 +103,11 @@ public static class VerdictExplanation
     /// <summary>How far one verdict of this kind moves each meter from the middle.</summary>
     public static (float justice, float mercy) Step(VerdictKind kind)
     {
-        var v = Apply(kind, GameManager.MeterStart, GameManager.MeterStart);
-        return (v.justice - GameManager.MeterStart, v.mercy - GameManager.MeterStart);
+        var v = Apply(kind, LevelModel.MeterStart, LevelModel.MeterStart);
+        return (v.justice - LevelModel.MeterStart, v.mercy - LevelModel.MeterStart);
     }
 
-    private static MeterVerdict Apply(VerdictKind kind, float justice, float mercy)
+    private static MeterChange Apply(VerdictKind kind, float justice, float mercy)
     {
         var (sins, favours) = kind.Deserved() switch
         {
@@ -116,7 +115,7 @@ public static class VerdictExplanation
             CharacterStates.Heaven => (0f, 1f),
             _ => (0f, 0f),
         };
-        return UIManager.VerdictOf(sins, favours, justice, mercy, kind.ToHeaven());
+        return LevelModel.VerdictOf(sins, favours, justice, mercy, kind.ToHeaven());
     }
 
     private static float Along(int meter, (float justice, float mercy) step) => meter == Justice ? step.justice : step.mercy;
@@ -152,8 +151,8 @@ public static class VerdictExplanation
     /// <summary>Verdicts of one kind in a row from the middle until the meter reaches the end; 0 when the other meter gets to an end first.</summary>
     private static int VerdictsToEnd(VerdictKind kind, int meter, bool full)
     {
-        var justice = GameManager.MeterStart;
-        var mercy = GameManager.MeterStart;
+        var justice = LevelModel.MeterStart;
+        var mercy = LevelModel.MeterStart;
         for (var n = 1; n <= 100; n++)
         {
             var v = Apply(kind, justice, mercy);
