@@ -38,6 +38,7 @@ public sealed class MeterWarning : Component
         {
             warnedSwipes++;
             Write(game!);
+            Log.Message("Meter warning: " + line.text);
         }
         wanted = now;
         var alpha = Mathf.MoveTowards(fade.gameObject.activeSelf ? fade.alpha : 0f, now ? 1f : 0f, Time.deltaTime / FadeSeconds);

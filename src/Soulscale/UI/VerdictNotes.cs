@@ -60,6 +60,7 @@ public sealed class VerdictNotes : Component
         lineLeft = UIManager.MeterSeconds + FadeSeconds;
         lineFade.alpha = 1f;
         lineFade.gameObject.SetActive(true);
+        Log.Message("Verdict explained: " + lastLine + " (" + lastReason + ")");
     }
 
     /// <summary>The level failed with the game's meters (before they go back to the middle): the stamp's panel is written.</summary>
@@ -76,6 +77,7 @@ public sealed class VerdictNotes : Component
         }
         else
             failWayOut.text = "";
+        Log.Message("Level failed; the way out: " + failWayOut.text);
     }
 
     protected override void Update()
