@@ -41,3 +41,38 @@ public class InputRouteTests
         Assert.Equal(1, h.game.heavenPlayerNumber);
     }
 }
+
+/// <summary>The level's phase as a main level is played, won and failed.</summary>
+public class LevelPhaseTests
+{
+    [Fact]
+    public void A_main_level_goes_from_the_tap_wait_through_answers_and_the_swipe_to_its_outcome()
+    {
+        using var h = GameHarness.WithJudge();
+        Assert.Equal(LevelPhase.WaitingForTap, h.game.level.phase);
+        h.RaiseBook();
+        Assert.Equal(LevelPhase.Answering, h.game.level.phase);
+        h.AnswerAll(1f, 1f, 1f, 1f);
+        Assert.Equal(LevelPhase.Swiping, h.game.level.phase);
+        h.Swipe(400f);
+        Assert.Equal(LevelPhase.Judged, h.game.level.phase);
+        Assert.False(h.game.swipeBool);
+        h.WaitForOutcome();
+        Assert.Equal(LevelPhase.Complete, h.game.level.phase);
+
+        h.PressNext();
+        Assert.Equal(LevelPhase.WaitingForTap, h.game.level.phase);
+    }
+
+    [Fact]
+    public void A_failed_level_waits_for_the_retry_in_the_failed_phase_and_the_retry_waits_for_a_tap_again()
+    {
+        using var h = GameHarness.WithJudge(morePrefs: () => Prefs.SetFloat(PreferenceKeys.Justice, 0.1f));
+        h.PlayLevel(0f, 400f); // a sinner to heaven: Justice 0.1 - 0.1 = 0
+        Assert.Equal(LevelPhase.Failed, h.game.level.phase);
+        Assert.Equal((0.5f, 0.5f), (h.game.justice, h.game.mercy));
+
+        h.Tap(GameHarness.Canvas(h.ui.book.tryAgainButton.transform));
+        Assert.Equal(LevelPhase.WaitingForTap, h.game.level.phase);
+    }
+}
