@@ -10,12 +10,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Under AFL++ nothing instrumented may run before SharpFuzz has set up its coverage map, not even the
+        // option parser: this mode is recognised by hand.
+        if (args.Length == 2 && args[0] == "--afl")
+            return AflMode.Run(args[1]);
         var readerNames = new List<string>();
         double seconds = 60;
         long maxRuns = long.MaxValue;
         var seed = 1;
         double hangSeconds = 10;
-        string? findings = null, assets = null, afl = null, repro = null;
+        string? findings = null, assets = null, repro = null;
         var list = false;
         var set = new OptionSet()
             .Text("reader", "NAME", "a reader to fuzz (repeatable; \"all\" for every one, the default)", readerNames.Add)
@@ -27,7 +31,6 @@ public static class Program
             .Text("findings", "DIR", "where failing inputs are saved (default fuzz-findings)", v => findings = v)
             .Text("assets", "DIR", "the content to take seeds from (default the repository's assets/)", v => assets = v)
             .Text("repro", "FILE", "run one input file through the reader and show what it does", v => repro = v)
-            .Text("afl", "NAME", "run one reader under AFL++ through SharpFuzz (see the README)", v => afl = v)
             .Flag("list", "list the readers and their seed files", () => list = true);
         if (!set.TryParse(args, out var error))
         {
@@ -52,8 +55,6 @@ public static class Program
                     Console.WriteLine($"{r.name,-12} {r.seedFiles.Count,4} seed files");
                 return 0;
             }
-            if (afl != null)
-                return RunAfl(readers, afl);
             var chosen = readerNames.Count == 0 || readerNames.Contains("all") ? readers : readers.Where(r => readerNames.Contains(r.name)).ToList();
             if (chosen.Count == 0)
             {
@@ -109,24 +110,6 @@ public static class Program
         return 0;
     }
 
-    /// <summary>AFL++ starts this process and hands it inputs; an exception that escapes is the crash it records.</summary>
-    private static int RunAfl(IReadOnlyList<Reader> readers, string name)
-    {
-        var reader = readers.FirstOrDefault(r => r.name == name);
-        if (reader == null)
-        {
-            Console.Error.WriteLine($"fuzz: no reader named {name}");
-            return 2;
-        }
-        SharpFuzz.Fuzzer.OutOfProcess.Run(stream =>
-        {
-            using var buffer = new MemoryStream();
-            stream.CopyTo(buffer);
-            reader.target(buffer.ToArray());
-        });
-        return 0;
-    }
-
     /// <summary>The process's peak resident memory (VmHWM on Linux).</summary>
     private static double PeakMegabytes()
     {
@@ -134,7 +117,7 @@ public static class Program
         return self.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
