@@ -72,6 +72,7 @@ public class LevelPhaseTests
         Assert.Equal(LevelPhase.Failed, h.game.level.phase);
         Assert.Equal((0.5f, 0.5f), (h.game.justice, h.game.mercy));
 
+        h.Seconds(1f); // the stamped book rises two seconds after the verdict
         h.Tap(GameHarness.Canvas(h.ui.book.tryAgainButton.transform));
         Assert.Equal(LevelPhase.WaitingForTap, h.game.level.phase);
     }
