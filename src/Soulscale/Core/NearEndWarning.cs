@@ -21,7 +21,7 @@ public static class NearEndWarning
     {
         var heaven = LevelModel.VerdictOf(sinPoint, favorPoint, justice, mercy, true);
         var hell = LevelModel.VerdictOf(sinPoint, favorPoint, justice, mercy, false);
-        var meter = FailingMeter(heaven, justice, mercy) ?? FailingMeter(hell, justice, mercy)
+        var meter = FailingMeter(heaven, justice) ?? FailingMeter(hell, justice)
             ?? (Near(justice) ? VerdictExplanation.Justice : Near(mercy) ? VerdictExplanation.Mercy : -1);
         if (meter < 0)
             return null;
@@ -36,7 +36,7 @@ public static class NearEndWarning
         return head + verdicts;
     }
 
-    private static int? FailingMeter(MeterChange v, float justice, float mercy)
+    private static int? FailingMeter(MeterChange v, float justice)
     {
         if (!LevelModel.MetersFail(v.justice, v.mercy))
             return null;

@@ -48,6 +48,8 @@ internal sealed class SceneRefs
     public Text levelSouls = null!;
     public Text totalSouls = null!;
 
+    public GameManager game = null!;
+
     public GamePause pause = null!;
     public PauseMenu pauseMenu = null!;
     public KeyboardPlay keyboardPlay = null!;
@@ -55,6 +57,5 @@ internal sealed class SceneRefs
     public FirstTimeHints hints = null!;
     public VerdictNotes verdictNotes = null!;
     public UIManager ui = null!;
-    public GameManager game = null!;
     public readonly List<MeterPreviewMark> previewMarks = new();
 }

@@ -63,7 +63,9 @@ public sealed class FirstTimeHints : Component
             done[i] = Prefs.GetInt(Keys[i], 0) != 0;
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Hints;
+
+    protected override void ReadInput()
     {
         var game = GameManager.INSTANCE;
         if (game == null || !game.chosenCharacter)
