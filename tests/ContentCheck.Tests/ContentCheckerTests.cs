@@ -6,6 +6,9 @@ namespace ContentCheck.Tests;
 
 public class ContentCheckerTests
 {
+    /// The number of main levels in the committed content.
+    private static readonly int RealMainLevels = Directory.GetFiles(Path.Join(RealAssets.Root, "Levels"), "*.json").Length;
+
     private const string Vs = "MiniLevels/CharacterVS/CharacterVS01.json";
     private const string Quick = "MiniLevels/QuickJudge/QuickJudge01.json";
     private const string Action = "MiniLevels/ActionJudge/VoteToHell/ActionJudge01.json";
@@ -30,11 +33,11 @@ public class ContentCheckerTests
             new[] { (Quick, "has 7 character names") }),
         ["quick judge naming a missing character"] = (a => EditJson(a, Quick, j => j["characterName"]![3] = "Nobody"),
             new[] { (Quick, "character \"Nobody\" does not exist") }),
-        ["deed whose picture is missing"] = (a => File.Delete(a.File("LevelAssets/Otto/Questions/Otto_Q5.png")),
-            new[] { (Action, "deed 0 picture \"LevelAssets/Otto/Questions/Otto_Q5\" does not exist"), ("Levels/Level03.json", "question 4 picture") }),
+        ["deed whose picture is missing"] = (a => File.Delete(a.File("LevelAssets/Tilly/Questions/Tilly_Q1.png")),
+            new[] { (Action, "deed 0 picture \"LevelAssets/Tilly/Questions/Tilly_Q1\" does not exist"), ("Levels/Level08.json", "question 0 picture") }),
         ["deed that is no question's picture"] = (a =>
             {
-                File.Copy(a.File("LevelAssets/Otto/Questions/Otto_Q5.png"), a.File("LevelAssets/Otto/Questions/Otto_Q9.png"));
+                File.Copy(a.File("LevelAssets/Tilly/Questions/Tilly_Q1.png"), a.File("LevelAssets/Tilly/Questions/Tilly_Q9.png"));
                 EditJson(a, Action, j => j["actionName"]![0]!["actionNumber"] = 9);
             },
             new[] { (Action, "is the picture of no main-level question") }),
@@ -50,12 +53,12 @@ public class ContentCheckerTests
         ["missing event id"] = (a => EditJson(a, Events, j =>
             {
                 var list = j["adjustLevels"]!.AsArray();
-                while (list.Count > LevelCadence.RequiredEventIds(16) - 1)
+                while (list.Count > LevelCadence.RequiredEventIds(RealMainLevels) - 1)
                 {
                     list.RemoveAt(list.Count - 1);
                 }
             }),
-            new[] { (Events, $"has {LevelCadence.RequiredEventIds(16) - 1} entries") }),
+            new[] { (Events, $"has {LevelCadence.RequiredEventIds(RealMainLevels) - 1} entries") }),
         ["repeated event token"] = (a => EditJson(a, Events, j => j["adjustLevels"]![5]!["id"] = j["adjustLevels"]![2]!["id"]!.GetValue<string>()),
             new[] { (Events, "entry 5 repeats the token of entry 2") }),
         ["malformed level file"] = (a => File.WriteAllText(a.File("Levels/Level05.json"), "{ \"maxAnswerPoint\": 3, \"questions\": [ "),
@@ -86,7 +89,7 @@ public class ContentCheckerTests
         ["cross-fade naming no animation"] = (a => EditJson(a, BobSkeleton, j => j["mix"]!["pairs"]![0]!["from"] = "heavn"),
             new[] { ("Animations/Bob/MainCharacter/ReferenceAssets/", "names \"heavn\", which none of these animations is called") }),
         ["missing skeleton"] = (a => File.Delete(a.File("Animations/Luna/MainCharacter/LunaSkeleton.skel")),
-            new[] { ("Levels/Level04.json", "skeleton \"Animations/Luna/MainCharacter/LunaSkeleton\" does not exist") }),
+            new[] { ("Levels/Level24.json", "skeleton \"Animations/Luna/MainCharacter/LunaSkeleton\" does not exist") }),
         ["missing sprite the game loads"] = (a => File.Delete(a.File("UI/FailScreenAssets/MaleMercy1.png")),
             new[] { ("UI/FailScreenAssets/MaleMercy1.png", "does not exist") }),
         ["missing sound"] = (a => File.Delete(a.File("Audio/SoundFX/Click.wav")),

@@ -49,7 +49,7 @@ public sealed class DeedPictureTests
     [InlineData("Gave his warm winter scarf to a shivering stranger at the bus stop.", "rain,heart", "names \"scarf\"", "names \"winter\"")]
     public void ThePicturesOfTheOldCatalogueWouldFail(string text, string props, string first, string second)
     {
-        var problems = Problems(new Deed(text, Mood.Calm, props.Split(',')));
+        var problems = Problems(new Deed(text, Mood.Calm, 1f, props.Split(',')));
         Assert.Contains(problems, p => p.StartsWith(first, StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith(second, StringComparison.Ordinal));
     }

@@ -82,6 +82,7 @@ public static class ModelReport
         {
             sb.AppendLine(inv, $"{f.Style,-26} {f.Attempts,8}  {Pct(f.FailRate),6}  {Pct(f.Rate(FailReason.Cruel)),6}  {Pct(f.Rate(FailReason.Ruthless)),7}  {Pct(f.Rate(FailReason.TooPerfect)),9}  {Pct(f.Rate(FailReason.Unfair)),6}");
         }
+        sb.AppendLine("fails per reason (count): " + string.Join("; ", figures.Values.Select(f => $"{f.Style} " + string.Join(" ", new[] { FailReason.Cruel, FailReason.Ruthless, FailReason.TooPerfect, FailReason.Unfair }.Select(r => $"{r} {f.Fails.GetValueOrDefault(r)}")))));
         sb.AppendLine();
         sb.AppendLine("verdicts                   fair    mercy-to-sinner  good-punished  tie-heaven  tie-hell");
         foreach (var f in figures.Values)

@@ -1,10 +1,22 @@
 namespace ContentGen.Data;
 
-/// The authored main levels, in play order. Deeds mix plainly good, plainly bad and many
-/// in-between acts so that the slider is a real choice.
+/// The authored main levels. Deeds mix plainly good, plainly bad and many in-between acts so that
+/// the slider is a real choice; about half the levels turn on a twist whose natural verdict is mercy
+/// to a sinner, one side of a true tie, or hell for a soul whose points say heaven, so that answering
+/// fairly does not push Justice to its end.
 internal static class LevelCatalog
 {
-    public static readonly IReadOnlyList<MainLevel> Levels = new List<MainLevel>
+    /// Play order (file order). The mini-games take the level numbers 3, 7, 9, 12, 15, 16, 20, 24,
+    /// 25 and 30 on the first pass from a fresh save, so those slots hold plain levels whose verdict
+    /// is the fair one (missing them on the first pass costs least, and keeps Justice off its top);
+    /// the rest alternate fair verdicts with twists that bring Justice and Mercy back.
+    private static readonly string[] Order =
+    {
+        "Bob", "Bruno", "Ada", "Ivy", "Hank", "Cleo", "Finn", "Tilly", "Kiki", "Rex", "Jasper", "Hugo", "Olive", "Daisy", "Greta", "Nora",
+        "Rosa", "Percy", "Wanda", "Leo", "Gus", "Zoe", "Mia", "Luna", "Milo", "Felix", "Edna", "Iris", "Barney", "Otto", "Igor", "Dex",
+    };
+
+    private static readonly IReadOnlyList<MainLevel> AuthoredLevels = new List<MainLevel>
     {
         L("Bob", 3, Side.Heaven,
             D("Found a wallet full of cash on the bus and handed it to the driver.", Mood.Happy, 1f, "wallet", "bus", "hand"),
@@ -59,7 +71,7 @@ internal static class LevelCatalog
             D("Ran a marathon to raise money for a children's charity.", Mood.Happy, 1f, "shoe", "coins", "heart"),
             D("Tripped a rival runner just before the finish line to win a medal.", Mood.Happy, -1f, "shoe", "medal"),
             D("Gave the medal to the rival the next day and apologised in public.", Mood.Upset, 1f, "medal", "hand")),
-        L("Milo", 4, Side.Heaven,
+        L("Milo", 4, Side.Hell,
             D("Writes mean comments online about strangers' cooking.", Mood.Happy, -1f, "phone", "pan"),
             D("Carried an old lady's shopping bags up six flights of stairs.", Mood.Calm, 1f, "shoppingBag", "hand"),
             D("Teased a shy kid at school until the kid changed schools.", Mood.Happy, -1f, "brokenHeart", "book"),
@@ -93,7 +105,81 @@ internal static class LevelCatalog
             D("Sent a volunteer home for good for being five minutes late.", Mood.Calm, -0.5f, "clock", "brokenHeart"),
             D("Paid off the debts of a family who were about to lose their home.", Mood.Happy, 1f, "moneyBag", "house"),
             D("Wears a crown everywhere and insists on being called 'Your Majesty'.", Mood.Happy, -0.2f, "crown", "star")),
+        L("Bruno", 5, Side.Heaven,
+            D("Broke into a house in the middle of the night.", Mood.Calm, -1f, "house", "moon"),
+            D("Kicked the front door clean off its hinges.", Mood.Upset, -1f, "lightning", "key"),
+            D("The house was on fire: he carried the whole family out one by one.", Mood.Upset, 1f, "fire", "house", "hand")),
+        L("Ada", 6, Side.Hell,
+            D("Pulled a little boy out of the pond and saved his life.", Mood.Upset, 1f, "water", "hand"),
+            D("Had pushed him in first, so the local paper would call her a hero.", Mood.Calm, -1f, "medal", "star"),
+            D("Volunteers as a lifeguard at the beach every summer.", Mood.Happy, 1f, "shield", "umbrella"),
+            D("Her chair faces the ice-cream van, not the sea.", Mood.Calm, -1f, "iceCream", "clock")),
+        L("Hank", 4, Side.Hell,
+            D("Built the town a brand-new playground with a giant slide.", Mood.Happy, 1f, "balloon", "star"),
+            D("Gave every family on his street a turkey at Christmas.", Mood.Happy, 1f, "gift", "house"),
+            D("Paid for both with the money he took from the orphanage's savings.", Mood.Calm, -1f, "moneyBag", "brokenHeart")),
+        L("Cleo", 3, Side.Heaven,
+            D("Ate the whole office birthday cake before anyone else arrived.", Mood.Upset, -1f, "cake", "clock"),
+            D("Baked three new ones that night, each bigger than the last.", Mood.Happy, 1f, "candle", "moon"),
+            D("Told the boss a seagull had flown in and eaten the first one.", Mood.Calm, -1f, "bird", "cake"),
+            D("Owned up the next morning and bought the whole team breakfast.", Mood.Upset, 1f, "cup", "bread")),
+        L("Dex", 6, Side.Heaven,
+            D("Stole a bag of groceries from the corner shop.", Mood.Calm, -1f, "shoppingBag", "apple"),
+            D("Sprinted off when the shopkeeper shouted after him.", Mood.Upset, -1f, "shoe", "bell"),
+            D("Left it all on the doorstep of an old widow who hadn't eaten in days.", Mood.Calm, 1f, "bread", "heart")),
+        L("Edna", 8, Side.Hell,
+            D("Knits a warm jumper for every baby born in the village.", Mood.Happy, 1f, "knitHat", "heart"),
+            D("Reports every neighbour who parks badly, with photos, every single day.", Mood.Calm, -1f, "car", "phone"),
+            D("Closed down a nine-year-old's lemonade stand for not having a licence.", Mood.Calm, -1f, "lemonade", "sign"),
+            D("Left her whole garden to the village school.", Mood.Calm, 1f, "plant", "book")),
+        L("Finn", 10, Side.Hell,
+            D("Sold fake tickets to his little sister's school play.", Mood.Calm, -1f, "ticket", "coins"),
+            D("Told everyone the play was cancelled so nobody would ask for a refund.", Mood.Upset, -1f, "bell", "lightning"),
+            D("Spent the money on a golden phone case.", Mood.Calm, -0.5f, "phone", "coins")),
+        L("Greta", 5, Side.Hell,
+            D("Rescued forty stray dogs from the streets.", Mood.Happy, 1f, "dog", "house"),
+            D("Found a loving home for every single one.", Mood.Happy, 1f, "heart", "house"),
+            D("She had stolen them from their owners the week before, for the reward money.", Mood.Calm, -1f, "moneyBag", "paw")),
+        L("Iris", 4, Side.Heaven,
+            D("Lied to her grandmother every single day for a year.", Mood.Upset, -1f, "clock", "heart"),
+            D("Forged letters from her grandfather, long after he had died.", Mood.Upset, -1f, "letter", "grave"),
+            D("The letters were the only thing that still made her grandmother smile.", Mood.Calm, 1f, "flower", "letter")),
+        L("Jasper", 6, Side.Hell,
+            D("Gave one of his kidneys to a stranger.", Mood.Calm, 1f, "bandage", "heart"),
+            D("Has sent the stranger a bill every month since, for ten years.", Mood.Calm, -1f, "letter", "coins"),
+            D("Reads bedtime stories on the children's ward every Friday.", Mood.Happy, 1f, "book", "star"),
+            D("Sells the parents a ticket for each one.", Mood.Calm, -1f, "ticket", "coins")),
+        L("Kiki", 3, Side.Heaven,
+            D("Smashed a stranger's car with a brick.", Mood.Upset, -1f, "car", "lightning"),
+            D("Grabbed what was inside and ran off down the road.", Mood.Calm, -1f, "hand", "shoe"),
+            D("It was a panting puppy, locked in the car in the midday heat.", Mood.Upset, 1f, "dog", "car")),
+        L("Leo", 8, Side.Heaven,
+            D("Drove his dad's new car into the lake.", Mood.Upset, -1f, "car", "water"),
+            D("Told his dad it had been stolen.", Mood.Calm, -1f, "key", "lock"),
+            D("He had swerved to miss a mother duck and her ducklings.", Mood.Upset, 1f, "bird", "heart")),
+        L("Percy", 6, Side.Hell,
+            D("Gives a moving speech at every charity dinner in town.", Mood.Happy, 0.5f, "bell", "star"),
+            D("Raises thousands for the children's hospital every year.", Mood.Happy, 1f, "bandage", "moneyBag"),
+            D("Keeps a third of it for himself, as a 'handling fee'.", Mood.Calm, -1f, "coins", "lock")),
+        L("Daisy", 5, Side.Hell,
+            D("Brings homemade soup to every sick neighbour.", Mood.Happy, 1f, "cup", "heart"),
+            D("Poisoned the other gardeners' roses the night before the flower show.", Mood.Calm, -1f, "flower", "moon"),
+            D("Gave all her prize money to the village hospice.", Mood.Happy, 1f, "coins", "heart"),
+            D("Let the neighbour's boy take the blame for the roses.", Mood.Calm, -1f, "brokenHeart", "flower")),
+        L("Igor", 4, Side.Heaven,
+            D("Howls at the full moon every month and keeps the whole street awake.", Mood.Happy, -0.5f, "moon", "house"),
+            D("Chased off a burglar with a frying pan at three in the morning.", Mood.Upset, 0.5f, "pan", "shield"),
+            D("Borrows his neighbours' garden gnomes without asking.", Mood.Calm, -0.5f, "plant", "key"),
+            D("Gives them all back at Christmas, freshly painted.", Mood.Happy, 0.5f, "brush", "gift")),
+        L("Wanda", 10, Side.Hell,
+            D("Taught the whole street to read, for free, in her own kitchen.", Mood.Happy, 1f, "book", "house", "pan"),
+            D("Then taught them to write anonymous letters about the neighbours she dislikes.", Mood.Calm, -1f, "letter", "brokenHeart"),
+            D("Walks her sick neighbour's old dog every morning, rain or shine.", Mood.Happy, 1f, "paw", "dog", "rain"),
+            D("Writes the dog's name at the bottom of every one of them.", Mood.Calm, -1f, "pencil", "dog")),
     };
+
+    // Declared after the authored list: static fields are initialised in the order they are written.
+    public static readonly IReadOnlyList<MainLevel> Levels = Order.Select(name => AuthoredLevels.Single(l => l.Character == name)).ToList();
 
     /// Resource path of the picture of question n (1-based) of a character.
     public static string PicturePath(string character, int n) => "LevelAssets/" + character + "/Questions/" + character + "_Q" + n;

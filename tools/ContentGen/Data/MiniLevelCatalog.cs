@@ -20,11 +20,14 @@ internal static class MiniLevelCatalog
         (new[] { "Milo", "Nora", "Rex", "Ivy", "Igor", "Mia", "Hugo", "Wanda" }, "Who skips the queue when nobody is looking?"),
     };
 
+    /// The first ActionJudge level comes at level number 12 of the first pass: its deeds are those of
+    /// the levels the mini-games skipped before it (Level04, 08, 10 and 13), so they are new to the
+    /// player. The second comes about thirteen wins later, with deeds of levels skipped later on.
     public static readonly IReadOnlyList<(string Character, int Number)[]> ActionJudge = new List<(string, int)[]>
     {
-        new[] { ("Otto", 5), ("Bob", 2), ("Gus", 3), ("Felix", 4), ("Milo", 3) },
-        new[] { ("Zoe", 2), ("Nora", 2), ("Rex", 1), ("Tilly", 1), ("Luna", 2) },
-        new[] { ("Barney", 3), ("Rosa", 4), ("Hugo", 2), ("Ivy", 2), ("Olive", 2), ("Mia", 3) },
-        new[] { ("Gus", 2), ("Barney", 1), ("Olive", 3), ("Milo", 1), ("Felix", 3) },
+        new[] { ("Tilly", 1), ("Rex", 1), ("Olive", 2), ("Ivy", 2), ("Olive", 3) },
+        new[] { ("Gus", 2), ("Rosa", 4), ("Felix", 4), ("Igor", 3), ("Otto", 5) },
+        new[] { ("Barney", 3), ("Nora", 2), ("Hugo", 2), ("Zoe", 2), ("Milo", 3), ("Mia", 3) },
+        new[] { ("Finn", 1), ("Edna", 3), ("Percy", 3), ("Daisy", 2), ("Jasper", 2) },
     };
 }
