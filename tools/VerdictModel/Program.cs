@@ -8,10 +8,14 @@ string? root = null;
 var seeds = 400;
 var minutes = 60;
 var help = false;
+int? traceSeed = null;
+var searchSteps = 0;
 var commandLine = new OptionSet()
     .Positional("ASSETS", "the assets folder to model (default: assets/ of the source tree)", v => root = v)
     .WholeNumber("seeds", "N", "runs per play style (default 400)", 1, 100000, v => seeds = v)
     .WholeNumber("minutes", "M", "minutes of play per run (default 60)", 1, 100000, v => minutes = v)
+    .WholeNumber("trace", "SEED", "print every verdict of one natural run with this seed instead of the figures", 1, int.MaxValue, v => traceSeed = v)
+    .WholeNumber("search-order", "STEPS", "look for a level order that natural play fails least with (STEPS swaps) and print it", 1, 100000, v => searchSteps = v)
     .Flag("help", "show this help and exit", () => help = true);
 if (!commandLine.TryParse(args, out var error))
 {
@@ -36,6 +40,18 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Sys
     return 2;
 }
 var pace = new Pace();
+if (searchSteps > 0)
+{
+    var (order, score) = OrderSearch.Run(content, pace, searchSteps, Math.Min(seeds, 100), minutes * 60.0, Console.Out);
+    Console.WriteLine(FormattableString.Invariant($"score {score:0.0000} (was {OrderSearch.Score(content, pace, Math.Min(seeds, 100), minutes * 60.0):0.0000}); order by level file:"));
+    Console.WriteLine(string.Join(", ", order.Select(l => l.File)));
+    return 0;
+}
+if (traceSeed is { } seedToTrace)
+{
+    new Simulation(content, pace).Run(PlayStyle.Natural, seedToTrace, minutes * 60.0, Console.Out);
+    return 0;
+}
 var figures = ModelReport.Measure(content, pace, seeds, minutes * 60.0);
 Console.Write(ModelReport.Write(content, pace, figures, seeds, minutes * 60.0));
 return 0;

@@ -37,7 +37,7 @@ public sealed class Simulation
         this.pace = pace;
     }
 
-    public RunRecord Run(PlayStyle style, int seed, double seconds)
+    public RunRecord Run(PlayStyle style, int seed, double seconds, TextWriter? trace = null)
     {
         var rng = new Random(seed);
         var player = new Player(style, rng);
@@ -79,6 +79,7 @@ public sealed class Simulation
             var verdict = Meters.Judge(sin, favor, justice, mercy, player.Swipe(level, sin, favor));
             record.Attempts++;
             Count(record.Classes, verdict.Class);
+            trace?.WriteLine(FormattableString.Invariant($"{clock / 60,6:0.0} min  {level.File}  sins {sin,5:0.0} favours {favor,5:0.0}  {verdict.Class,-16}  justice {verdict.Justice:0.00}  mercy {verdict.Mercy:0.00}  {(verdict.Fail == FailReason.None ? "" : verdict.Fail.ToString())}"));
             if (verdict.Fail != FailReason.None)
             {
                 Count(record.Fails, verdict.Fail);
@@ -96,6 +97,7 @@ public sealed class Simulation
             {
                 levelNumber++;
                 clock += pace.MiniGame(kind);
+                trace?.WriteLine(FormattableString.Invariant($"{clock / 60,6:0.0} min  {kind} as number {levelNumber}"));
                 if (kind == MiniKind.ActionJudge)
                 {
                     var deeds = content.ActionJudgeDeeds[MiniGames.LevelIndex(mini.Number(kind), content.ActionJudgeDeeds.Count)];

@@ -1,6 +1,8 @@
 namespace ContentGen.Data;
 
-internal enum Mood { Calm, Happy, Upset }
+/// The face a soul makes in a deed's picture: calm, happy (never for a harmful deed), upset
+/// (scared or caught out), sly (up to something) or sad (sorry, or in mourning).
+internal enum Mood { Calm, Happy, Upset, Sly, Sad }
 
 /// The side a soul is sent to.
 internal enum Side { Hell, Heaven }

@@ -25,6 +25,7 @@ internal static class LevelFiles
     {
         var looks = CharacterCatalog.All.ToDictionary(l => l.Name);
         var catalogue = new List<object>();
+        var drawn = DeedLeads.Assign(LevelCatalog.Levels);
         for (var i = 0; i < LevelCatalog.Levels.Count; i++)
         {
             var level = LevelCatalog.Levels[i];
@@ -35,9 +36,12 @@ internal static class LevelFiles
             {
                 var picture = LevelCatalog.PicturePath(level.Character, q + 1);
                 var deed = level.Deeds[q];
-                w.Png(picture, DeedPainter.Width, DeedPainter.Height, c => DeedPainter.Draw(c, look, deed, q));
+                var props = drawn[i][q];
+                var layout = DeedLayouts.Of(deed.Text, props[0]);
+                var n = q;
+                w.Png(picture, DeedPainter.Width, DeedPainter.Height, c => DeedPainter.Draw(c, look, deed, props, layout, n));
                 questions.Add(new { questionText = deed.Text, questionImagePath = picture });
-                tags.Add(new { picture, natural = deed.Natural, mood = deed.Mood.ToString(), props = deed.Props });
+                tags.Add(new { picture, natural = deed.Natural, mood = deed.Mood.ToString(), layout = layout.ToString(), props });
             }
             var file = LevelFile(i);
             catalogue.Add(new { file, character = level.Character, naturalVerdict = level.Verdict.ToString(), deeds = tags });

@@ -87,6 +87,8 @@ internal static class DeedProps
         P("scale", "scale", "court", "judge"),
         P("cloud", "cloud", "sky"),
         P("bench", "bench"),
+        P("horns"),
+        P("halo"),
     };
 
     private static readonly Dictionary<string, DeedProp> ByIcon = All.ToDictionary(p => p.Icon, StringComparer.Ordinal);
