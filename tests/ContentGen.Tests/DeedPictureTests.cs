@@ -118,19 +118,21 @@ public sealed class DeedPictureTests
     public void PicturesComeInAtLeastFourLayoutsAndNoHarmfulDeedShowsALaughingFace()
     {
         var drawn = DeedLeads.Assign(LevelCatalog.Levels);
-        var layouts = LevelCatalog.Levels.SelectMany((l, i) => l.Deeds.Select((d, q) => DeedLayouts.Of(d.Text, drawn[i][q][0]))).Distinct().Count();
+        var layouts = LevelCatalog.Levels.SelectMany((l, i) => l.Deeds.Select((d, q) => DeedLayouts.Of(d.Text, drawn[i][q][0], d.Natural))).Distinct().Count();
         Assert.True(layouts >= 4, $"{layouts} layouts");
         Assert.All(AllDeeds(), d => Assert.False(d.Deed.Natural < 0 && d.Deed.Mood == Mood.Happy, $"{d.Where} laughs at harm: \"{d.Deed.Text}\""));
     }
 
     [Theory]
-    [InlineData("Stole a bag of groceries.", "shoppingBag", "Takes")]
-    [InlineData("Gave back the extra change.", "coins", "Gives")]
-    [InlineData("Lied to her grandmother.", "clock", "Thinks")]
-    [InlineData("Pulled a stranger out of a frozen lake.", "water", "Scene")]
-    [InlineData("Coaches a children's football team.", "football", "Portrait")]
-    public void ALayoutFollowsTheVerbOfTheDeedAndAPlaceLeadsASceneOfItsOwn(string text, string lead, string expected) =>
-        Assert.Equal(Enum.Parse<Layout>(expected), DeedLayouts.Of(text, lead));
+    [InlineData("Stole a bag of groceries.", "shoppingBag", -1f, "Takes")]
+    [InlineData("Gave back the extra change.", "coins", 1f, "Gives")]
+    [InlineData("Sold lemonade and gave the money to a shelter.", "lemonade", 1f, "Gives")]
+    [InlineData("Sold fake tickets and gave nothing back.", "ticket", -1f, "Takes")]
+    [InlineData("Lied to her grandmother.", "clock", -1f, "Thinks")]
+    [InlineData("Pulled a stranger out of a frozen lake.", "water", 1f, "Scene")]
+    [InlineData("Coaches a children's football team.", "football", 1f, "Portrait")]
+    public void ALayoutFollowsTheVerbOfTheDeedAndAPlaceLeadsASceneOfItsOwn(string text, string lead, float natural, string expected) =>
+        Assert.Equal(Enum.Parse<Layout>(expected), DeedLayouts.Of(text, lead, natural));
 
     [Fact]
     public void APropLeadingTwoPicturesAlreadyHandsTheThirdToAnotherPropOfThatDeed()

@@ -38,9 +38,7 @@ public class RealContentTests
         Assert.True(natural.RepeatQuantile(0.5) > 15 * 60, $"median first repeat at {natural.RepeatQuantile(0.5) / 60:0.0} min");
         // The runs that meet a deed again sooner are those that failed a level and retried it.
         Assert.True(natural.RepeatBefore(15 * 60) < 0.15, $"{natural.RepeatBefore(15 * 60):P0} of the runs repeat a deed within 15 minutes");
-        var flawless = new Simulation(Content, new Pace()).Run(PlayStyle.Natural, 1, 16 * 60);
-        if (flawless.FailCount == 0)
-            Assert.True(flawless.FirstRepeat is null or > 15 * 60);
+        Assert.Equal(0, natural.EarlyRepeatsWithoutFail);
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public sealed class StyleFigures
     public readonly Dictionary<FailReason, int> Fails = new();
     public readonly Dictionary<VerdictClass, int> Classes = new();
     public readonly List<double> FirstRepeats = new();
+
+    /// Runs whose first repeat came before 15 minutes with no fail before it.
+    public int EarlyRepeatsWithoutFail;
     public int RunsWithoutRepeat;
     public long ShowingsInWindow;
     public long DistinctInWindow;
@@ -43,7 +46,11 @@ public sealed class StyleFigures
         foreach (var (k, v) in run.Classes)
             Classes[k] = Classes.GetValueOrDefault(k) + v;
         if (run.FirstRepeat is { } t)
+        {
             FirstRepeats.Add(t);
+            if (t < 15 * 60 && !run.FirstRepeatAfterFail)
+                EarlyRepeatsWithoutFail++;
+        }
         else
             RunsWithoutRepeat++;
         ShowingsInWindow += run.ShowingsInWindow;
@@ -90,10 +97,10 @@ public static class ModelReport
             sb.AppendLine(inv, $"{f.Style,-26} {Pct(f.Share(VerdictClass.Fair)),6}  {Pct(f.Share(VerdictClass.MercyToSinner)),15}  {Pct(f.Share(VerdictClass.GoodSoulPunished)),13}  {Pct(f.Share(VerdictClass.TieToHeaven)),10}  {Pct(f.Share(VerdictClass.TieToHell)),8}");
         }
         sb.AppendLine();
-        sb.AppendLine("first repeated deed        median     10th pct   runs with a repeat before 15 min   showings / distinct deeds in 30 min");
+        sb.AppendLine("first repeated deed        median     10th pct   runs with a repeat before 15 min (with no fail before it)   showings / distinct deeds in 30 min");
         foreach (var f in figures.Values)
         {
-            sb.AppendLine(inv, $"{f.Style,-26} {Minutes(f.RepeatQuantile(0.5)),9}  {Minutes(f.RepeatQuantile(0.1)),9}  {Pct(f.RepeatBefore(15 * 60)),33}   {(double)f.ShowingsInWindow / f.Runs:0.0} / {(double)f.DistinctInWindow / f.Runs:0.0}");
+            sb.AppendLine(inv, $"{f.Style,-26} {Minutes(f.RepeatQuantile(0.5)),9}  {Minutes(f.RepeatQuantile(0.1)),9}  {Pct(f.RepeatBefore(15 * 60)),33} ({Pct((double)f.EarlyRepeatsWithoutFail / f.Runs)})   {(double)f.ShowingsInWindow / f.Runs:0.0} / {(double)f.DistinctInWindow / f.Runs:0.0}");
         }
         sb.AppendLine();
         var first = Cadence.FirstPass(content);

@@ -11,6 +11,9 @@ public sealed class RunRecord
     /// books both count), or null when none repeated.
     public double? FirstRepeat;
 
+    /// Whether a level had failed (and was retried) before that first repeat.
+    public bool FirstRepeatAfterFail;
+
     /// Deed showings and distinct deeds in the first `WindowSeconds`.
     public int ShowingsInWindow;
     public int DistinctInWindow;
@@ -53,7 +56,10 @@ public sealed class Simulation
         {
             var first = seen.Add(deed);
             if (!first && record.FirstRepeat == null)
+            {
                 record.FirstRepeat = clock;
+                record.FirstRepeatAfterFail = record.FailCount > 0;
+            }
             if (clock < WindowSeconds)
             {
                 record.ShowingsInWindow++;

@@ -33,7 +33,7 @@ internal static class DeedLayouts
     private static readonly HashSet<string> TakeWords = new(StringComparer.Ordinal)
     {
         "stole", "steals", "stolen", "took", "takes", "kept", "keeps", "grabbed", "borrows", "borrowing", "ate", "sold", "sells", "picks", "evicted",
-        "chopped", "dumped", "cheats", "tripped", "smashed", "scratched", "broke", "kicked", "shoplifted", "drew", "poisoned", "closed",
+        "dumped", "cheats", "shoplifted", "drew", "poisoned", "closed",
     };
 
     private static readonly HashSet<string> GiveWords = new(StringComparer.Ordinal)
@@ -49,18 +49,21 @@ internal static class DeedLayouts
         "house", "factory", "water", "fire", "grave", "bus", "rain", "snow", "rainbow", "tree",
     };
 
-    public static Layout Of(string text, string leadProp)
+    /// `natural` decides between giving and taking when the text does both: a good deed gives.
+    public static Layout Of(string text, string leadProp, float natural)
     {
         var words = System.Text.RegularExpressions.Regex.Split(text.ToLowerInvariant(), "[^a-z]+")
             .Where(w => w.Length > 0)
             .ToHashSet(StringComparer.Ordinal);
         if (words.Overlaps(ThinkWords))
             return Layout.Thinks;
-        if (words.Overlaps(TakeWords))
+        var gives = words.Overlaps(GiveWords);
+        var takes = words.Overlaps(TakeWords);
+        if (takes && (!gives || natural < 0))
             return Layout.Takes;
         if (Places.Contains(leadProp))
             return Layout.Scene;
-        if (words.Overlaps(GiveWords))
+        if (gives)
             return Layout.Gives;
         return Layout.Portrait;
     }
