@@ -16,21 +16,23 @@ public sealed class XvfbDisplay : IDisposable
 
     public string display { get; }
 
-    public XvfbDisplay(bool privateServer = false)
+    /// <param name="privateServer">A server of its own even when DISPLAY is set.</param>
+    /// <param name="serverArguments">More arguments for a server of its own ("-extension GLX" for one without OpenGL); implies one.</param>
+    public XvfbDisplay(bool privateServer = false, string serverArguments = "")
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing) && !privateServer)
+        if (!string.IsNullOrEmpty(existing) && !privateServer && serverArguments.Length == 0)
         {
             display = existing;
             return;
         }
-        var xvfb = Executables.Find("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: run ./test.sh, which installs what the window tests need.");
+        var xvfb = Executables.Require("Xvfb");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (HeldByARunningServer(n))
                 continue;
             // -displayfd 1: Xvfb writes the display number to standard output once it accepts clients.
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp {serverArguments}")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
