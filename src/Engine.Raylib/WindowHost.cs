@@ -111,8 +111,11 @@ public sealed class WindowHost : EngineHost
         desktopWindow.Opened();
         // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
         var hooked = GlfwInputHook.Install(out var why);
-        Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
+        Log.Debug(hooked ? $"Mouse buttons, moves, keys and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
         var deterministic = script != null || options.screenshotPath != null;
+        // raylib runs no frames while the window is iconified, so the pause cannot wait for the next one.
+        if (!deterministic)
+            GlfwInputHook.iconifyChanged = iconified => SetFocus(!iconified && RL.IsWindowFocused());
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
         if (deterministic)
             RL.SetTargetFPS(0);
@@ -187,33 +190,32 @@ public sealed class WindowHost : EngineHost
 
     private void ReadDevices(Letterbox box)
     {
-        var hooked = GlfwInputHook.installed;
         var position = box.WindowToCanvas(RL.GetMousePosition());
-        if (hooked)
+        if (!GlfwInputHook.installed)
         {
-            for (var i = 0; i < GlfwInputHook.pendingButtonEvents; i++)
-            {
-                var (pressed, at) = GlfwInputHook.ButtonEvent(i);
-                AddPointerEdge(pressed, box.WindowToCanvas(at));
-            }
-            SetPointerPosition(position);
-        }
-        else
-        {
+            // Sampled once a frame: a click shorter than a frame is lost, and raylib's key queue gives the presses.
             SetPointer(RL.IsMouseButtonDown(MouseButton.Left), position);
+            foreach (var (key, raylibKey) in KeyMap.Pairs)
+                SetKey(key, RL.IsKeyDown(raylibKey));
+            for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+                AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
+            return;
         }
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
-            SetKey(key, RL.IsKeyDown(raylibKey));
-        // The queue holds every press since the last poll, also one released before this frame.
-        for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
-            AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
-        if (hooked)
+        // Every event since the last poll, in order, F12 among them (raylib never sees it, see GlfwInputHook).
+        for (var i = 0; i < GlfwInputHook.pendingEvents; i++)
         {
-            // raylib never sees F12 (see GlfwInputHook); its presses come from the hook.
-            SetKey(ScreenshotKey, GlfwInputHook.withheldKeyDown);
-            if (GlfwInputHook.withheldKeyPressCount > 0)
-                AddKeyPress(ScreenshotKey);
+            var e = GlfwInputHook.EventAt(i);
+            switch (e.kind)
+            {
+                case GlfwInputHook.Kind.Press: AddPointerEdge(true, box.WindowToCanvas(e.window), e.timestamp); break;
+                case GlfwInputHook.Kind.Release: AddPointerEdge(false, box.WindowToCanvas(e.window), e.timestamp); break;
+                case GlfwInputHook.Kind.Move: SetPointerPosition(box.WindowToCanvas(e.window), e.timestamp); break;
+                case GlfwInputHook.Kind.KeyDown: AddKeyEvent(KeyMap.ToEngine((KeyboardKey)e.key), true, e.timestamp); break;
+                case GlfwInputHook.Kind.KeyUp: AddKeyEvent(KeyMap.ToEngine((KeyboardKey)e.key), false, e.timestamp); break;
+            }
         }
+        // The letterbox may have changed under a cursor that stood still.
+        SetPointerPosition(position);
     }
 
     private void ApplyScript()
@@ -292,6 +294,7 @@ public sealed class WindowHost : EngineHost
         if (!windowOpen)
             return;
         desktopWindow.Closing();
+        GlfwInputHook.iconifyChanged = null;
         GlfwInputHook.Uninstall();
         backend.Dispose();
         RL.UnloadRenderTexture(canvas);
