@@ -40,7 +40,7 @@ public sealed class GameWindow : IDisposable
         dataDir = Path.Join(folder, "data");
         logFile = Path.Join(folder, "state", "soulscale", "soulscale.log");
         picturesDir = Path.Join(folder, "pictures", "soulscale");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(Executables.Require("dotnet"))
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -282,7 +282,7 @@ public sealed class GameWindow : IDisposable
 
     private string? TryXdotool(params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool")
+        var start = new ProcessStartInfo(Executables.Require("xdotool"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -291,16 +291,7 @@ public sealed class GameWindow : IDisposable
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
-        Process p;
-        try
-        {
-            p = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("xdotool is not installed: run ./test.sh, which installs what the window tests need.", e);
-        }
-        using (p)
+        using (var p = Process.Start(start)!)
         {
             var stdout = p.StandardOutput.ReadToEndAsync();
             p.StandardError.ReadToEnd();
