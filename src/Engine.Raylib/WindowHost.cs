@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Raylib.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -111,11 +112,18 @@ public sealed class WindowHost : EngineHost
         desktopWindow.Opened();
         // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
         var hooked = GlfwInputHook.Install(out var why);
-        Log.Debug(hooked ? $"Mouse buttons, moves, keys and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
+        Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks, and so are the cursor and the keys ({why})" : $"Mouse buttons are sampled once a frame: {why}");
         var deterministic = script != null || options.screenshotPath != null;
-        // raylib runs no frames while the window is iconified, so the pause cannot wait for the next one.
+        // raylib runs no frames while the window is iconified, so the pause, and the sound it holds, cannot
+        // wait for the next one.
         if (!deterministic)
-            GlfwInputHook.iconifyChanged = iconified => SetFocus(!iconified && RL.IsWindowFocused());
+        {
+            GlfwInputHook.iconifyChanged = iconified =>
+            {
+                SetFocus(!iconified && RL.IsWindowFocused());
+                GetSystem<AudioSystem>()?.PublishNow();
+            };
+        }
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
         if (deterministic)
             RL.SetTargetFPS(0);

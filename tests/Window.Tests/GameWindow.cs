@@ -34,6 +34,12 @@ public sealed class GameWindow : IDisposable
 
     /// <param name="extraArguments">More options for the game, after the ones every run gets.</param>
     public GameWindow(string display, string folder, string windowSize, params string[] extraArguments)
+        : this(display, folder, windowSize, null, extraArguments)
+    {
+    }
+
+    /// <param name="environment">More environment variables for the game (a sound server's, say).</param>
+    public GameWindow(string display, string folder, string windowSize, IReadOnlyDictionary<string, string>? environment, params string[] extraArguments)
     {
         this.display = display;
         Directory.CreateDirectory(folder);
@@ -56,6 +62,8 @@ public sealed class GameWindow : IDisposable
         start.Environment["LP_NUM_THREADS"] = "2";
         start.Environment["XDG_STATE_HOME"] = Path.Join(folder, "state");
         start.Environment["XDG_PICTURES_DIR"] = Path.Join(folder, "pictures");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         foreach (var written in new[] { dataDir, Path.Join(folder, "state"), Path.Join(folder, "pictures") })
             Watch(written);
         game = Process.Start(start)!;
