@@ -8,7 +8,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The desktop host: a resizable window (vsync, 60 fps target) that letterboxes the 1080 × 1920 canvas.
-/// The scene draws into a canvas render texture which is then scaled into the window. The mouse drives
+/// The scene is drawn straight into the letterboxed viewport at the window's pixel size (<see cref="WindowView"/>);
+/// screenshots draw the frame once more at the canvas's own size. The mouse drives
 /// the pointer. F12 saves a screenshot; --screenshot saves one after --frames frames and exits; --script
 /// replays input through the same input path at fixed frame times (and ignores the window focus, which
 /// would otherwise pause the game when another window takes it). The window's size, position and
@@ -20,10 +21,10 @@ public sealed class WindowHost : EngineHost
     public const Key ScreenshotKey = Key.F12;
 
     private readonly RaylibRenderBackend backend = new();
+    private readonly WindowView view = new();
     private readonly RaylibWindow desktopWindow;
     private readonly List<InputScript.Event> dueEvents = new();
     private InputScript? script;
-    private RenderTexture2D canvas;
     private string? pendingScreenshot;
     private bool windowOpen;
     private bool allLoaded;
@@ -57,22 +58,23 @@ public sealed class WindowHost : EngineHost
             if (script == null)
                 return 2;
         }
+        using var signals = new QuitSignals(RequestQuit);
         var missing = NativeLibraries.Missing(NativeLibraries.Window);
         if (missing.Count > 0)
         {
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
             return 1;
         }
-        if (!NativeLibraries.DisplayReachable(out var noDisplay))
+        if (!NativeLibraries.DisplayReachable(out var noDisplay) || !NativeLibraries.DisplayHasOpenGl(out noDisplay))
         {
             Log.Error($"The window could not be opened: {noDisplay}");
             return 1;
         }
+        RaylibLog.Install(log, options.verboseLog);
         // The content is read and decoded while the window opens. The first frame makes the textures it draws
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
         Task.Run(JsonMapper.WarmUp);
-        RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
         var (width, height) = desktopWindow.OpeningSize(options);
         // The sound device opens and the scene is built on a worker while this thread opens the window: neither
@@ -83,7 +85,10 @@ public sealed class WindowHost : EngineHost
             AddSystem(RaylibAudio.Create(options));
             LoadScene(sceneName, buildScene);
         });
+        // raylib goes on past a window it could not make and crashes; a context failure ends the run here instead.
+        RaylibLog.windowOpeningFailed = NoOpenGlContext;
         RL.InitWindow(width, height, identity.title);
+        RaylibLog.windowOpeningFailed = null;
         var ready = RL.IsWindowReady();
         if (ready)
         {
@@ -92,8 +97,6 @@ public sealed class WindowHost : EngineHost
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetTargetFPS(60);
             RL.SetWindowMinSize(180, 320);
-            canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
-            RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
             backend.Init();
         }
         // While the scene is still being built, make the textures decoded so far (what it asked for comes first).
@@ -130,16 +133,16 @@ public sealed class WindowHost : EngineHost
         while (!RL.WindowShouldClose() && !isQuitRequested)
         {
             PollWindow();
+            var lastFrame = options.screenshotPath != null && Time.frameCount + 1 >= options.screenshotFrames;
+            if (lastFrame)
+                pendingScreenshot = options.screenshotPath;
             RunFrame(deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
             if (Time.frameCount == 1)
                 Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
             if (!allLoaded)
                 UploadPreloaded(UploadTicksPerFrame);
-            if (options.screenshotPath != null && Time.frameCount >= options.screenshotFrames)
-            {
-                SaveCanvas(options.screenshotPath);
+            if (lastFrame)
                 break;
-            }
         }
         desktopWindow.Remember();
         return 0;
@@ -180,8 +183,13 @@ public sealed class WindowHost : EngineHost
         return true;
     }
 
-    /// <summary>The level raylib logs at: its INFO lines only with a verbose log.</summary>
-    internal static TraceLogLevel TraceLevelFor(HostOptions options) => options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
+    private void NoOpenGlContext(string why)
+    {
+        RaylibLog.windowOpeningFailed = null;
+        Log.Error($"The window could not be opened: no OpenGL context could be made on this display ({why})");
+        log.Dispose();
+        Environment.Exit(1);
+    }
 
     private void PollWindow()
     {
@@ -247,45 +255,39 @@ public sealed class WindowHost : EngineHost
 
     protected override void BeginRender()
     {
-        RL.BeginTextureMode(canvas);
-        RL.ClearBackground(Raylib_cs.Color.Black);
+        view.BeginWindow();
         backend.BeginFrame();
     }
 
     protected override void EndRender()
     {
         backend.EndFrame();
-        RL.EndTextureMode();
         // Read from the engine's keys (polled this frame), so a short press and a script's key count as well.
         if (Input.GetKeyDown(ScreenshotKey))
             pendingScreenshot ??= Path.Join(UserFolders.PicturesDir(identity.folderName), $"{identity.folderName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         if (pendingScreenshot != null)
         {
+            // The same frame once more, at the canvas's own size.
+            view.BeginCanvas();
+            backend.BeginFrame();
+            DrawFrame(backend);
+            backend.EndFrame();
+            view.EndCanvas();
             SaveCanvas(pendingScreenshot);
             pendingScreenshot = null;
         }
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(12, 10, 18, 255));
-        var box = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
-        // Render textures are stored bottom-up: a negative source height flips them upright.
-        var source = new Rectangle(0, 0, Screen.CanvasWidth, -Screen.CanvasHeight);
-        var dest = new Rectangle(box.offsetX, box.offsetY, Screen.CanvasWidth * box.scale, Screen.CanvasHeight * box.scale);
-        RL.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        RL.EndDrawing();
+        view.EndWindow();
     }
 
-    /// <summary>Writes the canvas (not the window with its bars) as a PNG.</summary>
-    public void SaveCanvas(string path)
+    /// <summary>Writes the canvas drawn for a screenshot (not the window with its bars) as a PNG.</summary>
+    private void SaveCanvas(string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            var image = RL.LoadImageFromTexture(canvas.Texture);
-            RL.ImageFlipVertical(ref image);
-            var ok = RL.ExportImage(image, path);
-            RL.UnloadImage(image);
+            var ok = view.SaveCanvas(path);
             if (ok)
                 Log.Message($"Screenshot saved to {path}");
             else
@@ -305,7 +307,7 @@ public sealed class WindowHost : EngineHost
         GlfwInputHook.iconifyChanged = null;
         GlfwInputHook.Uninstall();
         backend.Dispose();
-        RL.UnloadRenderTexture(canvas);
+        view.Dispose();
         RL.CloseWindow();
         windowOpen = false;
     }

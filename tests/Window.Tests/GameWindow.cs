@@ -205,6 +205,26 @@ public sealed class GameWindow : IDisposable
         return png ?? throw new InvalidOperationException($"{path}: {error}");
     }
 
+    /// <summary>What the window itself shows now, bars and all: its rectangle of the display (read with Xlib).</summary>
+    public PngImage WindowPixels()
+    {
+        var geometry = Xdotool("getwindowgeometry", windowId).Split('\n').Select(l => l.Trim()).ToList();
+        var at = geometry.First(l => l.StartsWith("Position:", StringComparison.Ordinal))["Position:".Length..].Trim().Split(' ')[0].Split(',');
+        int left = int.Parse(at[0], CultureInfo.InvariantCulture), top = int.Parse(at[1], CultureInfo.InvariantCulture);
+        var root = RootWindowCapture.Take(display);
+        var rgba = new byte[windowWidth * windowHeight * 4];
+        for (var y = 0; y < windowHeight; y++)
+        {
+            for (var x = 0; x < windowWidth; x++)
+            {
+                var (r, g, b, a) = root[left + x, top + y];
+                var i = (y * windowWidth + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, a);
+            }
+        }
+        return PngImage.FromRgba(windowWidth, windowHeight, rgba);
+    }
+
     /// <summary>Takes screenshots until one shows what <paramref name="shows"/> looks for.</summary>
     public PngImage ScreenshotUntil(Func<PngImage, bool> shows, string what)
     {
@@ -314,6 +334,26 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Waits for the game to end by itself (it quit); false when it is still running after <see cref="Patience"/>.</summary>
     public bool WaitForExit() => game.WaitForExit(Patience);
+
+    /// <summary>The game's exit code, once it has exited.</summary>
+    public int ExitCode => game.ExitCode;
+
+    /// <summary>Sends the game process a signal (2 SIGINT, 15 SIGTERM, 1 SIGHUP), as a terminal or a kill would.</summary>
+    public void Signal(int signal)
+    {
+        if (SendSignal(game.Id, signal) != 0)
+            throw new InvalidOperationException($"signal {signal} could not be sent to the game");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>Moves the window to (x, y) on the screen and waits until the X server has it there.</summary>
+    public void MoveTo(int x, int y)
+    {
+        Xdotool("windowmove", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        WaitUntil(() => Xdotool("getwindowgeometry", windowId).Contains($"Position: {x},{y}", StringComparison.Ordinal), $"the window to move to {x},{y}");
+    }
 
     /// <summary>The window's size now, as the X server has it ("1280x1024").</summary>
     public string CurrentSize()

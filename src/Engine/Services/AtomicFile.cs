@@ -9,7 +9,7 @@ namespace Engine.Services;
 /// target, sync the folder. A path that is a symbolic link is written through to the file it finally points
 /// at (the link stays); a path that is a folder, a device, a pipe or a socket is refused, never replaced.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>A temporary file this recent whose writer is still running may be in the middle of a write.</summary>
     public static readonly TimeSpan LiveWriterAge = TimeSpan.FromMinutes(1);
