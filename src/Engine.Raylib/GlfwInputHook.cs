@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RL = Raylib_cs.Raylib;
@@ -11,9 +9,9 @@ namespace Engine.Raylib;
 /// iconify state, through the GLFW that raylib carries. Three reasons:
 /// - raylib keeps the button's, the cursor's and the keys' state only as of its last poll, so a click, a
 ///   flick or a chord shorter than a frame, or two presses of a key in one frame, leave no trace or run
-///   together; the callbacks see every event, in order, and record it with its time;
+///   together; the callbacks see every event, in order, and record it with its time (<see cref="WindowEvents"/>);
 /// - raylib stops running frames while the window is iconified (it waits for events), so the iconify
-///   callback is the one place that hears of it in time; <see cref="iconifyChanged"/> is raised from there;
+///   callback is the one place that hears of it in time (see <see cref="WindowEvents.iconifyChanged"/>);
 /// - raylib saves a screenshot of its own ("screenshotNNN.png" in the working directory, overwriting an
 ///   earlier run's) whenever it sees F12; F12 is therefore recorded here and not passed on.
 /// Every other event goes on to raylib's callback, so raylib's own state stays as it was.
@@ -25,31 +23,17 @@ namespace Engine.Raylib;
 /// </summary>
 internal static unsafe class GlfwInputHook
 {
-    public enum Kind : byte { Press, Release, Move, KeyDown, KeyUp }
-
-    /// <summary>One recorded event: the cursor position in window pixels, or a GLFW (= raylib) key code.</summary>
-    public readonly record struct Event(Kind kind, int key, Vector2 window, long timestamp);
-
     private const int LeftButton = 0;
     private const int Press = 1;
     private const int Release = 0;
     private const int WithheldKey = 301;    // GLFW's (and raylib's) F12
-    private const int Capacity = 512;
 
-    private static readonly Event[] events = new Event[Capacity];
-    private static int eventCount;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibButtons;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> raylibKeys;
     private static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> raylibCursor;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, void> raylibIconify;
 
     public static bool installed { get; private set; }
-
-    /// <summary>The window is iconified now (as of GLFW's last report).</summary>
-    public static bool iconified { get; private set; }
-
-    /// <summary>Called inside the event poll when the window is iconified (true) or restored; it must not throw.</summary>
-    public static Action<bool>? iconifyChanged;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct DlInfo
@@ -114,7 +98,7 @@ internal static unsafe class GlfwInputHook
         raylibKeys = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)setKeys(window, (IntPtr)keys);
         raylibCursor = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)setCursor(window, (IntPtr)cursor);
         raylibIconify = (delegate* unmanaged[Cdecl]<IntPtr, int, void>)setIconify(window, (IntPtr)iconify);
-        iconified = RL.IsWindowMinimized();
+        WindowEvents.Reset(RL.IsWindowMinimized());
         installed = true;
         why = $"GLFW {version}";
         return true;
@@ -128,24 +112,7 @@ internal static unsafe class GlfwInputHook
         raylibKeys = null;
         raylibCursor = null;
         raylibIconify = null;
-        eventCount = 0;
-        iconified = false;
-    }
-
-    /// <summary>Events recorded since the last <see cref="Clear"/>, oldest first.</summary>
-    public static int pendingEvents => eventCount;
-
-    public static Event EventAt(int index) => events[index];
-
-    public static void Clear() => eventCount = 0;
-
-    private static void Record(Kind kind, int key, Vector2 window)
-    {
-        // Moves in a row say no more than the last of them.
-        if (kind == Kind.Move && eventCount > 0 && events[eventCount - 1].kind == Kind.Move)
-            eventCount--;
-        if (eventCount < Capacity)
-            events[eventCount++] = new Event(kind, key, window, Stopwatch.GetTimestamp());
+        WindowEvents.Reset(false);
     }
 
     // The callbacks run inside raylib's event poll on the main thread; they must not throw.
@@ -154,7 +121,7 @@ internal static unsafe class GlfwInputHook
     private static void OnMouseButton(IntPtr window, int button, int action, int mods)
     {
         if (button == LeftButton && action is Press or Release)
-            Record(action == Press ? Kind.Press : Kind.Release, 0, RL.GetMousePosition());
+            WindowEvents.Record(action == Press ? WindowEvents.Kind.Press : WindowEvents.Kind.Release, 0, RL.GetMousePosition());
         if (raylibButtons != null)
             raylibButtons(window, button, action, mods);
     }
@@ -165,7 +132,7 @@ internal static unsafe class GlfwInputHook
         if (raylibCursor != null)
             raylibCursor(window, x, y);
         // Read back from raylib, which keeps the position as it reports it (its mouse offset and scale applied).
-        Record(Kind.Move, 0, RL.GetMousePosition());
+        WindowEvents.Record(WindowEvents.Kind.Move, 0, RL.GetMousePosition());
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -173,7 +140,7 @@ internal static unsafe class GlfwInputHook
     {
         // A repeat of a held key is no new press.
         if (action is Press or Release)
-            Record(action == Press ? Kind.KeyDown : Kind.KeyUp, key, default);
+            WindowEvents.Record(action == Press ? WindowEvents.Kind.KeyDown : WindowEvents.Kind.KeyUp, key, default);
         if (key != WithheldKey && raylibKeys != null)
             raylibKeys(window, key, scancode, action, mods);
     }
@@ -183,14 +150,6 @@ internal static unsafe class GlfwInputHook
     {
         if (raylibIconify != null)
             raylibIconify(window, iconify);
-        iconified = iconify != 0;
-        try
-        {
-            iconifyChanged?.Invoke(iconified);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Handling the window's iconify threw {e.GetType().Name}: {e.Message}");
-        }
+        WindowEvents.Iconified(iconify != 0);
     }
 }

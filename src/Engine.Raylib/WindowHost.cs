@@ -115,13 +115,20 @@ public sealed class WindowHost : EngineHost
         desktopWindow.Opened();
         // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
         var hooked = GlfwInputHook.Install(out var why);
-        Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks, and so are the cursor and the keys ({why})" : $"Mouse buttons are sampled once a frame: {why}");
+        if (!hooked && OperatingSystem.IsWindows())
+        {
+            hooked = Win32InputHook.Install(out var windowsWhy);
+            why = hooked ? windowsWhy : $"{why}; {windowsWhy}";
+        }
+        Log.Debug(!hooked ? $"Mouse buttons are sampled once a frame: {why}"
+            : GlfwInputHook.installed ? $"Mouse buttons and F12 are read from GLFW's callbacks, and so are the cursor and the keys ({why})"
+            : $"Mouse buttons, the cursor, the keys and F12 are read from the window's messages ({why})");
         var deterministic = script != null || options.screenshotPath != null;
         // raylib runs no frames while the window is iconified, so the pause, and the sound it holds, cannot
         // wait for the next one.
         if (!deterministic)
         {
-            GlfwInputHook.iconifyChanged = iconified =>
+            WindowEvents.iconifyChanged = iconified =>
             {
                 SetFocus(!iconified && RL.IsWindowFocused());
                 GetSystem<AudioSystem>()?.PublishNow();
@@ -201,13 +208,13 @@ public sealed class WindowHost : EngineHost
             ApplyScript();
         else
             ReadDevices(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        GlfwInputHook.Clear();
+        WindowEvents.Clear();
     }
 
     private void ReadDevices(Letterbox box)
     {
         var position = box.WindowToCanvas(RL.GetMousePosition());
-        if (!GlfwInputHook.installed)
+        if (!GlfwInputHook.installed && !Win32InputHook.installed)
         {
             // Sampled once a frame: a click shorter than a frame is lost, and raylib's key queue gives the presses.
             SetPointer(RL.IsMouseButtonDown(MouseButton.Left), position);
@@ -217,17 +224,17 @@ public sealed class WindowHost : EngineHost
                 AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
             return;
         }
-        // Every event since the last poll, in order, F12 among them (raylib never sees it, see GlfwInputHook).
-        for (var i = 0; i < GlfwInputHook.pendingEvents; i++)
+        // Every event since the last poll, in order, F12 among them (raylib never sees it, see the hooks).
+        for (var i = 0; i < WindowEvents.pending; i++)
         {
-            var e = GlfwInputHook.EventAt(i);
+            var e = WindowEvents.At(i);
             switch (e.kind)
             {
-                case GlfwInputHook.Kind.Press: AddPointerEdge(true, box.WindowToCanvas(e.window), e.timestamp); break;
-                case GlfwInputHook.Kind.Release: AddPointerEdge(false, box.WindowToCanvas(e.window), e.timestamp); break;
-                case GlfwInputHook.Kind.Move: SetPointerPosition(box.WindowToCanvas(e.window), e.timestamp); break;
-                case GlfwInputHook.Kind.KeyDown: AddKeyEvent(KeyMap.ToEngine((KeyboardKey)e.key), true, e.timestamp); break;
-                case GlfwInputHook.Kind.KeyUp: AddKeyEvent(KeyMap.ToEngine((KeyboardKey)e.key), false, e.timestamp); break;
+                case WindowEvents.Kind.Press: AddPointerEdge(true, box.WindowToCanvas(e.window), e.timestamp); break;
+                case WindowEvents.Kind.Release: AddPointerEdge(false, box.WindowToCanvas(e.window), e.timestamp); break;
+                case WindowEvents.Kind.Move: SetPointerPosition(box.WindowToCanvas(e.window), e.timestamp); break;
+                case WindowEvents.Kind.KeyDown: AddKeyEvent(KeyMap.ToEngine((KeyboardKey)e.key), true, e.timestamp); break;
+                case WindowEvents.Kind.KeyUp: AddKeyEvent(KeyMap.ToEngine((KeyboardKey)e.key), false, e.timestamp); break;
             }
         }
         // The letterbox may have changed under a cursor that stood still.
@@ -304,8 +311,9 @@ public sealed class WindowHost : EngineHost
         if (!windowOpen)
             return;
         desktopWindow.Closing();
-        GlfwInputHook.iconifyChanged = null;
+        WindowEvents.iconifyChanged = null;
         GlfwInputHook.Uninstall();
+        Win32InputHook.Uninstall();
         backend.Dispose();
         view.Dispose();
         RL.CloseWindow();

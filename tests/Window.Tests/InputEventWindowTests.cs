@@ -76,6 +76,32 @@ public sealed class InputEventWindowTests : IDisposable
         game.WaitForPref("HeavenPlayer", 1, "a flick to the right inside one frame sent the soul to heaven");
     }
 
+    [Fact]
+    public void Keys_pressed_while_the_judged_soul_flies_book_no_second_verdict()
+    {
+        PrepareStore();
+        using var game = new GameWindow(x.display, dir, "540x960");
+        game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
+        Key(game, "space");
+        for (var deed = 1; deed <= 4; deed++)
+        {
+            game.ScreenshotUntil(KeyboardWindowTests.BookIsUp, $"the book of deed {deed} to be up");
+            Key(game, "Right");
+            Key(game, "Right");
+            Key(game, "Return");
+        }
+        game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
+        // The swipe, then what a player taps while the soul flies and the meters move: the slider of the book that went down.
+        game.TapRun(300, "Right", "Left", "Left", "Return");
+        game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven");
+        game.ScreenshotUntil(KeyboardWindowTests.CompletePanelIsUp, "the level-complete panel");
+        var justice = game.Pref("Justice");
+        Thread.Sleep(3000);
+        Assert.Equal(1, game.Pref("HeavenPlayer"));
+        Assert.Equal(0, game.Pref("HellPlayer") ?? 0);
+        Assert.Equal(justice, game.Pref("Justice"));
+    }
+
     /// <summary>A key tap, then a pause of a few frames.</summary>
     private static void Key(GameWindow game, string key)
     {

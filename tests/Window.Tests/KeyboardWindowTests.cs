@@ -68,8 +68,9 @@ public sealed class KeyboardWindowTests : IDisposable
             Key(game, "Right");                                  // the swipe to heaven
             game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven and the complete panel stored it");
             game.ScreenshotUntil(CompletePanelIsUp, "the level-complete panel");
+            game.WaitForPref("Level", 1, "the won level stored as done");
             Key(game, "Return");
-            game.WaitForPref("Level", 1, "Enter pressed the next-level button");
+            game.ScreenshotUntil(s => !CompletePanelIsUp(s), "Enter to press the next-level button");
 
             Key(game, "F11");
             game.WaitUntil(() => game.CurrentSize() == "1280x1024", "F11 to fill the screen");
