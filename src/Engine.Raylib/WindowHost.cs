@@ -204,9 +204,11 @@ public sealed class WindowHost : EngineHost
         if (script == null && options.screenshotPath == null)
             SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
         desktopWindow.Update();
+        // Scripted and screenshot runs take no input from the devices: a key meant for another window (a run
+        // beside it, the desktop) must not change what they show.
         if (script != null)
             ApplyScript();
-        else
+        else if (options.screenshotPath == null)
             ReadDevices(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
         WindowEvents.Clear();
     }
