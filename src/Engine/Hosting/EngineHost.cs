@@ -156,6 +156,7 @@ public abstract class EngineHost : IDisposable
         if (pointerTaken)
             input.CapturePointer();
         scene.RunStarts();
+        scene.RunInputs();
         scene.RunUpdates();
         routines.ResumeFrameWaits();
         timers.Run();
