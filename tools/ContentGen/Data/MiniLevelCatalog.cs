@@ -4,20 +4,25 @@ namespace ContentGen.Data;
 /// points at a main-level question picture ("<Name>_Q<n>", n counted from 1).
 internal static class MiniLevelCatalog
 {
+    /// Souls the player has judged already on the first pass: CharacterVS01 comes at level number 3
+    /// (after Level01 to 03), CharacterVS02 at 9 and CharacterVS03 at 15, then again in that order;
+    /// the fourth file is in reserve. A soul may stand in two pairs.
     public static readonly IReadOnlyList<IReadOnlyList<(string One, string Two)>> CharacterVS = new List<IReadOnlyList<(string, string)>>
     {
-        new[] { ("Bob", "Mia"), ("Otto", "Luna"), ("Felix", "Nora") },
-        new[] { ("Gus", "Ivy"), ("Hugo", "Zoe"), ("Percy", "Daisy") },
-        new[] { ("Milo", "Rosa"), ("Barney", "Tilly"), ("Igor", "Wanda") },
-        new[] { ("Rex", "Olive"), ("Daisy", "Igor"), ("Wanda", "Percy") },
+        new[] { ("Bob", "Milo"), ("Barney", "Bob"), ("Milo", "Barney") },
+        new[] { ("Ivy", "Percy"), ("Gus", "Kiki"), ("Percy", "Milo") },
+        new[] { ("Greta", "Mia"), ("Tilly", "Iris"), ("Kiki", "Barney") },
+        new[] { ("Rosa", "Hank"), ("Luna", "Bruno"), ("Wanda", "Jasper") },
     };
 
+    /// QuickJudge01 comes at level number 7 (six souls met by then, and the two whose levels the
+    /// mini-games took), QuickJudge02 at 16 and QuickJudge03 at 24, each with souls met before it.
     public static readonly IReadOnlyList<(string[] Names, string Question)> QuickJudge = new List<(string[], string)>
     {
-        (new[] { "Bob", "Mia", "Otto", "Luna", "Felix", "Nora", "Gus", "Ivy" }, "Who would return a lost wallet?"),
-        (new[] { "Hugo", "Zoe", "Milo", "Rosa", "Barney", "Tilly", "Rex", "Olive" }, "Who cheats at board games?"),
-        (new[] { "Percy", "Daisy", "Igor", "Wanda", "Bob", "Luna", "Gus", "Zoe" }, "Who gives up their seat on a crowded bus?"),
-        (new[] { "Milo", "Nora", "Rex", "Ivy", "Igor", "Mia", "Hugo", "Wanda" }, "Who skips the queue when nobody is looking?"),
+        (new[] { "Bob", "Milo", "Barney", "Ivy", "Percy", "Gus", "Finn", "Leo" }, "Who would return a lost wallet?"),
+        (new[] { "Kiki", "Greta", "Mia", "Tilly", "Iris", "Percy", "Gus", "Milo" }, "Who cheats at board games?"),
+        (new[] { "Rosa", "Hank", "Luna", "Bruno", "Wanda", "Jasper", "Iris", "Bob" }, "Who gives up their seat on a crowded bus?"),
+        (new[] { "Daisy", "Cleo", "Ada", "Dex", "Otto", "Zoe", "Nora", "Olive" }, "Who skips the queue when nobody is looking?"),
     };
 
     /// The level numbers the mini-games take on the first pass from a fresh save (they follow from
