@@ -41,6 +41,8 @@ public sealed class GameManager : Component
     /// <summary>A character may be dragged off the screen now.</summary>
     public bool swipeBool => level.phase == LevelPhase.Swiping;
     public Vector2 startPoint;
+    private bool swipePressed;   // a press of the swipe is down; its release is still to come
+    private bool releaseMaybeMissed; // switched back on with a press down: its release may have come meanwhile
     public Vector2 endPoint;
     public EventIDList eventIDList = new();
     public float borderOfScreen;
@@ -199,8 +201,16 @@ public sealed class GameManager : Component
         startPoint = NoDrag;
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Game;
+
+    protected override void ReadInput()
     {
+        if (releaseMaybeMissed)
+        {
+            releaseMaybeMissed = false;
+            if (swipePressed && swipeBool && !Input.GetPointer())
+                Release();
+        }
         Tap();
         Swipe();
     }
@@ -234,8 +244,13 @@ public sealed class GameManager : Component
             Release();
     }
 
+    // The pause switches this reader off: a release that came meanwhile ends the drag as soon as it is back,
+    // in its next read of the pointer.
+    protected override void OnEnable() => releaseMaybeMissed = swipePressed;
+
     private void Press()
     {
+        swipePressed = true;
         startPoint = Input.pointerPosition;
         switch (LevelManager.currentLevelType)
         {
@@ -279,6 +294,7 @@ public sealed class GameManager : Component
 
     private void Release()
     {
+        swipePressed = false;
         endPoint = Input.pointerPosition;
         switch (LevelManager.currentLevelType)
         {

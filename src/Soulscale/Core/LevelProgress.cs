@@ -17,8 +17,15 @@ public sealed class LevelProgress : Component
     /// <summary>The number of the level being played, from 1; 0 until the first level of the run starts.</summary>
     public int shownLevel;
 
+    /// <summary>Levels started since the scene was built (main, retries and mini-games), and whether the last was a main level.</summary>
+    public int levelStarts { get; private set; }
+    public bool lastStartMain { get; private set; }
+
     private int heavenAtStart;
     private int hellAtStart;
+
+    /// <summary>ActionJudge deeds voted on since the level began (they send no soul anywhere).</summary>
+    public int levelDeeds { get; private set; }
 
     public int levelHeaven => GameManager.INSTANCE.heavenPlayerNumber - heavenAtStart;
     public int levelHell => GameManager.INSTANCE.hellPlayerNumber - hellAtStart;
@@ -32,11 +39,17 @@ public sealed class LevelProgress : Component
         var game = GameManager.INSTANCE;
         if (shownLevel == 0)
             shownLevel = Restore(game.levelNumber);
+        levelStarts++;
+        lastStartMain = mainLevel;
         heavenAtStart = game.heavenPlayerNumber;
         hellAtStart = game.hellPlayerNumber;
+        levelDeeds = 0;
         if (mainLevel)
             Prefs.SetInt(PreferenceKeys.ShownLevel, shownLevel);
     }
+
+    /// <summary>An ActionJudge vote: the worse of two deeds was picked.</summary>
+    public void DeedJudged() => levelDeeds++;
 
     /// <summary>The next level is chosen: its number is one more, whatever index it has.</summary>
     public void Advanced()

@@ -48,9 +48,14 @@ internal sealed class SceneRefs
     public Text levelSouls = null!;
     public Text totalSouls = null!;
 
+    public GameManager game = null!;
+
     public GamePause pause = null!;
     public PauseMenu pauseMenu = null!;
     public KeyboardPlay keyboardPlay = null!;
     public SettingsManager settingsManager = null!;
     public FirstTimeHints hints = null!;
+    public VerdictNotes verdictNotes = null!;
+    public UIManager ui = null!;
+    public readonly List<MeterPreviewMark> previewMarks = new();
 }

@@ -125,6 +125,7 @@ public sealed partial class UIManager
         var game = Game;
         Prefs.SetInt(PreferenceKeys.HellPlayer, game.hellPlayerNumber);
         Prefs.SetInt(PreferenceKeys.HeavenPlayer, game.heavenPlayerNumber);
+        game.levelManager.StoreWon();
         miniLevelProgress.transform.localScale = Vector3.One;
         // The number goes on counting past the last level, where the level index wraps to the first one.
         var number = game.levelManager.levelProgress?.CurrentNumber ?? game.levelNumber + 1;
@@ -245,6 +246,7 @@ public sealed partial class UIManager
             FailRow("Too Perfect", "There is only one God!", 0, "Justice1");
         if (game.mercy == 1f)
             FailRow("Unfair", "Be Brutal!", 1, "Mercy1");
+        verdictNotes?.Failed();
         game.level.Fail();
         Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
         Prefs.SetFloat(PreferenceKeys.Mercy, game.mercy);
