@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
@@ -27,48 +27,22 @@ internal sealed unsafe class DecodedTexture : IDisposable
     /// </remarks>
     public static DecodedTexture? FromFile(string path)
     {
-        // Read into native memory, not a managed array: most pictures are larger than the runtime's large-object
-        // limit, and hundreds of those read at start-up would bring on full collections.
-        byte* data = null;
-        int length;
+        byte[] data;
         try
         {
-            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var size = RandomAccess.GetLength(file);
-            if (size <= 0 || size > int.MaxValue)
-                return null;
-            length = (int)size;
-            data = (byte*)NativeMemory.Alloc((nuint)length);
-            var read = 0;
-            while (read < length)
-            {
-                var n = RandomAccess.Read(file, new Span<byte>(data + read, length - read), read);
-                if (n <= 0)
-                    break;
-                read += n;
-            }
-            length = read;
+            data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            NativeMemory.Free(data);
             return null;
         }
-        if (length == 0)
-        {
-            NativeMemory.Free(data);
+        if (data.Length == 0)
             return null;
-        }
-        Span<byte> fileType = stackalloc byte[16];
-        var extension = Path.GetExtension(path.AsSpan());
-        var typeLength = Math.Min(extension.Length, fileType.Length - 1);
-        for (var i = 0; i < typeLength; i++)
-            fileType[i] = (byte)char.ToLowerInvariant(extension[i]);
-        fileType[typeLength] = 0;
+        var fileType = Encoding.ASCII.GetBytes(Path.GetExtension(path).ToLowerInvariant() + "\0");
         Image img;
         fixed (byte* type = fileType)
-            img = RL.LoadImageFromMemory((sbyte*)type, data, length);
-        NativeMemory.Free(data);
+        fixed (byte* d = data)
+            img = RL.LoadImageFromMemory((sbyte*)type, d, data.Length);
         if (img.Data == null)
             return null;
         if (img.Format != PixelFormat.UncompressedR8G8B8A8)
