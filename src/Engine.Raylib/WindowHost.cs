@@ -77,8 +77,6 @@ public sealed class WindowHost : EngineHost
         RaylibLog.Install(log, options.verboseLog);
         // The content is read and decoded while the window opens. The first frame makes the textures it draws
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
-        if (!NativeHeap.KeepLargeBlocksMapped())
-            Log.Debug("The allocator's large-block threshold stays as it is");
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
         Task.Run(JsonMapper.WarmUp);
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
