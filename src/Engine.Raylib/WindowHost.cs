@@ -13,10 +13,20 @@ namespace Engine.Raylib;
 /// would otherwise pause the game when another window takes it). The window's size, position and
 /// fullscreen come back from the last run (<see cref="RaylibWindow"/>). The host brings its own audio system
 /// (<see cref="RaylibAudio"/>), added when the window opens, before the program's systems see a frame.
+///
+/// Recording: a normal run journals its session to "last-session.replay" in the state folder (the input as
+/// the host hands it to the game, each frame's duration, the seed, the session's options and the starting
+/// preferences); F10 keeps it: from the press on a red mark shows in the window's corner, and the next F10
+/// (or closing the game) saves the session from its start as a file in "recordings/". --record FILE
+/// records to FILE instead, with the sound following the frames so that a replay (--replay FILE) is exact.
+/// The mark is drawn over the window, never into the canvas, so screenshots of a recorded run and of its
+/// replay are the same.
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
     public const Key ScreenshotKey = Key.F12;
+    public const Key KeepRecordingKey = Key.F10;
+    public const string JournalFileName = "last-session.replay";
 
     private readonly RaylibRenderBackend backend = new();
     private readonly RaylibWindow desktopWindow;
@@ -24,6 +34,10 @@ public sealed class WindowHost : EngineHost
     private InputScript? script;
     private RenderTexture2D canvas;
     private string? pendingScreenshot;
+    private float replayFrameTime;
+    private int nextScreenshotAt;
+    private Task<string?>? replayFingerprint;
+    private string? keptRecording;   // where F10 saves the journal, while the mark shows
     private bool windowOpen;
     private bool allLoaded;
 
@@ -36,7 +50,7 @@ public sealed class WindowHost : EngineHost
 
     /// <param name="options">Host options; their <see cref="HostOptions.identity"/> names the program and must be set.</param>
     public WindowHost(HostOptions options)
-        : base(options, options.dataDirOverride ?? UserFolders.DataDir(Identity(options).folderName))
+        : base(WithJournal(options), options.dataDirOverride ?? UserFolders.DataDir(Identity(options).folderName))
     {
         identity = Identity(options);
         renderBackend = backend;
@@ -47,15 +61,44 @@ public sealed class WindowHost : EngineHost
     private static AppIdentity Identity(HostOptions options) =>
         options.identity ?? throw new ArgumentException("A window host needs the program's identity in its options.", nameof(options));
 
+    private static bool scripted(HostOptions o) => o.scriptFile != null || o.screenshotPath != null || o.replay != null;
+
+    private static string JournalPath(HostOptions o) => Path.Join(UserFolders.StateDir(Identity(o).folderName), JournalFileName);
+
+    /// <summary>A normal run (not scripted, replayed or recorded elsewhere) journals its session.</summary>
+    private static HostOptions WithJournal(HostOptions o)
+    {
+        if (o.recordFile == null && !scripted(o))
+            o.recordFile = JournalPath(o);
+        return o;
+    }
+
+    private bool journaling => options.recordFile != null && options.recordFile == JournalPath(options);
+
+    /// <summary>Scripted, replayed and recorded runs (but not the journal of a normal run) mix the sound frame by frame, unless --audio-device.</summary>
+    public override bool audioFollowsFrames =>
+        (scripted(options) || (options.recordFile != null && options.recordFile != JournalPath(options))) && !options.audioDevice;
+
+    /// <summary>Whether the recording mark shows: a --record run, or a journal kept with F10.</summary>
+    public bool recordingMarked => recorder != null && (!journaling || keptRecording != null);
+
     /// <summary>Opens the window, builds the first scene and runs frames until the window closes or the game quits.</summary>
     public int Run(string sceneName, Action buildScene)
     {
-        if (options.scriptFile != null)
+        if (options.replay != null)
+        {
+            script = options.replay;
+            SessionRecording.WarnAboutBuild(options, script.header!);
+            if (script.header!.content != null)
+                replayFingerprint = SessionRecording.Fingerprint(resources.root);
+        }
+        else if (options.scriptFile != null)
         {
             script = InputScript.Load(options.scriptFile);
             if (script == null)
                 return 2;
         }
+        replayFrameTime = options.fixedDeltaTime;
         var missing = NativeLibraries.Missing(NativeLibraries.Window);
         if (missing.Count > 0)
         {
@@ -79,7 +122,7 @@ public sealed class WindowHost : EngineHost
         // until the build is done.
         var setUp = Task.Run(() =>
         {
-            AddSystem(RaylibAudio.Create(options));
+            AddSystem(RaylibAudio.Create(options, audioFollowsFrames));
             LoadScene(sceneName, buildScene);
         });
         RL.InitWindow(width, height, identity.title);
@@ -119,7 +162,15 @@ public sealed class WindowHost : EngineHost
         while (!RL.WindowShouldClose() && !isQuitRequested)
         {
             PollWindow();
-            RunFrame(deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
+            ScreenshotAtFrame(Time.frameCount + 1);
+            RunFrame(script != null ? replayFrameTime : deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
+            if (recorder != null && journaling && Input.GetKeyDown(KeepRecordingKey))
+                ToggleKeptRecording();
+            if (replayFingerprint is { IsCompleted: true } done)
+            {
+                replayFingerprint = null;
+                SessionRecording.WarnAboutContent(options, script!.header!, done.Result);
+            }
             if (Time.frameCount == 1)
                 Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
             if (!allLoaded)
@@ -131,7 +182,44 @@ public sealed class WindowHost : EngineHost
             }
         }
         desktopWindow.Remember();
+        if (keptRecording != null)
+            ToggleKeptRecording();
         return 0;
+    }
+
+    private void ScreenshotAtFrame(int frame)
+    {
+        var at = options.screenshotAtFrames;
+        while (nextScreenshotAt < at.Count && at[nextScreenshotAt] < frame)
+            nextScreenshotAt++;
+        if (nextScreenshotAt < at.Count && at[nextScreenshotAt] == frame)
+            pendingScreenshot = Path.Join(options.screenshotDir, $"frame-{frame}.png");
+    }
+
+    /// <summary>F10: the first press marks the journal as kept, the next saves the session so far as a recording of its own.</summary>
+    private void ToggleKeptRecording()
+    {
+        if (keptRecording == null)
+        {
+            keptRecording = Path.Join(UserFolders.StateDir(identity.folderName), "recordings", $"{identity.folderName}-{DateTime.Now:yyyyMMdd-HHmmss}.replay");
+            Log.Message($"Recording kept: the session from its start is saved to {keptRecording} at the next F10 or when the game closes");
+            return;
+        }
+        var to = keptRecording;
+        keptRecording = null;
+        try
+        {
+            recorder!.Flush();
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(recorder.path, to, overwrite: true);
+            // The copy ends where the key was pressed: its replay quits after this frame.
+            File.AppendAllText(to, $"{Time.frameCount} quit\n");
+            Log.Message($"Recording saved to {to} ({Time.frameCount} frames)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The recording could not be saved to {to}: {e.Message}");
+        }
     }
 
     private static double SinceProcessStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -222,13 +310,11 @@ public sealed class WindowHost : EngineHost
         script!.TakeDue(Time.frameCount + 1, dueEvents);
         foreach (var e in dueEvents)
         {
+            if (ApplyInputEvent(e))
+                continue;
             switch (e.kind)
             {
-                // A mouse is where it presses and lets go: the pointer stays there until the next move.
-                case InputScript.Kind.Down: AddPointerEdge(true, e.position); SetPointerPosition(e.position); break;
-                case InputScript.Kind.Move: SetPointerPosition(e.position); break;
-                case InputScript.Kind.Up: AddPointerEdge(false, e.position); SetPointerPosition(e.position); break;
-                case InputScript.Kind.Key: AddKeyPress(e.key); break;
+                case InputScript.Kind.FrameTime: replayFrameTime = e.seconds; break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;
             }
@@ -261,7 +347,19 @@ public sealed class WindowHost : EngineHost
         var source = new Rectangle(0, 0, Screen.CanvasWidth, -Screen.CanvasHeight);
         var dest = new Rectangle(box.offsetX, box.offsetY, Screen.CanvasWidth * box.scale, Screen.CanvasHeight * box.scale);
         RL.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (recordingMarked)
+            DrawRecordingMark(box);
         RL.EndDrawing();
+    }
+
+    // Over the window in the canvas's top-right corner, after the canvas is shown: no screenshot contains it.
+    private static void DrawRecordingMark(Letterbox box)
+    {
+        var size = Math.Max(10f, 36f * box.scale);
+        var x = box.offsetX + Screen.CanvasWidth * box.scale - size * 2.2f;
+        var y = box.offsetY + size * 1.2f;
+        RL.DrawCircleV(new Vector2(x, y), size * 0.5f, new Raylib_cs.Color(230, 40, 40, 255));
+        RL.DrawText("REC", (int)(x - size * 1.0f), (int)(y + size * 0.7f), (int)Math.Max(10f, size * 0.6f), new Raylib_cs.Color(230, 40, 40, 255));
     }
 
     /// <summary>Writes the canvas (not the window with its bars) as a PNG.</summary>

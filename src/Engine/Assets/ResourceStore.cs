@@ -226,7 +226,10 @@ public sealed class ResourceStore
         }
         var loader = AssetLoaders.For(typeof(T));
         var full = loader == null ? null : ResourcePaths.Resolve(root, resourcePath, loader.extension, out _);
-        if (loader == null || full == null || preload != null || failed.ContainsKey((typeof(T), resourcePath)) || !File.Exists(full))
+        // A recorded or replayed run loads at once and completes in the next frame, so a load never lands on
+        // another frame in the replay than it did in the recording.
+        var atOnce = host.recorder != null || host.options.replay != null;
+        if (atOnce || loader == null || full == null || preload != null || failed.ContainsKey((typeof(T), resourcePath)) || !File.Exists(full))
         {
             host.PostAfterFrame(askedFrame, () => request.Complete(Load<T>(resourcePath)));
             return request;
