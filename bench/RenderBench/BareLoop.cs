@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace RenderBench;
 
-/// <summary>What a plain raylib program does for the same sprites: one DrawTexturePro each, into the same canvas.</summary>
+/// <summary>What a plain raylib program does for the same sprites: one DrawTexturePro each, straight into the window.</summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
     private readonly BenchWindow window;
@@ -30,7 +30,7 @@ internal sealed unsafe class BareLoop : IDisposable
 
     public void Frame()
     {
-        window.BeginCanvas();
+        window.BeginDirect();
         var source = new Rectangle(0, 0, SpriteField.SpriteSize, SpriteField.SpriteSize);
         var origin = new Vector2(SpriteField.SpriteSize / 2f, SpriteField.SpriteSize / 2f);
         var positions = field.positions;
@@ -39,7 +39,7 @@ internal sealed unsafe class BareLoop : IDisposable
             var dest = new Rectangle(positions[i].X, Engine.Services.Screen.CanvasHeight - positions[i].Y, SpriteField.SpriteSize, SpriteField.SpriteSize);
             RL.DrawTexturePro(texture, source, dest, origin, -field.rotations[i], tints[i]);
         }
-        window.Present();
+        window.EndDirect();
     }
 
     public void Dispose() => RL.UnloadTexture(texture);

@@ -7,30 +7,37 @@ namespace RenderBench;
 
 /// <summary>
 /// The engine's whole frame (input, updates, routines, the scene renderer and the raylib backend) driven
-/// without a frame-rate cap, drawing into the same canvas texture and window as the bare loop.
+/// without a frame-rate cap, drawing into the window the way the game does (straight at the window's size).
 /// </summary>
 internal sealed class BenchHost : EngineHost
 {
     private readonly RaylibRenderBackend backend = new();
-    private readonly BenchWindow window;
+    private readonly WindowView view = new();
 
-    public BenchHost(BenchWindow window)
+    public BenchHost()
         : base(new HostOptions { logToConsole = true }, null)
     {
-        this.window = window;
         renderBackend = backend;
         backend.Init();
     }
 
     public void Frame() => RunFrame(1f / 60f);
 
-    protected override void BeginRender() => window.BeginCanvas();
+    protected override void BeginRender()
+    {
+        view.BeginWindow();
+        backend.BeginFrame();
+    }
 
     protected override void EndRender()
     {
         backend.EndFrame();
-        window.Present();
+        view.EndWindow();
     }
 
-    protected override void OnDispose() => backend.Dispose();
+    protected override void OnDispose()
+    {
+        backend.Dispose();
+        view.Dispose();
+    }
 }

@@ -18,7 +18,7 @@ internal static class Benchmark
             Console.Error.WriteLine("RenderBench: no window (run under xvfb-run -a)");
             return 1;
         }
-        using var host = new BenchHost(window);
+        using var host = new BenchHost();
         Console.WriteLine($"LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}, {pairs} pairs of {runSeconds:0.0} s runs per N");
         Console.WriteLine("      N   engine ms    bare ms   ratio (median)  main-thread CPU ratio  (engine / bare CPU ms)  bytes/frame  per-pair ratios");
         foreach (var n in counts)

@@ -10,8 +10,9 @@ namespace RenderBench;
 /// <summary>
 /// What a plain raylib program does to draw a frame the engine drew: the frame's recorded draw list replayed call
 /// by call with raylib's own drawing (each quad as DrawTexturePro draws one, each line of text with DrawTextEx),
-/// into the same canvas and window. It draws with the textures and fonts the engine uploaded for that frame, so
-/// both sample the same pictures the same way; loading them is not part of a frame.
+/// straight into the window through a 2D camera that scales the canvas to it. It loads its own textures of the
+/// same pictures the plain way (LoadTexture: one level, bilinear) and its own fonts (LoadFontEx at the size the
+/// engine rasterises its atlas), so none of the engine's choices is copied; loading them is not part of a frame.
 /// </summary>
 internal sealed unsafe class DrawListReplay : IDisposable
 {
@@ -19,7 +20,12 @@ internal sealed unsafe class DrawListReplay : IDisposable
     private readonly DrawListCapture.Command[] commands;
     private readonly Vertex2D[] vertices;
     private readonly byte[][] texts;
+    private const int FontAtlasSize = 96; // the pixel size the engine rasterises its font atlas at
     private readonly Texture2D white;
+    private readonly Dictionary<Sprite, Texture2D> textures = new();
+    private readonly Dictionary<FontAsset, Font> fonts = new();
+    private readonly Texture2D[] commandTextures;
+    private readonly Font[] commandFonts;
 
     public DrawListReplay(BenchWindow window, DrawListCapture capture)
     {
@@ -35,6 +41,51 @@ internal sealed unsafe class DrawListReplay : IDisposable
         var img = RL.GenImageColor(1, 1, Raylib_cs.Color.White);
         white = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
+        commandTextures = new Texture2D[commands.Length];
+        commandFonts = new Font[commands.Length];
+        for (var i = 0; i < commands.Length; i++)
+        {
+            commandTextures[i] = TextureOf(commands[i].sprite);
+            commandFonts[i] = FontOf(commands[i].font);
+        }
+    }
+
+    private Texture2D TextureOf(Sprite? sprite)
+    {
+        if (sprite == null)
+            return white;
+        if (textures.TryGetValue(sprite, out var known))
+            return known;
+        Texture2D t;
+        if (sprite.pixels != null)
+        {
+            fixed (byte* p = sprite.pixels)
+                t = RL.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        else if (sprite.filePath != null)
+        {
+            t = RL.LoadTexture(sprite.filePath);
+        }
+        else
+        {
+            t = white;
+        }
+        if (t.Id != 0 && t.Id != white.Id)
+            RL.SetTextureFilter(t, TextureFilter.Bilinear);
+        textures[sprite] = t.Id != 0 ? t : white;
+        return textures[sprite];
+    }
+
+    private Font FontOf(FontAsset? asset)
+    {
+        if (asset == null)
+            return RL.GetFontDefault();
+        if (fonts.TryGetValue(asset, out var known))
+            return known;
+        var f = RL.LoadFontEx(asset.filePath, FontAtlasSize, null, 0);
+        RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        fonts[asset] = f;
+        return f;
     }
 
     public int count => commands.Length;
@@ -45,7 +96,7 @@ internal sealed unsafe class DrawListReplay : IDisposable
 
     public void Frame()
     {
-        window.BeginCanvas();
+        window.BeginDirect();
         var blend = BlendMode.Normal;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -62,28 +113,26 @@ internal sealed unsafe class DrawListReplay : IDisposable
             switch (c.kind)
             {
                 case DrawListCapture.Kind.Quad:
-                    Quad(c);
+                    Quad(c, commandTextures[i]);
                     break;
                 case DrawListCapture.Kind.Triangles:
-                    Triangles(c);
+                    Triangles(c, commandTextures[i]);
                     break;
                 default:
-                    Text(c, texts[i]);
+                    Text(c, texts[i], commandFonts[i]);
                     break;
             }
         }
         if (blend != BlendMode.Normal)
             RL.EndBlendMode();
-        window.Present();
+        window.EndDirect();
     }
 
-    private Texture2D TextureOf(Sprite? sprite) => sprite?.texture is Texture2D t ? t : white;
-
     // The body of raylib's DrawTexturePro for a quad whose corners are given.
-    private void Quad(in DrawListCapture.Command c)
+    private static void Quad(in DrawListCapture.Command c, Texture2D texture)
     {
         var q = c.quad;
-        Rlgl.SetTexture(TextureOf(c.sprite).Id);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         var color = ToRaylib(q.color);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -96,9 +145,9 @@ internal sealed unsafe class DrawListReplay : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void Triangles(in DrawListCapture.Command c)
+    private void Triangles(in DrawListCapture.Command c, Texture2D texture)
     {
-        Rlgl.SetTexture(TextureOf(c.sprite).Id);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
         for (var v = c.firstVertex; v < c.firstVertex + c.vertexCount; v++)
         {
@@ -117,9 +166,8 @@ internal sealed unsafe class DrawListReplay : IDisposable
     }
 
     // Upright text with DrawTextEx; turned or stretched text through rlgl's matrix, as a raylib program turns text.
-    private static void Text(in DrawListCapture.Command c, byte[] utf8)
+    private static void Text(in DrawListCapture.Command c, byte[] utf8, Font font)
     {
-        var font = c.font?.native is Font f ? f : RL.GetFontDefault();
         var m = c.placement;
         float a = m.M11, b = -m.M12, cc = m.M21, d = -m.M22, x = m.M31, y = Engine.Services.Screen.CanvasHeight - m.M32;
         var color = ToRaylib(c.color);
@@ -145,5 +193,15 @@ internal sealed unsafe class DrawListReplay : IDisposable
         (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
 
-    public void Dispose() => RL.UnloadTexture(white);
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+        {
+            if (t.Id != white.Id)
+                RL.UnloadTexture(t);
+        }
+        foreach (var f in fonts.Values)
+            RL.UnloadFont(f);
+        RL.UnloadTexture(white);
+    }
 }

@@ -7,13 +7,18 @@ namespace RenderBench;
 
 /// <summary>
 /// The real game in the benchmark's window: the game's scene, host systems and backend, frames of the game's
-/// frame time drawn into the same canvas and window as the replay. Preferences stay in memory; a judge is
-/// chosen, so the first main level starts at once.
+/// frame time drawn the way the game's window draws them (straight into the window at its size), or, with
+/// <see cref="drawsThroughCanvas"/>, the way it drew before (into a 1080 × 1920 texture scaled into the window).
+/// Preferences stay in memory; a judge is chosen, so the first main level starts at once.
 /// </summary>
 internal sealed class GameSceneHost : EngineHost
 {
     private readonly RaylibRenderBackend backend = new();
     private readonly BenchWindow window;
+    private readonly WindowView view = new();
+
+    /// <summary>Draw into the canvas texture and scale it into the window, as the game did before drawing at the window's size.</summary>
+    public bool drawsThroughCanvas { get; set; }
 
     public GameSceneHost(BenchWindow window)
         : base(new HostOptions { inMemoryPrefs = true, logToConsole = true }, null)
@@ -48,15 +53,25 @@ internal sealed class GameSceneHost : EngineHost
 
     protected override void BeginRender()
     {
-        window.BeginCanvas();
+        if (drawsThroughCanvas)
+            window.BeginCanvas();
+        else
+            view.BeginWindow();
         backend.BeginFrame();
     }
 
     protected override void EndRender()
     {
         backend.EndFrame();
-        window.Present();
+        if (drawsThroughCanvas)
+            window.Present();
+        else
+            view.EndWindow();
     }
 
-    protected override void OnDispose() => backend.Dispose();
+    protected override void OnDispose()
+    {
+        backend.Dispose();
+        view.Dispose();
+    }
 }

@@ -21,6 +21,8 @@ public static class Program
         string[]? scenes = null;
         var msaa = false;
         var listCalls = false;
+        var throughCanvas = false;
+        (int width, int height)[] sizes = [(540, 960), (1080, 1920)];
         var help = false;
         var commandLine = new OptionSet()
             .WholeNumber("pairs", "N", "pairs of alternating runs (default 7)", 1, 1000, v => pairs = v)
@@ -42,6 +44,15 @@ public static class Program
                 scenes = names;
                 return null;
             })
+            .Custom("sizes", "WxH,...", "window sizes for the scenes (default 540x960,1080x1920)", v =>
+            {
+                var parsed = v.Split(',').Select(ParseSize).ToArray();
+                if (parsed.Any(p => p.width == 0))
+                    return $"--sizes needs sizes like 540x960 separated by commas, not '{v}'";
+                sizes = parsed;
+                return null;
+            })
+            .Flag("canvas", "also time the scenes drawn the way the game drew before (a 1080x1920 texture scaled into the window)", () => throughCanvas = true)
             .Flag("msaa", "open the window 4x multisampled, for the scenes", () => msaa = true)
             .Flag("list", "print each call of the recorded scene frames with the area it covers", () => listCalls = true)
             .Flag("help", "show this help and exit", () => help = true);
@@ -56,8 +67,18 @@ public static class Program
             return 0;
         }
         if (scenes != null)
-            return SceneBenchmark.Run(pairs, seconds, scenes, Raylib_cs.ConfigFlags.ResizableWindow | (msaa ? Raylib_cs.ConfigFlags.Msaa4xHint : 0), listCalls);
+            return SceneBenchmark.Run(pairs, seconds, scenes, Raylib_cs.ConfigFlags.ResizableWindow | (msaa ? Raylib_cs.ConfigFlags.Msaa4xHint : 0), listCalls, sizes, throughCanvas);
         return Benchmark.Run(pairs, seconds, counts);
+    }
+
+    private static (int width, int height) ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return parts.Length == 2 && int.TryParse(parts[0], style, culture, out var w) && int.TryParse(parts[1], style, culture, out var h) && w >= 180 && h >= 320 && w <= 4096 && h <= 4096
+            ? (w, h)
+            : (0, 0);
     }
 
     private static int Gallery(string[] args)

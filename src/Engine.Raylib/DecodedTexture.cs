@@ -20,13 +20,29 @@ internal sealed unsafe class DecodedTexture : IDisposable
 
     private DecodedTexture(Image image) => this.image = image;
 
-    /// <summary>Decodes a picture file into RGBA with mipmaps; null (nothing logged) when raylib cannot read it.</summary>
+    /// <summary>Decodes a picture file into RGBA with mipmaps; null (nothing logged) when it cannot be read.</summary>
+    /// <remarks>
+    /// The file is read here and decoded from memory: raylib's own file loader opens the path with C's fopen,
+    /// which on Windows reads it in the ANSI code page and misses a folder with a non-ASCII name.
+    /// </remarks>
     public static DecodedTexture? FromFile(string path)
     {
-        var bytes = Encoding.UTF8.GetBytes(path + "\0");
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (data.Length == 0)
+            return null;
+        var fileType = Encoding.ASCII.GetBytes(Path.GetExtension(path).ToLowerInvariant() + "\0");
         Image img;
-        fixed (byte* p = bytes)
-            img = RL.LoadImage((sbyte*)p);
+        fixed (byte* type = fileType)
+        fixed (byte* d = data)
+            img = RL.LoadImageFromMemory((sbyte*)type, d, data.Length);
         if (img.Data == null)
             return null;
         if (img.Format != PixelFormat.UncompressedR8G8B8A8)

@@ -9,8 +9,9 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the scene into the canvas render texture with raylib's immediate-mode batcher. Canvas coordinates
-/// (y up) become render-texture coordinates (y down) here. Textures and font atlases are decoded on the CPU
+/// Draws the scene with raylib's immediate-mode batcher, into whatever the host has bound (the window's
+/// letterboxed viewport, or the canvas-size texture of a screenshot). Canvas coordinates (y up) become the
+/// target's canvas coordinates (y down) here; the host's projection scales them to the target's pixels. Textures and font atlases are decoded on the CPU
 /// (ahead, on worker threads, through <see cref="Prepare"/>, or on first use) and stay cached once uploaded.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable

@@ -9,9 +9,9 @@ namespace Engine.Raylib;
 /// preference store under keys of their own ("Window.*") and put back when the window opens; fullscreen is
 /// borderless over the whole monitor, the canvas letterboxed in it as in a window; in fullscreen the
 /// cursor hides after three seconds without mouse movement. Multisampling ("Window.Multisampling", off unless
-/// stored as 1) is a flag of the window's creation, so a change applies from the next start. Off, the look is
-/// the same: the scene is drawn into the canvas render texture, which is never multisampled, and the window
-/// only shows that texture on an axis-aligned rectangle, whose edges multisampling cannot smooth.
+/// stored as 1) is a flag of the window's creation, so a change applies from the next start. The scene is drawn
+/// straight into the window, so multisampling smooths the edges of turned sprites, at a cost in every frame;
+/// screenshots are drawn into a texture that is never multisampled.
 /// </summary>
 internal sealed class RaylibWindow : IAppWindow
 {

@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The desktop host: a resizable window (vsync, 60 fps target) that letterboxes the 1080 × 1920 canvas.
-/// The scene draws into a canvas render texture which is then scaled into the window. The mouse drives
+/// The scene is drawn straight into the letterboxed viewport at the window's pixel size (<see cref="WindowView"/>);
+/// screenshots draw the frame once more at the canvas's own size. The mouse drives
 /// the pointer. F12 saves a screenshot; --screenshot saves one after --frames frames and exits; --script
 /// replays input through the same input path at fixed frame times (and ignores the window focus, which
 /// would otherwise pause the game when another window takes it). The window's size, position and
@@ -29,10 +30,10 @@ public sealed class WindowHost : EngineHost
     public const string JournalFileName = "last-session.replay";
 
     private readonly RaylibRenderBackend backend = new();
+    private readonly WindowView view = new();
     private readonly RaylibWindow desktopWindow;
     private readonly List<InputScript.Event> dueEvents = new();
     private InputScript? script;
-    private RenderTexture2D canvas;
     private string? pendingScreenshot;
     private float replayFrameTime;
     private int nextScreenshotAt;
@@ -134,8 +135,6 @@ public sealed class WindowHost : EngineHost
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetTargetFPS(60);
             RL.SetWindowMinSize(180, 320);
-            canvas = RL.LoadRenderTexture(Screen.CanvasWidth, Screen.CanvasHeight);
-            RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
             backend.Init();
         }
         // While the scene is still being built, make the textures decoded so far (what it asked for comes first).
@@ -163,6 +162,9 @@ public sealed class WindowHost : EngineHost
         {
             PollWindow();
             ScreenshotAtFrame(Time.frameCount + 1);
+            var lastFrame = options.screenshotPath != null && Time.frameCount + 1 >= options.screenshotFrames;
+            if (lastFrame)
+                pendingScreenshot = options.screenshotPath;
             RunFrame(script != null ? replayFrameTime : deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
             if (recorder != null && journaling && Input.GetKeyDown(KeepRecordingKey))
                 ToggleKeptRecording();
@@ -175,11 +177,8 @@ public sealed class WindowHost : EngineHost
                 Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
             if (!allLoaded)
                 UploadPreloaded(UploadTicksPerFrame);
-            if (options.screenshotPath != null && Time.frameCount >= options.screenshotFrames)
-            {
-                SaveCanvas(options.screenshotPath);
+            if (lastFrame)
                 break;
-            }
         }
         desktopWindow.Remember();
         if (keptRecording != null)
@@ -323,57 +322,39 @@ public sealed class WindowHost : EngineHost
 
     protected override void BeginRender()
     {
-        RL.BeginTextureMode(canvas);
-        RL.ClearBackground(Raylib_cs.Color.Black);
+        view.BeginWindow();
         backend.BeginFrame();
     }
 
     protected override void EndRender()
     {
         backend.EndFrame();
-        RL.EndTextureMode();
         // Read from the engine's keys (polled this frame), so a short press and a script's key count as well.
         if (Input.GetKeyDown(ScreenshotKey))
             pendingScreenshot ??= Path.Join(UserFolders.PicturesDir(identity.folderName), $"{identity.folderName}-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         if (pendingScreenshot != null)
         {
+            // The same frame once more, at the canvas's own size.
+            view.BeginCanvas();
+            backend.BeginFrame();
+            DrawFrame(backend);
+            backend.EndFrame();
+            view.EndCanvas();
             SaveCanvas(pendingScreenshot);
             pendingScreenshot = null;
         }
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(12, 10, 18, 255));
-        var box = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
-        // Render textures are stored bottom-up: a negative source height flips them upright.
-        var source = new Rectangle(0, 0, Screen.CanvasWidth, -Screen.CanvasHeight);
-        var dest = new Rectangle(box.offsetX, box.offsetY, Screen.CanvasWidth * box.scale, Screen.CanvasHeight * box.scale);
-        RL.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (recordingMarked)
-            DrawRecordingMark(box);
-        RL.EndDrawing();
+        view.EndWindow(recordingMarked);
     }
 
-    // Over the window in the canvas's top-right corner, after the canvas is shown: no screenshot contains it.
-    private static void DrawRecordingMark(Letterbox box)
-    {
-        var size = Math.Max(10f, 36f * box.scale);
-        var x = box.offsetX + Screen.CanvasWidth * box.scale - size * 2.2f;
-        var y = box.offsetY + size * 1.2f;
-        RL.DrawCircleV(new Vector2(x, y), size * 0.5f, new Raylib_cs.Color(230, 40, 40, 255));
-        RL.DrawText("REC", (int)(x - size * 1.0f), (int)(y + size * 0.7f), (int)Math.Max(10f, size * 0.6f), new Raylib_cs.Color(230, 40, 40, 255));
-    }
-
-    /// <summary>Writes the canvas (not the window with its bars) as a PNG.</summary>
-    public void SaveCanvas(string path)
+    /// <summary>Writes the canvas drawn for a screenshot (not the window with its bars) as a PNG.</summary>
+    private void SaveCanvas(string path)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            var image = RL.LoadImageFromTexture(canvas.Texture);
-            RL.ImageFlipVertical(ref image);
-            var ok = RL.ExportImage(image, path);
-            RL.UnloadImage(image);
+            var ok = view.SaveCanvas(path);
             if (ok)
                 Log.Message($"Screenshot saved to {path}");
             else
@@ -392,7 +373,7 @@ public sealed class WindowHost : EngineHost
         desktopWindow.Closing();
         GlfwInputHook.Uninstall();
         backend.Dispose();
-        RL.UnloadRenderTexture(canvas);
+        view.Dispose();
         RL.CloseWindow();
         windowOpen = false;
     }

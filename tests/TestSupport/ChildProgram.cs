@@ -60,7 +60,7 @@ public static class ChildProgram
 
     private static ProcessStartInfo StartInfo(string dll, string display, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(Executables.Require("dotnet"))
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

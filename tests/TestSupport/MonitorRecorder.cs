@@ -22,7 +22,7 @@ public sealed class MonitorRecorder : IDisposable
     /// <param name="latencyMilliseconds">parec's buffer: small for timing, larger so a loaded machine loses nothing.</param>
     public MonitorRecorder(PulseAudioServer server, int latencyMilliseconds = 50)
     {
-        var path = Executables.Find("parec") ?? throw new InvalidOperationException("parec is not installed (apt-get install pulseaudio-utils)");
+        var path = Executables.Require("parec");
         var start = server.Start(path, "-d", server.monitorSource, "--format=float32le", "--rate=48000", "--channels=2", "--raw", "--latency-msec=" + latencyMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

@@ -20,6 +20,14 @@ public sealed class PngImage
         this.rgba = rgba;
     }
 
+    /// <summary>A picture of <paramref name="rgba"/> pixels, 4 bytes each, row by row from the top (a screen grab, say).</summary>
+    public static PngImage FromRgba(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"{rgba.Length} bytes are not {width}x{height} RGBA pixels", nameof(rgba));
+        return new PngImage(width, height, rgba);
+    }
+
     /// <summary>The pixel at (x, y), y = 0 at the top of the picture.</summary>
     public (byte r, byte g, byte b, byte a) this[int x, int y]
     {

@@ -61,7 +61,7 @@ public sealed class PulseAudioServer : IDisposable
             ["PULSE_SINK"] = SinkName,
         };
 
-        var pulseaudio = Executables.Find("pulseaudio") ?? throw new InvalidOperationException("pulseaudio is not installed (apt-get install pulseaudio pulseaudio-utils)");
+        var pulseaudio = Executables.Require("pulseaudio");
         var start = Start(pulseaudio, "-n", "-F", script, "--daemonize=no", "--exit-idle-time=20", "--disallow-exit", "--log-target=stderr", "--log-level=warn");
         start.RedirectStandardError = true;
         start.RedirectStandardOutput = true;
@@ -103,16 +103,22 @@ public sealed class PulseAudioServer : IDisposable
     }
 
     /// <summary>Freezes the server (SIGSTOP): its clients get no requests until <see cref="Continue"/>.</summary>
-    public void Freeze() => Signal("-STOP");
+    public void Freeze() => Signal(SigStop);
 
-    public void Continue() => Signal("-CONT");
+    public void Continue() => Signal(SigCont);
 
-    private void Signal(string signal)
+    private const int SigStop = 19;
+    private const int SigCont = 18;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private void Signal(int signal)
     {
         if (server == null)
             throw new InvalidOperationException("The server is not running.");
-        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { signal, server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!;
-        kill.WaitForExit(10_000);
+        if (SendSignal(server.Id, signal) != 0)
+            throw new InvalidOperationException($"signal {signal} could not be sent to the sound server (errno {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()})");
     }
 
     /// <summary>Stops the server now (the game under test should lose its device); idempotent.</summary>
@@ -152,7 +158,7 @@ public sealed class PulseAudioServer : IDisposable
 
     private bool Answers()
     {
-        var pactl = Executables.Find("pactl") ?? throw new InvalidOperationException("pactl is not installed (apt-get install pulseaudio-utils)");
+        var pactl = Executables.Require("pactl");
         var start = Start(pactl, "list", "short", "sinks");
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

@@ -24,7 +24,7 @@ public sealed class XvfbDisplay : IDisposable
             display = existing;
             return;
         }
-        var xvfb = Executables.Find("Xvfb") ?? throw new InvalidOperationException("No DISPLAY and no Xvfb on PATH: run ./test.sh, which installs what the window tests need.");
+        var xvfb = Executables.Require("Xvfb");
         for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
             if (HeldByARunningServer(n))

@@ -40,7 +40,7 @@ public sealed class GameWindow : IDisposable
         dataDir = Path.Join(folder, "data");
         logFile = Path.Join(folder, "state", "soulscale", "soulscale.log");
         picturesDir = Path.Join(folder, "pictures", "soulscale");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(Executables.Require("dotnet"))
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -179,6 +179,26 @@ public sealed class GameWindow : IDisposable
         return png ?? throw new InvalidOperationException($"{path}: {error}");
     }
 
+    /// <summary>What the window itself shows now, bars and all: its rectangle of the display (read with Xlib).</summary>
+    public PngImage WindowPixels()
+    {
+        var geometry = Xdotool("getwindowgeometry", windowId).Split('\n').Select(l => l.Trim()).ToList();
+        var at = geometry.First(l => l.StartsWith("Position:", StringComparison.Ordinal))["Position:".Length..].Trim().Split(' ')[0].Split(',');
+        int left = int.Parse(at[0], CultureInfo.InvariantCulture), top = int.Parse(at[1], CultureInfo.InvariantCulture);
+        var root = RootWindowCapture.Take(display);
+        var rgba = new byte[windowWidth * windowHeight * 4];
+        for (var y = 0; y < windowHeight; y++)
+        {
+            for (var x = 0; x < windowWidth; x++)
+            {
+                var (r, g, b, a) = root[left + x, top + y];
+                var i = (y * windowWidth + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (r, g, b, a);
+            }
+        }
+        return PngImage.FromRgba(windowWidth, windowHeight, rgba);
+    }
+
     /// <summary>Takes screenshots until one shows what <paramref name="shows"/> looks for.</summary>
     public PngImage ScreenshotUntil(Func<PngImage, bool> shows, string what)
     {
@@ -264,7 +284,7 @@ public sealed class GameWindow : IDisposable
 
     private string? TryXdotool(params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool")
+        var start = new ProcessStartInfo(Executables.Require("xdotool"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -273,16 +293,7 @@ public sealed class GameWindow : IDisposable
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
-        Process p;
-        try
-        {
-            p = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("xdotool is not installed: run ./test.sh, which installs what the window tests need.", e);
-        }
-        using (p)
+        using (var p = Process.Start(start)!)
         {
             var stdout = p.StandardOutput.ReadToEndAsync();
             p.StandardError.ReadToEnd();

@@ -75,7 +75,7 @@ public sealed class KeyboardWindowTests : IDisposable
             game.WaitUntil(() => game.CurrentSize() == "1280x1024", "F11 to fill the screen");
             game.Screenshot();                                  // a frame drawn at the new size
             game.Screenshot();
-            var full = RootShot();
+            var full = RootWindowCapture.Take(x.display);
             var (left, middle, right) = (full[20, 500], full[640, 20], full[1260, 500]);
             Assert.True(left.r < 30 && right.r < 30 && middle.b > 60, $"fullscreen is not the canvas letterboxed in the screen ({left}, {middle}, {right})");
 
@@ -150,18 +150,5 @@ public sealed class KeyboardWindowTests : IDisposable
         var corner = s[60, 1920 - 1000];
         var ribbon = s[240, 1920 - 1290];
         return corner.r < 110 && corner.g < 110 && ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120;
-    }
-
-    /// <summary>The whole display, bars and all (the game's own screenshots hold the canvas only).</summary>
-    private PngImage RootShot()
-    {
-        var path = Path.Join(dir, "root.png");
-        var import = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-window", "root", "-depth", "8", "PNG24:" + path })
-            import.ArgumentList.Add(a);
-        import.Environment["DISPLAY"] = x.display;
-        using (var p = Process.Start(import)!)
-            p.WaitForExit(20000);
-        return PngImage.Read(path, out var error) ?? throw new InvalidOperationException($"{path}: {error}");
     }
 }

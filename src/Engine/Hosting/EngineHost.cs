@@ -177,11 +177,7 @@ public abstract class EngineHost : IDisposable
         if (drawsFrames)
         {
             BeginRender();
-            var target = frameMeter.RenderTarget(renderBackend);
-            SceneRenderer.Render(scene, target);
-            for (var i = 0; i < systems.Count; i++)
-                systems[i].OnRenderOverlay(target);
-            frameMeter.DrawOverlay(renderBackend);
+            DrawFrame(frameMeter.RenderTarget(renderBackend));
             EndRender();
         }
         clock.inEndOfFramePhase = true;
@@ -280,6 +276,19 @@ public abstract class EngineHost : IDisposable
 
     protected virtual void BeginRender() { }
     protected virtual void EndRender() { }
+
+    /// <summary>
+    /// Draws what this frame shows into <paramref name="target"/>: the scene, the systems' overlays, the statistics
+    /// overlay (straight into the backend,
+    /// outside the counts). A host may call it again from <see cref="EndRender"/> to draw the same frame once more.
+    /// </summary>
+    protected void DrawFrame(IRenderBackend target)
+    {
+        SceneRenderer.Render(scene, target);
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].OnRenderOverlay(target);
+        frameMeter.DrawOverlay(renderBackend);
+    }
 
     private void RunPosted()
     {

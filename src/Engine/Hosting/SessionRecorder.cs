@@ -105,8 +105,13 @@ public sealed class SessionRecorder : IDisposable
         if (content is { IsCompleted: true } ready)
         {
             content = null;
-            if (ready.Result is { } fingerprint)
-                HeaderLine("content " + fingerprint);
+            if (ready.Result is { Length: <= LongestLine / 2 } fingerprint)
+            {
+                // Put together in the buffer: the frame that learns the fingerprint allocates nothing either.
+                Word("content ");
+                Word(fingerprint);
+                text[used++] = '\n';
+            }
         }
         if (BitConverter.SingleToInt32Bits(seconds) == BitConverter.SingleToInt32Bits(lastFrameTime))
             return;

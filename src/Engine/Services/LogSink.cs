@@ -8,7 +8,8 @@ namespace Engine.Services;
 /// line per entry, and kept in memory only when <see cref="keepHistory"/> is on (tests read them). Debug lines
 /// are dropped unless <see cref="verbose"/>. Control characters in a text are escaped, so text from data can
 /// neither split a line nor reach the terminal as a command. The file is rotated to "&lt;name&gt;.1" whenever
-/// it passes <see cref="MaxFileBytes"/>, at open and while the run writes.
+/// it passes <see cref="MaxFileBytes"/>, at open and while the run writes; when it cannot be, the lines go on
+/// in a fallback file and the log says why.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
@@ -20,6 +21,10 @@ public sealed class LogSink : IDisposable
     private StreamWriter? file;
     private string? filePath;
     private long fileBytes;
+    private bool onFallback;
+
+    /// <summary>What ends a line in the file; tests set the other platform's.</summary>
+    internal string lineEnding = Environment.NewLine;
     private char[] lineBuffer = new char[256];
 
     public bool writeToConsole = true;
@@ -46,29 +51,91 @@ public sealed class LogSink : IDisposable
     /// <summary>Whether a line of this level is written at all; callers skip building a message that is not.</summary>
     public bool IsEnabled(LogLevel level) => level != LogLevel.Debug || verbose;
 
+    /// <summary>
+    /// Appends to the log file at <paramref name="path"/>, rotating it first when it is too large (a file far
+    /// past the limit keeps only its last <see cref="MaxFileBytes"/> in "&lt;name&gt;.1"). When the file cannot be
+    /// rotated or opened, a warning says why and the lines go to <see cref="FallbackPath"/> instead.
+    /// </summary>
     public void OpenFile(string path)
     {
+        string? problem = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var existing = new FileInfo(path);
             if (existing.Exists && existing.Length > MaxFileBytes)
-                File.Move(path, path + ".1", overwrite: true);
-            lock (gate)
-                OpenForAppend(path);
+                problem = TryRotate(path, existing.Length);
+            if (problem == null)
+            {
+                lock (gate)
+                    OpenForAppend(path);
+                return;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write(LogLevel.Warning, $"Log file {path} could not be opened: {e.Message}");
+            problem = $"could not be opened: {e.Message}";
+        }
+        OpenFallback(path, problem);
+    }
+
+    /// <summary>Where the lines go when the log file cannot be rotated or written: beside it, or else in the temporary folder.</summary>
+    public static string FallbackPath(string path) => path + ".fallback";
+
+    private void OpenFallback(string path, string problem)
+    {
+        foreach (var fallback in new[] { FallbackPath(path), Path.Join(Path.GetTempPath(), Path.GetFileName(path) + ".fallback") })
+        {
+            try
+            {
+                lock (gate)
+                    OpenForAppend(fallback, fresh: true);
+                Write(LogLevel.Warning, $"Log file {path} {problem}; this run logs to {fallback}");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Try the next place.
+            }
+        }
+        Write(LogLevel.Warning, $"Log file {path} {problem}; no fallback file could be opened either, so this run logs to standard error only");
+    }
+
+    /// <summary>Moves the file to "&lt;name&gt;.1"; null when done, else why not.</summary>
+    private static string? TryRotate(string path, long length)
+    {
+        try
+        {
+            if (length <= 2 * MaxFileBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+                return null;
+            }
+            // Far too large (a run that could not rotate, or a file from elsewhere): keep only its end.
+            var keep = new byte[MaxFileBytes];
+            using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            {
+                source.Seek(-MaxFileBytes, SeekOrigin.End);
+                source.ReadExactly(keep);
+            }
+            var firstLine = Array.IndexOf(keep, (byte)'\n') + 1;
+            AtomicFile.Write(path + ".1", keep.AsSpan(firstLine));
+            File.Delete(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not be rotated to {path}.1 ({e.Message})";
         }
     }
 
-    private void OpenForAppend(string path)
+    private void OpenForAppend(string path, bool fresh = false)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        var stream = new FileStream(path, fresh ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = lineEnding };
         filePath = path;
         fileBytes = stream.Length;
+        onFallback = fresh;
     }
 
     public void Write(LogLevel level, string text)
@@ -153,7 +220,7 @@ public sealed class LogSink : IDisposable
         try
         {
             file!.WriteLine(line);
-            fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            fileBytes += Encoding.UTF8.GetByteCount(line) + lineEnding.Length;
             if (fileBytes > MaxFileBytes)
                 Rotate();
         }
@@ -172,19 +239,27 @@ public sealed class LogSink : IDisposable
         var path = filePath!;
         file!.Dispose();
         file = null;
-        var moved = true;
+        if (onFallback)
+        {
+            // The fallback has no older copy: it starts again.
+            OpenForAppend(path, fresh: true);
+            return;
+        }
+        string? problem = null;
         try
         {
             File.Move(path, path + ".1", overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            moved = false;
+            problem = $"could not be rotated to {path}.1 ({e.Message})";
         }
-        OpenForAppend(path);
-        // Not moved: go on appending and try again after another full file, not at every line.
-        if (!moved)
-            fileBytes = 0;
+        if (problem == null)
+        {
+            OpenForAppend(path);
+            return;
+        }
+        OpenFallback(path, problem);
     }
 
     public void Clear()

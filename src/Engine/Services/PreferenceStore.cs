@@ -21,8 +21,8 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    /// <summary>Prefix of the temporary file a save writes before its rename; the writer's process id follows.</summary>
-    private const string TempPrefix = FileName + ".tmp-";
+    /// <summary>A file larger than this is not read: no store the game writes comes near it.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>Time between attempts while saving fails.</summary>
     public const long RetryMilliseconds = 5_000;
@@ -121,19 +121,10 @@ public sealed class PreferenceStore
         if (saveFailure != null && !retryNow && now < nextAttemptAt)
             return false;
         var target = Path.Join(folder, FileName);
-        var temp = Path.Join(folder, TempPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
             Directory.CreateDirectory(folder);
-            var bytes = Serialize();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            faultBeforeRename?.Invoke();
-            File.Move(temp, target, overwrite: true);
-            AtomicFile.SyncFolder(folder);
+            AtomicFile.Write(target, Serialize(), faultBeforeRename);
             isDirty = false;
             if (saveFailure != null)
                 Log.Message($"Preferences are saved to {folder} again");
@@ -143,9 +134,8 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             nextAttemptAt = now + RetryMilliseconds;
-            saveFailure = Directory.Exists(target) ? $"{FileName} is a folder" : e.Message;
+            saveFailure = ReasonForPlayer(e, target);
             var line = $"Preferences could not be saved to {folder}: {e.Message}";
             if (line != lastLoggedFailure || now - lastLoggedAt >= RepeatLogMilliseconds)
             {
@@ -157,69 +147,30 @@ public sealed class PreferenceStore
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Why a save failed, in a few words a player understands; the log has the details and paths.</summary>
+    internal static string ReasonForPlayer(Exception e, string target)
     {
-        try
+        if (Directory.Exists(target))
+            return $"{FileName} is a folder";
+        // On Unix the exception carries the errno; on Windows an HRESULT made from the Win32 error.
+        return (e, e.HResult & 0xFFFF) switch
         {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Whatever stopped the save may stop this too; the next start removes it.
-        }
+            (IOException, 28 or 122) when !OperatingSystem.IsWindows() => "the disk is full", // ENOSPC, EDQUOT
+            (IOException, 0x70 or 0x27) when OperatingSystem.IsWindows() => "the disk is full", // ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL
+            (IOException, 30) when !OperatingSystem.IsWindows() => "the folder is read-only", // EROFS
+            (IOException, 0x13) when OperatingSystem.IsWindows() => "the folder is read-only", // ERROR_WRITE_PROTECT
+            (UnauthorizedAccessException, _) => "the folder is read-only",
+            (IOException, 5) when !OperatingSystem.IsWindows() => "the disk reported an error", // EIO
+            _ => "the save file cannot be written",
+        };
     }
 
     /// <summary>
-    /// Removes "prefs.json.tmp-&lt;pid&gt;" files in the data folder that no running save can still own: those
-    /// of this process (it has not saved yet) and of processes that are gone (killed during a save).
+    /// Removes "prefs.json.tmp-*" files in the data folder that no save in progress can own (see
+    /// <see cref="AtomicFile.RemoveStaleTemporaryFiles"/>): those of this process, of processes that are gone,
+    /// old ones and any whose name no writer makes.
     /// </summary>
-    private void RemoveStaleTemporaryFiles()
-    {
-        string[] candidates;
-        try
-        {
-            if (!Directory.Exists(folder))
-                return;
-            candidates = Directory.GetFiles(folder!, TempPrefix + "*", SearchOption.TopDirectoryOnly);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        foreach (var path in candidates)
-        {
-            var suffix = Path.GetFileName(path).AsSpan(TempPrefix.Length);
-            if (suffix.Length == 0 || !IsAllDigits(suffix)
-                || !int.TryParse(suffix, NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
-                continue;
-            if (pid != Environment.ProcessId && IsRunning(pid))
-                continue;
-            TryDelete(path);
-        }
-    }
-
-    private static bool IsAllDigits(ReadOnlySpan<char> text)
-    {
-        foreach (var c in text)
-        {
-            if (!char.IsAsciiDigit(c))
-                return false;
-        }
-        return true;
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
+    private void RemoveStaleTemporaryFiles() => AtomicFile.RemoveStaleTemporaryFiles(Path.Join(folder, FileName));
 
     private byte[] Serialize()
     {
@@ -270,6 +221,11 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                SetAside(path, $"is larger than {MaxFileBytes / (1024 * 1024)} MB and was not read", "the game starts from the defaults");
+                return;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -282,7 +238,7 @@ public sealed class PreferenceStore
         {
             dropped = Parse(bytes, path);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or ArgumentException)
         {
             values.Clear();
             SetAside(path, $"could not be read ({e.Message})", "the game starts from the defaults");
@@ -320,35 +276,70 @@ public sealed class PreferenceStore
         if (root.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("the file does not hold a JSON object");
         var dropped = 0;
+        var sectionOf = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var section in root.EnumerateObject())
         {
-            var kind = section.Name switch
+            if (!TryName(section, out var sectionName))
+            {
+                Log.Warning($"Preferences file {path}: a section whose name is not valid text was dropped");
+                dropped++;
+                continue;
+            }
+            var kind = sectionName switch
             {
                 "ints" => Kind.Int,
                 "floats" => Kind.Float,
                 "strings" => Kind.String,
                 _ => (Kind?)null,
             };
-            if (section.Name == "version")
+            if (sectionName == "version")
                 continue;
             if (kind == null || section.Value.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"Preferences file {path}: section \"{section.Name}\" {(kind == null ? "is unknown" : "is not an object")} and was dropped");
+                Log.Warning($"Preferences file {path}: section \"{sectionName}\" {(kind == null ? "is unknown" : "is not an object")} and was dropped");
                 dropped++;
                 continue;
             }
             foreach (var p in section.Value.EnumerateObject())
             {
-                if (TryRead(kind.Value, p.Value, out var entry))
+                if (!TryName(p, out var key))
                 {
-                    values[p.Name] = entry;
+                    Log.Warning($"Preferences file {path}: a key in \"{sectionName}\" whose name is not valid text was dropped");
+                    dropped++;
                     continue;
                 }
-                Log.Warning($"Preferences file {path}: key \"{p.Name}\" in \"{section.Name}\" could not be read ({Describe(p.Value)}) and was dropped");
-                dropped++;
+                if (!TryRead(kind.Value, p.Value, out var entry))
+                {
+                    Log.Warning($"Preferences file {path}: key \"{key}\" in \"{sectionName}\" could not be read ({Describe(p.Value)}) and was dropped");
+                    dropped++;
+                    continue;
+                }
+                if (sectionOf.TryGetValue(key, out var earlier))
+                {
+                    // The game never writes a key twice; which copy is right cannot be known, so the later one is kept, as before.
+                    Log.Warning($"Preferences file {path}: key \"{key}\" is in both \"{earlier}\" and \"{sectionName}\"; the value in \"{sectionName}\" is used");
+                    dropped++;
+                }
+                sectionOf[key] = sectionName;
+                values[key] = entry;
             }
         }
         return dropped;
+    }
+
+    // A name with invalid UTF-8 or an escaped lone surrogate parses, and only throws when it is read as text.
+    private static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
@@ -368,7 +359,7 @@ public sealed class PreferenceStore
                 if (value.ValueKind == JsonValueKind.String)
                 {
                     // Infinities and NaN are kept as text ("Infinity", "NaN").
-                    if (!float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f))
+                    if (!TryText(value, out var number) || !float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out f))
                         return false;
                 }
                 else if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out f))
@@ -378,17 +369,39 @@ public sealed class PreferenceStore
                 entry = new Entry(Kind.Float, 0, f, null);
                 return true;
             default:
-                if (value.ValueKind != JsonValueKind.String)
+                if (value.ValueKind != JsonValueKind.String || !TryText(value, out var text))
                     return false;
-                entry = new Entry(Kind.String, 0, 0f, value.GetString());
+                entry = new Entry(Kind.String, 0, 0f, text);
                 return true;
+        }
+    }
+
+    private static bool TryText(JsonElement value, out string? text)
+    {
+        try
+        {
+            text = value.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
         }
     }
 
     /// <summary>The stored value for a warning: its JSON text, cut short.</summary>
     private static string Describe(JsonElement value)
     {
-        var raw = value.GetRawText();
+        string raw;
+        try
+        {
+            raw = value.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            return "not valid text";
+        }
         return raw.Length > 40 ? raw[..40] + "..." : raw;
     }
 }

@@ -5,12 +5,14 @@ namespace Sdks.Attribution;
 
 /// <summary>
 /// The running attribution SDK of one host: configuration, device id, outbox and the callback queue. Nothing
-/// reaches the network: a package accepted into the outbox is sent at the start of the next frame, on the main
-/// thread, where its outcome is reported through the configured callbacks. Only packages not sent yet are kept
-/// in memory (and those of an earlier run that ended first are sent once the SDK starts); the last
-/// <see cref="RecentlySentCount"/> sent ones stay readable for inspection.
+/// reaches the network: packages accepted into the outbox are sent from the start of the next frame on, on the
+/// main thread, at most <see cref="SendPerFrame"/> a frame (a long outbox left by an earlier run drains over
+/// a few seconds instead of holding up one frame); outcomes are reported through the configured callbacks.
+/// Only packages not sent yet are kept in memory, at most <see cref="AttributionStore.MaxPending"/>; the last
+/// <see cref="RecentlySentCount"/> sent ones stay readable for inspection. File writes happen off the main
+/// thread and are retried while the disk refuses them, so nothing tracked is lost to a full disk during a run.
 /// </summary>
-internal sealed class AttributionClient : HostSystem
+internal sealed class AttributionClient : HostSystem, IDisposable
 {
     /// <summary>Host option naming a link the service "remembers" for this install, delivered on first start.</summary>
 
@@ -18,10 +20,18 @@ internal sealed class AttributionClient : HostSystem
     private const int MaxLoggedLinkLength = 512;
     public const int RecentlySentCount = 100;
 
+    /// <summary>Packages sent in one frame at most.</summary>
+    public const int SendPerFrame = 32;
+
+    /// <summary>How long the last writes may take when the host shuts down.</summary>
+    private static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(3);
+
     private readonly AttributionStore store;
     private readonly List<AttributionOutboxEntry> outbox;
     private readonly Queue<AttributionOutboxEntry> recentlySent = new();
     private long lastSeq;
+    private bool sending;
+    private int droppedForRoom;
 
     public AttributionConfig config { get; }
     public bool appTokenValid { get; }
@@ -33,10 +43,10 @@ internal sealed class AttributionClient : HostSystem
     public IReadOnlyCollection<AttributionOutboxEntry> sentEntries => recentlySent;
     public AttributionEvent? lastTracked { get; private set; }
 
-    public AttributionClient(AttributionConfig config, string? dataPath)
+    public AttributionClient(AttributionConfig config, string? dataPath, Engine.Services.LogSink log)
     {
         this.config = config;
-        store = new AttributionStore(dataPath);
+        store = new AttributionStore(dataPath, log);
         outbox = store.ReadPending(out lastSeq);
         appTokenValid = IsAppToken(config.appToken);
     }
@@ -60,8 +70,7 @@ internal sealed class AttributionClient : HostSystem
         }
         if (!store.persistent)
             SdkLog(AttributionLogLevel.Debug, "No data folder: outbox and device id are kept in memory for this run");
-        foreach (var left in outbox)
-            host.Post(() => Send(left));
+        sending = true;
         if (!firstStart)
             return;
         var record = new AttributionRecord
@@ -122,11 +131,7 @@ internal sealed class AttributionClient : HostSystem
             callbackId = e.callbackId,
             jsonResponse = new Dictionary<string, object?> { ["seq"] = entry.seq, ["status"] = "queued" },
         };
-        host.Post(() =>
-        {
-            Send(entry);
-            config.eventSuccessDelegate?.Invoke(success);
-        });
+        host.Post(() => config.eventSuccessDelegate?.Invoke(success));
     }
 
     /// <summary>Keeps the device push token for sending; one that cannot be kept is reported like a failed event.</summary>
@@ -145,7 +150,6 @@ internal sealed class AttributionClient : HostSystem
         }
         pushToken = entry.pushToken;
         pushTokenCount++;
-        host.Post(() => Send(entry));
         SdkLog(AttributionLogLevel.Debug, "Push token set");
     }
 
@@ -158,8 +162,7 @@ internal sealed class AttributionClient : HostSystem
             return;
         var entry = NewEntry("deeplink");
         entry.deeplink = url;
-        if (Keep(entry))
-            host.Post(() => Send(entry));
+        Keep(entry);
     }
 
     private string? Validate(AttributionEvent e)
@@ -205,29 +208,44 @@ internal sealed class AttributionClient : HostSystem
             SdkLog(AttributionLogLevel.Error, "Sequence numbers are used up; nothing more is sent from this install");
             return false;
         }
-        if (!store.Append(entry))
-            return false;
+        if (outbox.Count >= AttributionStore.MaxPending)
+        {
+            var oldest = outbox[0];
+            outbox.RemoveAt(0);
+            droppedForRoom++;
+            Engine.Services.Log.Warning($"Attribution SDK: the outbox is full ({AttributionStore.MaxPending} packages); the oldest, {oldest.seq}, was dropped ({droppedForRoom} in this run)");
+        }
+        store.Append(entry);
         lastSeq = entry.seq;
         outbox.Add(entry);
         return true;
     }
 
-    /// <summary>Sends a kept package: it leaves the outbox for the sent file. If that cannot be recorded it stays to be sent again.</summary>
-    private void Send(AttributionOutboxEntry entry)
+    /// <summary>Sends the oldest kept packages, a bounded batch a frame: each leaves the outbox for the sent file.</summary>
+    public override void OnFrameStart()
     {
-        var index = outbox.IndexOf(entry);
-        if (index < 0)
+        if (!sending)
             return;
-        outbox.RemoveAt(index);
-        if (!store.MarkSent(entry, outbox))
+        for (var n = 0; n < SendPerFrame && outbox.Count > 0; n++)
         {
-            outbox.Insert(index, entry);
-            return;
+            var entry = outbox[0];
+            outbox.RemoveAt(0);
+            store.MarkSent(entry, outbox);
+            recentlySent.Enqueue(entry);
+            if (recentlySent.Count > RecentlySentCount)
+                recentlySent.Dequeue();
         }
-        recentlySent.Enqueue(entry);
-        if (recentlySent.Count > RecentlySentCount)
-            recentlySent.Dequeue();
     }
+
+    /// <summary>Waits until the SDK's file writes are done, at most <paramref name="timeout"/>; true when they are.</summary>
+    public bool FlushFiles(TimeSpan timeout) => store.Flush(timeout);
+
+    /// <summary>File writes not done yet (queued, running, or waiting for the disk to allow them).</summary>
+    public int unwrittenFiles => store.unwritten;
+
+    public override void OnShutdown() => store.Close(outbox, CloseTimeout);
+
+    public void Dispose() => store.Dispose();
 
     private void SdkLog(AttributionLogLevel level, string message)
     {

@@ -45,7 +45,7 @@ public static class AttributionSdk
             Log.Warning("Attribution SDK: already started; the second start is ignored");
             return;
         }
-        var started = host.AddSystem(new AttributionClient(config, Application.dataPath));
+        var started = host.AddSystem(new AttributionClient(config, Application.dataPath, host.log));
         started.Begin();
     }
 
@@ -84,6 +84,9 @@ public static class AttributionSdk
         }
         c.OpenedFromLink(url);
     }
+
+    /// <summary>Waits until the SDK's file writes (done off the main thread) are on disk, at most <paramref name="timeout"/>; true when they are.</summary>
+    public static bool FlushFiles(TimeSpan timeout) => client?.FlushFiles(timeout) ?? true;
 
     /// <summary>The device id the service assigned to this install, or null before start or without a valid app token.</summary>
     public static string? GetAdid() => client?.adid;

@@ -31,7 +31,7 @@ public sealed class AnswerScroll : Component
         answerSoundDone = () =>
         {
             sfxBool = false;
-            GameManager.INSTANCE.clickSFX = true;
+            GameManager.INSTANCE.AllowClick();
         };
     }
 
@@ -52,14 +52,14 @@ public sealed class AnswerScroll : Component
         if (!sfxBool)
         {
             sfxBool = true;
-            game.clickSFX = false;
+            game.QuietClick();
             Cadenzo.Instance.PlayThis(SoundFX.Answer, null, SoundType.Sfx)
                 .SetFadeOutTime(AnswerFadeOutSeconds)
                 .OnComplete(answerSoundDone);
         }
         point = value;
         valueChanged = true;
-        game.uiManager.sliderHandleAnimationStop = true;
+        game.uiManager.StopSliderHint();
         var max = MaxAnswerPoint;
         int shown;
         if (point > 0.5f)
@@ -99,30 +99,15 @@ public sealed class AnswerScroll : Component
         HapticFeedback.Haptic(HapticTypes.Selection, this);
         valueChanged = false;
         offSetSlider = false;
-        var max = MaxAnswerPoint;
-        if (point > 0.5f)
+        if (!game.level.BookAnswer(point, MaxAnswerPoint))
         {
-            if ((point - 0.5f) * 2f * max < 1f)
-            {
-                offSetSlider = true;
-                return;
-            }
-            blastEffects[1].Play();
-            game.favorPoint += (point - 0.5f) * 2f * max;
+            offSetSlider = true;
+            return;
         }
-        else
-        {
-            if ((0.5f - point) * 2f * max < 1f)
-            {
-                offSetSlider = true;
-                return;
-            }
-            blastEffects[0].Play();
-            game.sinPoint += (0.5f - point) * 2f * max;
-        }
+        blastEffects[point > 0.5f ? 1 : 0].Play();
         ResetIconsScale();
         var level = game.levelManager.levelProperties[game.levelNumber];
-        if (game.questionNumber + 1 == level.questions.Length)
+        if (game.level.OnLastQuestion(level.questions.Length))
             game.levelManager.LevelEnd();
         else
             game.levelManager.NextQuestion();

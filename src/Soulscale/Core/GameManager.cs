@@ -8,8 +8,8 @@ using TandrelAnalytics;
 namespace Soulscale.Core;
 
 /// <summary>
-/// The hub of the game: the managers and characters, the game state (level and question number, meters,
-/// answer points, soul counts, input flags), the start-up sequence and the per-frame pointer input: a tap
+/// The hub of the game: the managers and characters, the level being played (<see cref="level"/>, with the
+/// game's names for its state as properties), the start-up sequence and the per-frame pointer input: a tap
 /// handler and a swipe state machine that depends on the kind of level running. Reached through <see cref="INSTANCE"/>.
 /// </summary>
 public sealed class GameManager : Component
@@ -28,13 +28,18 @@ public sealed class GameManager : Component
     public ParticleManager particleManager = null!;
     public PlayerController mainLevelPlayer = null!;
     public List<PlayerController> characterVSPlayers = new();
-    public int levelNumber;
-    public int questionNumber;
-    public float sinPoint;
-    public float favorPoint;
-    public float justice;
-    public float mercy;
-    public bool swipeBool;
+    /// <summary>The level being played: its state and rules. The properties below keep the game's names for it.</summary>
+    public readonly LevelModel level = new();
+
+    public int levelNumber => level.levelNumber;
+    public int questionNumber { get => level.questionNumber; set => level.SetQuestion(value); }
+    public float sinPoint { get => level.sinPoint; set => level.SetPoints(value, level.favorPoint); }
+    public float favorPoint { get => level.favorPoint; set => level.SetPoints(level.sinPoint, value); }
+    public float justice { get => level.justice; set => level.SetMeters(value, level.mercy); }
+    public float mercy { get => level.mercy; set => level.SetMeters(level.justice, value); }
+
+    /// <summary>A character may be dragged off the screen now.</summary>
+    public bool swipeBool => level.phase == LevelPhase.Swiping;
     public Vector2 startPoint;
     public Vector2 endPoint;
     public EventIDList eventIDList = new();
@@ -42,11 +47,15 @@ public sealed class GameManager : Component
     public Vector3 startMainLevelCharacterPos;
     public Vector3[] startCharacterVSPos = new Vector3[2];
     public Vector3 quickJudgePos;
-    public CharacterStates currentStates;
-    public int hellPlayerNumber;
-    public int heavenPlayerNumber;
-    public bool tapBool;
-    public bool startGameBool;
+    public CharacterStates currentStates => level.deserved;
+    public int hellPlayerNumber => level.hellPlayerNumber;
+    public int heavenPlayerNumber => level.heavenPlayerNumber;
+
+    /// <summary>The player tapped since the current main level's character popped up.</summary>
+    public bool tapBool => level.tapped;
+
+    /// <summary>The tap-to-judge prompt of the run's first level has been shown.</summary>
+    public bool startGameBool => level.promptShown;
     public bool chosenCharacter;
     public PlayerController? quickJudgePlayer;
     public RaycastHit hit;
@@ -57,7 +66,7 @@ public sealed class GameManager : Component
     public static readonly Vector2 NoDrag = new(9999f, 9999f);
 
     /// <summary>Both meters start in the middle.</summary>
-    public const float MeterStart = 0.5f;
+    public const float MeterStart = LevelModel.MeterStart;
 
     public const int QuickJudgeCharacterCount = 8;
     public const int CharacterVSPairCount = 3;
@@ -130,7 +139,7 @@ public sealed class GameManager : Component
         if (levelNumber >= mainLevels || levelNumber < 0)
         {
             Log.Warning($"Stored {PreferenceKeys.Level} {levelNumber} is out of range for {mainLevels} main levels; level 0 is played");
-            levelNumber = 0;
+            level.GoToLevel(0);
         }
         Prefs.SetInt(PreferenceKeys.Level, levelNumber);
         quickJudgeSelectNumber = 0;
@@ -139,11 +148,10 @@ public sealed class GameManager : Component
 
     private void RestoreProgress()
     {
-        justice = ReadMeter(PreferenceKeys.Justice);
-        mercy = ReadMeter(PreferenceKeys.Mercy);
-        levelNumber = Prefs.GetInt(PreferenceKeys.Level, 0);
-        heavenPlayerNumber = Prefs.GetInt(PreferenceKeys.HeavenPlayer, 0);
-        hellPlayerNumber = Prefs.GetInt(PreferenceKeys.HellPlayer, 0);
+        var justiceValue = ReadMeter(PreferenceKeys.Justice);
+        var mercyValue = ReadMeter(PreferenceKeys.Mercy);
+        level.Restore(Prefs.GetInt(PreferenceKeys.Level, 0), justiceValue, mercyValue,
+            Prefs.GetInt(PreferenceKeys.HeavenPlayer, 0), Prefs.GetInt(PreferenceKeys.HellPlayer, 0));
         levelManager.miniLevelProperties.miniLevelLockProgress = Prefs.GetFloat(PreferenceKeys.MiniLevelLockProgress, 0f);
         uiManager.miniLevelProgress.SetMiniLevelProgress();
         uiManager.SetUpPartPoints();
@@ -176,10 +184,19 @@ public sealed class GameManager : Component
         Log.Message(id);
     }
 
-    public void ResetGame()
+    public void ResetGame() => level.ClearPoints();
+
+    /// <summary>Keeps the tap click quiet while another sound plays.</summary>
+    public void QuietClick() => clickSFX = false;
+
+    /// <summary>The tap click may play again.</summary>
+    public void AllowClick() => clickSFX = true;
+
+    /// <summary>A character was released beyond the border and sent to heaven or hell: the drag ends and the soul counts.</summary>
+    public void SoulJudged(bool toHeaven)
     {
-        sinPoint = 0f;
-        favorPoint = 0f;
+        level.SoulJudged(toHeaven);
+        startPoint = NoDrag;
     }
 
     protected override void Update()
@@ -194,8 +211,7 @@ public sealed class GameManager : Component
             return;
         if (clickSFX)
             Cadenzo.Instance.PlayThis(SoundFX.Click, null, SoundType.Sfx);
-        if (!tapBool && chosenCharacter)
-            tapBool = true;
+        level.Tap(chosenCharacter);
         if (LevelManager.currentLevelType == LevelType.ActionJudge && Physics.Raycast(Input.pointerPosition, out hit))
         {
             var hitName = hit.name;
@@ -321,7 +337,7 @@ public sealed class GameManager : Component
         {
             quickJudgePlayer.SelectSide();
             quickJudgePlayer = null;
-            swipeBool = true;
+            level.AllowSwipe();
             quickJudgeSelectNumber++;
             if (quickJudgeSelectNumber == QuickJudgeCharacterCount)
             {
@@ -344,7 +360,7 @@ public sealed class GameManager : Component
 
     private void Finish()
     {
-        swipeBool = false;
+        level.Complete();
         startPoint = NoDrag;
         uiManager.SuccesGame();
     }

@@ -12,7 +12,7 @@ public static class GameSounds
     public static SoundOperation? PlayGuarded<T>(T sound) where T : struct, Enum
     {
         var game = GameManager.INSTANCE;
-        game.clickSFX = false;
+        game.QuietClick();
         var operation = Cadenzo.Instance.PlayThis(sound, null, SoundType.Sfx);
         return operation.OnComplete(game.clickSfxBack);
     }

@@ -96,8 +96,7 @@ public sealed class LevelManager : Component
     /// <summary>Starts main level <paramref name="level"/>.</summary>
     public void LoadLevel(int level)
     {
-        var game = GameManager.INSTANCE;
-        game.levelNumber = level;
+        GameManager.INSTANCE.level.GoToLevel(level);
         currentLevelType = LevelType.Main;
         levelProgress?.LevelStarted(mainLevel: true);
         StartLevel();
@@ -125,7 +124,7 @@ public sealed class LevelManager : Component
     public void NextQuestion()
     {
         var game = GameManager.INSTANCE;
-        game.questionNumber += 1;
+        game.level.NextQuestion();
         game.uiManager.SetQuestion(levelProperties[game.levelNumber].questions[game.questionNumber]);
     }
 
@@ -143,12 +142,10 @@ public sealed class LevelManager : Component
         var game = GameManager.INSTANCE;
         game.uiManager.ResetUI();
         game.uiManager.SetUpPartPoints();
-        game.sinPoint = 0f;
-        game.favorPoint = 0f;
+        game.level.ClearPoints();
         game.mainLevelPlayer.left = false;
         game.mainLevelPlayer.right = false;
-        if (game.levelNumber >= levelProperties.Count || game.levelNumber < 0)
-            game.levelNumber = 0;
+        game.level.WrapLevel(levelProperties.Count);
         Prefs.SetInt(PreferenceKeys.Level, game.levelNumber);
         LoadLevel(game.levelNumber);
     }
@@ -160,18 +157,16 @@ public sealed class LevelManager : Component
         levelProgress?.Advanced();
         if (MiniLevelFrequency())
         {
-            game.levelNumber += 1;
+            game.level.AdvanceLevel();
             return;
         }
         game.uiManager.backgroundImage.sprite = Resources.Load<Sprite>(MainBackground);
-        game.levelNumber += 1;
+        game.level.AdvanceLevel();
         game.uiManager.ResetUI();
-        game.sinPoint = 0f;
-        game.favorPoint = 0f;
+        game.level.ClearPoints();
         game.mainLevelPlayer.left = false;
         game.mainLevelPlayer.right = false;
-        if (game.levelNumber >= levelProperties.Count)
-            game.levelNumber = 0;
+        game.level.WrapLevel(levelProperties.Count);
         Prefs.SetInt(PreferenceKeys.Level, game.levelNumber);
         LoadLevel(game.levelNumber);
     }
@@ -220,18 +215,19 @@ public sealed class LevelManager : Component
         {
             case LevelType.CharacterVS:
                 currentLevelType = LevelType.CharacterVS;
-                game.swipeBool = true;
+                game.level.AllowSwipe();
                 game.uiManager.ResetUIMiniLevel(LevelType.CharacterVS);
                 PlayCharacterVS(p.characterVSlevelNumber);
                 break;
             case LevelType.QuickJudge:
                 currentLevelType = LevelType.QuickJudge;
-                game.swipeBool = true;
+                game.level.AllowSwipe();
                 game.uiManager.ResetUIMiniLevel(LevelType.QuickJudge);
                 PlayQuickJudge(p.quickJudgelevelNumber);
                 break;
             case LevelType.ActionJudge:
                 currentLevelType = LevelType.ActionJudge;
+                game.level.BeginAnswering();
                 game.uiManager.ResetUIMiniLevel(LevelType.ActionJudge);
                 PlayActionJudge(p.actionJudgelevelNumber);
                 break;

@@ -96,7 +96,7 @@ public sealed class PlayerController : Component
     {
         var ui = GameManager.INSTANCE.uiManager;
         ui.book.bookImage.gameObject.SetActive(false);
-        GameManager.INSTANCE.tapBool = false;
+        GameManager.INSTANCE.level.WaitForTap();
         StartRoutine(ui.TapTextAnimation());
         SetAnimation(Animation(PopUpIndex), false, 1f, AnimationStates.PopUp);
     }
@@ -169,13 +169,12 @@ public sealed class PlayerController : Component
     public void SelectSide()
     {
         var game = GameManager.INSTANCE;
-        game.swipeBool = false;
-        game.startPoint = GameManager.NoDrag;
+        var toHeaven = transform.localPosition.X >= 0f;
+        game.SoulJudged(toHeaven);
         float sign;
-        if (transform.localPosition.X < 0f)
+        if (!toHeaven)
         {
             game.particleManager.PlayParticle(Vector3.Zero, ParticleType.Explosion);
-            game.hellPlayerNumber += 1;
             HapticFeedback.Haptic(HapticTypes.Failure, this);
             GameSounds.PlayGuarded(CharacterSFX.FemaleHell);
             sign = -1f;
@@ -183,7 +182,6 @@ public sealed class PlayerController : Component
         else
         {
             GameSounds.PlayGuarded(CharacterSFX.FemaleHeaven);
-            game.heavenPlayerNumber += 1;
             HapticFeedback.Haptic(HapticTypes.Success, this);
             sign = 1f;
         }

@@ -10,5 +10,5 @@ namespace Soulscale.UI;
 public readonly record struct MeterVerdict(CharacterStates deserved, float justice, float mercy, string? justiceLabel, string? mercyLabel)
 {
     /// <summary>The level fails with these values: a meter at exactly 0 or exactly 1.</summary>
-    public bool fails => UIManager.MetersFail(justice, mercy);
+    public bool fails => LevelModel.MetersFail(justice, mercy);
 }

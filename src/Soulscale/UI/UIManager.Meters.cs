@@ -6,11 +6,9 @@ using Soulscale.Core;
 
 namespace Soulscale.UI;
 
-/// <summary>The Justice and Mercy meters: arithmetic of a verdict and the meter animations.</summary>
+/// <summary>The Justice and Mercy meters as the player sees them: their arrows and animations (the level model does the arithmetic).</summary>
 public sealed partial class UIManager
 {
-    public const float MeterStep = 0.1f;
-    public const float MercyToSinnerStep = 0.2f;
     public const float MeterSeconds = 2f;
     public const float BalanceSeconds = 1f;
     public const float LabelTravel = 70f;
@@ -40,70 +38,29 @@ public sealed partial class UIManager
         book.bookImage.gameObject.SetActive(false);
     }
 
-    /// <summary>Classifies the character by its integer totals and moves the meters for the verdict (true heaven, false hell).</summary>
+    /// <summary>Has the level judge the character (true heaven, false hell) and shows the arrow of each meter the verdict steps.</summary>
     public void CalculateMercyAndJustice(bool sign)
     {
-        var game = Game;
-        var verdict = VerdictOf(game.sinPoint, game.favorPoint, game.justice, game.mercy, sign);
-        game.currentStates = verdict.deserved;
+        var verdict = Labelled(Game.level.Judge(sign));
         if (verdict.justiceLabel != null)
             SetLabel(0, verdict.justiceLabel);
         if (verdict.mercyLabel != null)
             SetLabel(1, verdict.mercyLabel);
-        game.justice = verdict.justice;
-        game.mercy = verdict.mercy;
     }
 
     /// <summary>
-    /// The meter arithmetic of one verdict on the given totals and meters, with no effect: the same steps in
-    /// the same order as the verdict itself takes (it calls this), so a preview shows exactly what will happen.
+    /// One verdict on the given totals and meters, with no effect, and the arrows it shows: the level's own
+    /// verdict arithmetic (<see cref="LevelModel.VerdictOf"/>), so a preview shows exactly what will happen.
     /// </summary>
-    public static MeterVerdict VerdictOf(float sinPoint, float favorPoint, float justice, float mercy, bool sign)
-    {
-        var sins = (int)sinPoint;
-        var favours = (int)favorPoint;
-        var deserved = sins > favours ? CharacterStates.Hell : sins < favours ? CharacterStates.Heaven : CharacterStates.Middle;
-        string? justiceLabel = null;
-        string? mercyLabel = null;
-        switch (deserved)
-        {
-            case CharacterStates.Heaven when sign:
-                justice += MeterStep;
-                justiceLabel = JusticeUpSprite;
-                break;
-            case CharacterStates.Heaven:
-                justice -= MeterStep;
-                mercy -= MeterStep;
-                justiceLabel = JusticeDownSprite;
-                mercyLabel = MercyDownSprite;
-                break;
-            case CharacterStates.Hell when sign:
-                justice -= MeterStep;
-                justiceLabel = JusticeDownSprite;
-                mercy += MercyToSinnerStep;
-                mercyLabel = MercyUpSprite;
-                break;
-            case CharacterStates.Hell:
-                justice += MeterStep;
-                justiceLabel = JusticeUpSprite;
-                break;
-            case CharacterStates.Middle when sign:
-                mercy += MeterStep;
-                mercyLabel = MercyUpSprite;
-                break;
-            default:
-                mercy -= MeterStep;
-                mercyLabel = MercyDownSprite;
-                break;
-        }
-        mercy = Mathf.Clamp(mercy, 0f, 1f);
-        justice = Mathf.Clamp(justice, 0f, 1f);
-        return new MeterVerdict(deserved, justice, mercy, justiceLabel, mercyLabel);
-    }
+    public static MeterVerdict VerdictOf(float sinPoint, float favorPoint, float justice, float mercy, bool sign) =>
+        Labelled(LevelModel.VerdictOf(sinPoint, favorPoint, justice, mercy, sign));
 
-    /// <summary>A meter at exactly 0 or exactly 1 fails the level.</summary>
-    public static bool MetersFail(float justice, float mercy) =>
-        mercy == 0f || mercy == 1f || justice == 0f || justice == 1f;
+    private static MeterVerdict Labelled(MeterChange change) =>
+        new(change.deserved, change.justice, change.mercy,
+            Arrow(change.justiceMove, JusticeUpSprite, JusticeDownSprite), Arrow(change.mercyMove, MercyUpSprite, MercyDownSprite));
+
+    /// <summary>The label sprite of a meter stepped up or down; null (the label keeps its sprite) for one not stepped.</summary>
+    private static string? Arrow(int move, string up, string down) => move > 0 ? up : move < 0 ? down : null;
 
     private void SetLabel(int index, string path) => upPartNameImage[index].sprite = Resources.Load<Sprite>(path);
 
@@ -159,7 +116,7 @@ public sealed partial class UIManager
         upPartParticles[1].Stop();
         upPartNameImage[0].gameObject.SetActive(false);
         upPartNameImage[1].gameObject.SetActive(false);
-        if (!MetersFail(game.justice, game.mercy))
+        if (!game.level.metersFailed)
             SuccesGame();
         else
             FailGame();
@@ -186,8 +143,7 @@ public sealed partial class UIManager
         var game = Game;
         var justiceStart = upPartPoints[0].fillAmount;
         var mercyStart = upPartPoints[1].fillAmount;
-        game.justice = TowardsMiddle(game.justice);
-        game.mercy = TowardsMiddle(game.mercy);
+        game.level.BalanceMeters();
         if (justiceStart != game.justice)
             upPartParticles[0].Play();
         if (mercyStart != game.mercy)
@@ -217,9 +173,6 @@ public sealed partial class UIManager
         ResetActionJudgePanel();
         SuccesGame();
     }
-
-    private static float TowardsMiddle(float value) =>
-        value > 0.5f ? value - MeterStep : value < 0.5f ? value + MeterStep : value;
 
     private void StepBalance(int i, float start, float value, float s, float c, ref Color shineColor)
     {

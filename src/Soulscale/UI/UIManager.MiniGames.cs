@@ -66,7 +66,7 @@ public sealed partial class UIManager
         }
         foreach (var player in game.characterVSPlayers)
             player.SetAnimation(player.Animation(PlayerController.LiftIndex), false, 1f, AnimationStates.Up);
-        game.swipeBool = true;
+        game.level.AllowSwipe();
     }
 
     public void SetQuickJudgeCharactersStartPos()

@@ -25,6 +25,7 @@ public sealed partial class UIManager
     /// <summary>A passed level (main or mini-game): unlock progress, mini-game counters, then the complete panel.</summary>
     public void SuccesGame()
     {
+        Game.level.Complete();
         CheckMiniLevelIconProgress();
         var p = MiniLevels;
         // A full badge restarts at 0 at the end of its fill animation, but the store gets the 0 now, with the
@@ -244,8 +245,7 @@ public sealed partial class UIManager
             FailRow("Too Perfect", "There is only one God!", 0, "Justice1");
         if (game.mercy == 1f)
             FailRow("Unfair", "Be Brutal!", 1, "Mercy1");
-        game.justice = 0.5f;
-        game.mercy = 0.5f;
+        game.level.Fail();
         Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
         Prefs.SetFloat(PreferenceKeys.Mercy, game.mercy);
         book.bookText.gameObject.SetActive(false);

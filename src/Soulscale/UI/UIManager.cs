@@ -100,6 +100,9 @@ public sealed partial class UIManager : Component
         SetScrollBar();
     }
 
+    /// <summary>The slider was moved: its handle stops pulsing for the rest of the run.</summary>
+    public void StopSliderHint() => sliderHandleAnimationStop = true;
+
     public void SetScrollBar()
     {
         scrollBar.value = 0.5f;
@@ -157,7 +160,7 @@ public sealed partial class UIManager : Component
         bookTransform.localPosition = new Vector3(0f, BookRestY, 0f);
         book.bookImage.gameObject.SetActive(false);
         var game = Game;
-        game.swipeBool = true;
+        game.level.AllowSwipe();
         var player = game.mainLevelPlayer;
         player.SetAnimation(player.Animation(PlayerController.LiftIndex), false, 1f, AnimationStates.Up);
     }
@@ -201,7 +204,8 @@ public sealed partial class UIManager : Component
             }
             prompt.localScale = Vector3.One;
             tapToJudgeText.gameObject.SetActive(false);
-            game.startGameBool = true;
+            game.level.PromptDone();
+            game.level.BeginAnswering();
             StartRoutine(BookUpAnimation(BookRiseY, false));
         }
         else
@@ -211,6 +215,7 @@ public sealed partial class UIManager : Component
                 t += Time.deltaTime;
                 yield return null;
             }
+            game.level.BeginAnswering();
             StartRoutine(BookUpAnimation(BookRiseY, false));
         }
     }
@@ -313,7 +318,7 @@ public sealed partial class UIManager : Component
         levelPanels[(int)LevelPanels.QuickJudge].SetActive(false);
         book.transform.localPosition = new Vector3(0f, BookRestY, 0f);
         Game.mainLevelPlayer.transform.position = pointsStartPos[0];
-        Game.questionNumber = 0;
+        Game.level.FirstQuestion();
     }
 
     /// <summary>Hides the badge's glow and particles with zero alpha and puts its scale back to 1.</summary>

@@ -136,7 +136,7 @@ public sealed class FrameStatisticsTests
             Assert.True(root.GetProperty("allocatedBytes").GetInt64() >= root.GetProperty("allocatedBytesPerFrame").GetProperty("max").GetInt64());
             Assert.True(root.GetProperty("garbageCollections").GetProperty("gen0").GetInt32() >= 0);
             Assert.Equal(100, root.GetProperty("recent").GetProperty("frames").GetInt32());
-            Assert.Empty(Directory.GetFiles(dir.FullName, ".*"));
+            Assert.Empty(Directory.GetFiles(dir.FullName, "*.tmp-*"));
         }
         finally
         {

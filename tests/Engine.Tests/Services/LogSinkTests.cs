@@ -58,6 +58,70 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal(4999, Number(File.ReadLines(path).Last()));
     }
 
+    [Fact]
+    public void A_file_far_past_the_limit_keeps_only_its_end_from_a_whole_line()
+    {
+        var path = Path.Join(dir, "game.log");
+        Directory.CreateDirectory(dir);
+        using (var big = new StreamWriter(path))
+        {
+            for (var i = 0; big.BaseStream.Length < 3 * LogSink.MaxFileBytes; i++)
+                big.Write($"old line {i}\n");
+        }
+        using (var sink = new LogSink { writeToConsole = false })
+        {
+            sink.OpenFile(path);
+            sink.Write(LogLevel.Message, "fresh");
+        }
+        Assert.EndsWith("fresh", Assert.Single(File.ReadAllLines(path)));
+        var kept = new FileInfo(path + ".1");
+        Assert.InRange(kept.Length, LogSink.MaxFileBytes - 100, LogSink.MaxFileBytes);
+        Assert.StartsWith("old line ", File.ReadLines(kept.FullName).First());
+    }
+
+    [Theory]
+    [InlineData(true)] // the file is too large when the run starts
+    [InlineData(false)] // it grows past the limit during the run
+    public void When_the_file_cannot_be_rotated_the_log_says_why_and_goes_on_in_a_fallback(bool atOpen)
+    {
+        var path = Path.Join(dir, "game.log");
+        Directory.CreateDirectory(path + ".1"); // a folder where the older copy goes
+        if (atOpen)
+            File.WriteAllText(path, new string('x', (int)LogSink.MaxFileBytes + 1));
+        var filler = new string('y', 1000);
+        using (var sink = new LogSink { writeToConsole = false, keepHistory = true })
+        {
+            sink.OpenFile(path);
+            for (var i = 0; i < (atOpen ? 1 : 5000); i++)
+                sink.Write(LogLevel.Message, $"{i} {filler}");
+            sink.Write(LogLevel.Message, "last");
+            var warning = Assert.Single(sink.lines, l => l.level == LogLevel.Warning);
+            Assert.Equal($"Log file {path} could not be rotated to {path}.1", warning.text[..warning.text.IndexOf(" (", StringComparison.Ordinal)]);
+            Assert.EndsWith($"; this run logs to {LogSink.FallbackPath(path)}", warning.text);
+        }
+        Assert.True(Directory.Exists(path + ".1"));
+        var fallback = File.ReadAllLines(LogSink.FallbackPath(path));
+        Assert.Contains(fallback, l => l.Contains("could not be rotated"));
+        Assert.EndsWith("last", fallback[^1]);
+        Assert.InRange(new FileInfo(path).Length, 1, LogSink.MaxFileBytes + 2 * filler.Length);
+    }
+
+    [Fact]
+    public void With_two_byte_line_ends_the_file_is_rotated_at_its_real_size()
+    {
+        var path = Path.Join(dir, "game.log");
+        var filler = new string('y', 100);
+        using (var sink = new LogSink { writeToConsole = false, lineEnding = "\r\n" })
+        {
+            sink.OpenFile(path);
+            for (var i = 0; i < 50_000; i++)
+                sink.Write(LogLevel.Message, $"{i} {filler}");
+        }
+        var line = filler.Length + 40;
+        Assert.InRange(new FileInfo(path + ".1").Length, LogSink.MaxFileBytes, LogSink.MaxFileBytes + line);
+        Assert.Contains("\r\n", File.ReadAllText(path));
+    }
+
     public static TheoryData<string, string> ControlCharacters => new()
     {
         { "\u001b[31mred\u001b[0m", "\\u001B[31mred\\u001B[0m" },      // colour codes

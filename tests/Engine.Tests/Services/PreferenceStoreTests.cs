@@ -140,15 +140,103 @@ public sealed class PreferenceStoreTests : IDisposable
     public void StaleTemporaryFilesOfTheStoreAreRemovedAtStartAndNothingElse()
     {
         Directory.CreateDirectory(Path.Join(dir, "sub"));
-        string[] stale = [$"prefs.json.tmp-{Environment.ProcessId}", "prefs.json.tmp-2147483646"];
-        string[] kept = ["prefs.json.tmp-1", "prefs.json.tmp-", "prefs.json.tmp-12x", "other.json.tmp-5", "prefs.json.tmp-7.bak", "sub/prefs.json.tmp-2147483646"];
-        foreach (var name in stale.Concat(kept))
+        var otherRunning = Environment.ProcessId == 1 ? 2 : 1; // pid 1 is always running
+        string[] stale =
+        [
+            $"prefs.json.tmp-{Environment.ProcessId}", "prefs.json.tmp-2147483646", "prefs.json.tmp-", "prefs.json.tmp-abc",
+            "prefs.json.tmp-12x", "prefs.json.tmp-7.bak", "prefs.json.tmp-12345678901234567890", "prefs.json.tmp-99999999999",
+        ];
+        var old = $"prefs.json.tmp-{otherRunning}"; // a running process's, but far older than any write takes
+        string[] kept = ["other.json.tmp-5", "sub/prefs.json.tmp-2147483646"];
+        foreach (var name in stale.Concat(kept).Append(old))
             File.WriteAllText(Path.Join(dir, name), "{}");
+        File.SetLastWriteTimeUtc(Path.Join(dir, old), DateTime.UtcNow.AddHours(-1));
 
         _ = new PreferenceStore(dir);
 
-        Assert.All(stale, name => Assert.False(File.Exists(Path.Join(dir, name)), name));
-        Assert.All(kept, name => Assert.True(File.Exists(Path.Join(dir, name)), name)); // pid 1 is running
+        Assert.All(stale.Append(old), name => Assert.False(File.Exists(Path.Join(dir, name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Join(dir, name)), name));
+
+        File.WriteAllText(Path.Join(dir, old), "{}"); // the same name written just now: that save may be under way
+        _ = new PreferenceStore(dir);
+        Assert.True(File.Exists(Path.Join(dir, old)));
+    }
+
+    /// <summary>Damage of one entry that only shows when it is read as text, and a key given twice.</summary>
+    public static TheoryData<string, byte[], string> DamagedEntries => new()
+    {
+        { "invalid UTF-8 in a string", [.. "{\"ints\":{\"LevelNumber\":4},\"strings\":{\"Name\":\""u8, 0xC3, 0x28, .. "\"}}"u8], "\"strings\"" },
+        { "invalid UTF-8 in a key", [.. "{\"ints\":{\"LevelNumber\":4,\""u8, 0xFF, 0xFE, .. "\":1}}"u8], "not valid text" },
+        { "invalid UTF-8 in a section name", [.. "{\"ints\":{\"LevelNumber\":4},\""u8, 0xED, 0xA0, 0x80, .. "\":{}}"u8], "not valid text" },
+        { "an escaped lone surrogate in a string", "{\"ints\":{\"LevelNumber\":4},\"strings\":{\"k\":\"\\ud800\"}}"u8.ToArray(), "key \"k\"" },
+        { "an escaped lone surrogate in a key", "{\"ints\":{\"LevelNumber\":4},\"floats\":{\"\\udc00x\":0.5}}"u8.ToArray(), "not valid text" },
+        { "an escaped lone surrogate in a float kept as text", "{\"ints\":{\"LevelNumber\":4},\"floats\":{\"F\":\"\\ud800\"}}"u8.ToArray(), "key \"F\"" },
+        { "a key in two sections", "{\"ints\":{\"LevelNumber\":9,\"Justice\":1},\"floats\":{\"LevelNumber\":4,\"Justice\":0.5}}"u8.ToArray(), "key \"Justice\" is in both \"ints\" and \"floats\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void ADamagedEntryIsDroppedWithAWarningAndTheGoodOnesAreKept(string damage, byte[] content, string warning)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Join(dir, PreferenceStore.FileName), content);
+        using (var host = Host())
+        {
+            Assert.True(Prefs.GetInt("LevelNumber") == 4 || Prefs.GetFloat("LevelNumber") == 4f, damage);
+            Assert.Contains(host.log.lines, l => l.level == LogLevel.Warning && l.text.Contains(warning));
+            Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "prefs.corrupt-*"))));
+            host.Step();
+        }
+        Assert.Equal(4f, new PreferenceStore(dir).GetFloat("LevelNumber"));
+    }
+
+    [Fact]
+    public void AFileFarLargerThanAnyStoreIsSetAsideUnread()
+    {
+        Directory.CreateDirectory(dir);
+        using (var file = File.Create(Path.Join(dir, PreferenceStore.FileName)))
+            file.SetLength(PreferenceStore.MaxFileBytes + 1);
+        using var host = Host();
+        Assert.False(Prefs.HasKey("LevelNumber"));
+        Assert.Single(Directory.GetFiles(dir, "prefs.corrupt-*"));
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Warning && l.text.Contains("was not read"));
+    }
+
+    [Theory]
+    [InlineData(28, "the disk is full")] // ENOSPC
+    [InlineData(122, "the disk is full")] // EDQUOT
+    [InlineData(30, "the folder is read-only")] // EROFS
+    [InlineData(5, "the disk reported an error")] // EIO
+    [InlineData(0, "the save file cannot be written")]
+    public void TheReasonShownToThePlayerIsShortAndHasNoPath(int errno, string reason)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var error = new IOException($"No luck : '{dir}/prefs.json.tmp-{Environment.ProcessId}'", errno);
+        Assert.Equal(reason, PreferenceStore.ReasonForPlayer(error, Path.Join(dir, PreferenceStore.FileName)));
+        Assert.Equal("the folder is read-only", PreferenceStore.ReasonForPlayer(new UnauthorizedAccessException("x"), Path.Join(dir, PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void ASymlinkedStoreIsWrittenThroughToItsTargetAndTheLinkStays()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var real = Path.Join(dir, "elsewhere", "real-prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{\"ints\":{\"LevelNumber\":2}}");
+        var link = Path.Join(dir, PreferenceStore.FileName);
+        File.CreateSymbolicLink(link, real);
+
+        var store = new PreferenceStore(dir);
+        Assert.Equal(2, store.GetInt("LevelNumber"));
+        store.SetInt("LevelNumber", 3);
+        Assert.True(store.Save());
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal(3, new PreferenceStore(dir).GetInt("LevelNumber"));
+        Assert.Contains("\"LevelNumber\": 3", File.ReadAllText(real));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp-*"));
     }
 
     [Fact]
@@ -172,13 +260,14 @@ public sealed class PreferenceStoreTests : IDisposable
             store.Save();
         Assert.Equal(2, Errors()); // the same failure again after a quiet minute
 
+        Directory.Delete(target);
         store.faultBeforeRename = () => throw new IOException("disk on fire");
         now += PreferenceStore.RetryMilliseconds;
         store.Save();
         Assert.Equal(3, Errors()); // a new failure is logged at once
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.tmp-*"));
         store.faultBeforeRename = null;
 
-        Directory.Delete(target);
         var retried = now + PreferenceStore.RetryMilliseconds;
         for (; now < retried - 16; now += 16)
             Assert.False(store.Save()); // not before the next attempt is due
