@@ -30,8 +30,9 @@ public static class Program
             Console.Write(commandLine.Help($"{app.folderName} [options]"));
             Console.WriteLine();
             Console.WriteLine("Keys: Space/Enter tap, arrows move the slider and swipe, Tab picks a soul,");
-            Console.WriteLine("Esc/P pause, M mutes, F11 or Alt+Enter fullscreen, F9 the example ad screen, F10 keeps a recording,");
-            Console.WriteLine("F12 a screenshot, F3 frame statistics; with --audio-debug, 1-4 play sounds.");
+            Console.WriteLine("Esc/P pause, M mutes, F11 or Alt+Enter fullscreen, F9 the example ad screen,");
+            Console.WriteLine("F10 keeps the session as a recording, F12 a screenshot, F3 frame statistics;");
+            Console.WriteLine("with --audio-debug, 1-4 play sounds.");
             return 0;
         }
         options.sessionArguments = SessionRecording.SessionArguments(args);

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using ContentCheck;
+using ContentChecks;
 using Xunit;
 
 namespace ContentCheck.Tests;

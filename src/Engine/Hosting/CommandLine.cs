@@ -30,6 +30,7 @@ public static class CommandLine
         .WholeNumber("stretch-frames", "MS", "sleep MS milliseconds in every frame, as a slow machine would", 0, 10_000, v => o.stretchFrameMilliseconds = v)
         .Flag("audio-debug", "log mixer statistics once a second and place the program's sound debugger, if it has one", () => o.audioDebug = true)
         .Text("stats", "FILE", "write frame statistics (fps, frame time, draw calls, textures, allocations) to FILE as JSON at exit; F3 shows them", v => o.statsFile = v)
+        .Flag("watch", "development run: take content files that change under the assets folder while the game runs, after checking them", () => o.watchContent = true)
         .Flag("offline", "report no network to the game", () => o.internetReachable = false)
         .Flag("verbose", "print quiet debug lines to the console too", () => o.verboseLog = true);
 

@@ -75,6 +75,9 @@ public sealed class HostOptions
     public List<int> screenshotAtFrames = new();
     public string screenshotDir = ".";
 
+    /// <summary>A development run: content files that change while the game runs are checked and taken (--watch).</summary>
+    public bool watchContent;
+
     public int windowWidth = 540;
     public int windowHeight = 960;
 

@@ -50,6 +50,58 @@ public sealed class LevelManager : Component
         LoadMainLevels();
     }
 
+    // Level folders whose files changed while the game runs (a development run): read again when a level of them starts.
+    private readonly HashSet<string> changedFolders = new(StringComparer.Ordinal);
+    private static readonly string[] LevelFolders = { MainLevelsFolder, CharacterVSFolder, QuickJudgeFolder, ActionJudgeFolder };
+
+    /// <summary>Whether the resource is a level file (of the main levels or a mini-game).</summary>
+    public static bool IsLevelFile(string resourcePath) => Array.Exists(LevelFolders, f => resourcePath.StartsWith(f, StringComparison.Ordinal));
+
+    /// <summary>A level file changed on disk (or a new one came): its kind's levels are read again at the next start of one.</summary>
+    public void LevelFileChanged(string resourcePath)
+    {
+        foreach (var folder in LevelFolders)
+        {
+            if (resourcePath.StartsWith(folder, StringComparison.Ordinal))
+                changedFolders.Add(folder);
+        }
+    }
+
+    private void ReadChangedLevels(string folder)
+    {
+        if (changedFolders.Count == 0 || !changedFolders.Remove(folder))
+            return;
+        var p = miniLevelProperties;
+        switch (folder)
+        {
+            case MainLevelsFolder:
+                levelProperties.Clear();
+                questions.Clear();
+                LoadMainLevels();
+                Log.Message($"Main level files read again: {levelProperties.Count} levels");
+                return;
+            case CharacterVSFolder:
+                p.characterVSlevelNumber = Reread(p.characterVSLevels, GameJson.Mapped.CharacterVSMiniLevel, p.characterVSlevelNumber);
+                foreach (var level in p.characterVSLevels)
+                    level.vsProgress = 0;
+                break;
+            case QuickJudgeFolder:
+                p.quickJudgelevelNumber = Reread(p.quickJudgeLevels, GameJson.Mapped.QuickJudge, p.quickJudgelevelNumber);
+                break;
+            case ActionJudgeFolder:
+                p.actionJudgelevelNumber = Reread(p.actionJudgeLevels, GameJson.Mapped.ActionJudge, p.actionJudgelevelNumber);
+                break;
+        }
+        Log.Message($"Level files under {folder} read again");
+
+        int Reread<T>(List<T> into, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, int number) where T : class
+        {
+            into.Clear();
+            LoadRecords(folder, into, type);
+            return number < into.Count ? number : 0;
+        }
+    }
+
     public void LoadMiniLevels()
     {
         var p = miniLevelProperties;
@@ -96,6 +148,7 @@ public sealed class LevelManager : Component
     /// <summary>Starts main level <paramref name="level"/>.</summary>
     public void LoadLevel(int level)
     {
+        ReadChangedLevels(MainLevelsFolder);
         GameManager.INSTANCE.level.GoToLevel(level);
         currentLevelType = LevelType.Main;
         levelProgress?.LevelStarted(mainLevel: true);
@@ -209,6 +262,13 @@ public sealed class LevelManager : Component
     {
         var game = GameManager.INSTANCE;
         var p = miniLevelProperties;
+        ReadChangedLevels(type switch
+        {
+            LevelType.CharacterVS => CharacterVSFolder,
+            LevelType.QuickJudge => QuickJudgeFolder,
+            LevelType.ActionJudge => ActionJudgeFolder,
+            _ => MainLevelsFolder,
+        });
         if (type != LevelType.Main)
             levelProgress?.LevelStarted(mainLevel: false);
         switch (type)
