@@ -64,4 +64,39 @@ public static unsafe class NativeLibraries
             NativeLibrary.Free(x11);
         }
     }
+
+    /// <summary>
+    /// Whether the X display offers OpenGL (its GLX extension); false with the reason when not. Without it raylib's
+    /// window layer fails to make a context and crashes the process. True off Linux and when the display cannot be
+    /// opened here (<see cref="DisplayReachable"/> answers that).
+    /// </summary>
+    public static bool DisplayHasOpenGl(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return true;
+        try
+        {
+            var open = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var query = (delegate* unmanaged[Cdecl]<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+            var display = open(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+                return true;
+            int opcode, firstEvent, firstError;
+            var glx = "GLX\0"u8;
+            int present;
+            fixed (byte* name = glx)
+                present = query(display, name, &opcode, &firstEvent, &firstError);
+            close(display);
+            if (present != 0)
+                return true;
+            why = $"the X display {Environment.GetEnvironmentVariable("DISPLAY")} has no OpenGL (its GLX extension is missing)";
+            return false;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
 }

@@ -100,22 +100,23 @@ public sealed class WindowHost : EngineHost
                 return 2;
         }
         replayFrameTime = options.fixedDeltaTime;
+        using var signals = new QuitSignals(RequestQuit);
         var missing = NativeLibraries.Missing(NativeLibraries.Window);
         if (missing.Count > 0)
         {
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
             return 1;
         }
-        if (!NativeLibraries.DisplayReachable(out var noDisplay))
+        if (!NativeLibraries.DisplayReachable(out var noDisplay) || !NativeLibraries.DisplayHasOpenGl(out noDisplay))
         {
             Log.Error($"The window could not be opened: {noDisplay}");
             return 1;
         }
+        RaylibLog.Install(log, options.verboseLog);
         // The content is read and decoded while the window opens. The first frame makes the textures it draws
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
         Task.Run(JsonMapper.WarmUp);
-        RL.SetTraceLogLevel(TraceLevelFor(options));
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
         var (width, height) = desktopWindow.OpeningSize(options);
         // The sound device opens and the scene is built on a worker while this thread opens the window: neither
@@ -126,7 +127,10 @@ public sealed class WindowHost : EngineHost
             AddSystem(RaylibAudio.Create(options, audioFollowsFrames));
             LoadScene(sceneName, buildScene);
         });
+        // raylib goes on past a window it could not make and crashes; a context failure ends the run here instead.
+        RaylibLog.windowOpeningFailed = NoOpenGlContext;
         RL.InitWindow(width, height, identity.title);
+        RaylibLog.windowOpeningFailed = null;
         var ready = RL.IsWindowReady();
         if (ready)
         {
@@ -256,8 +260,13 @@ public sealed class WindowHost : EngineHost
         return true;
     }
 
-    /// <summary>The level raylib logs at: its INFO lines only with a verbose log.</summary>
-    internal static TraceLogLevel TraceLevelFor(HostOptions options) => options.verboseLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
+    private void NoOpenGlContext(string why)
+    {
+        RaylibLog.windowOpeningFailed = null;
+        Log.Error($"The window could not be opened: no OpenGL context could be made on this display ({why})");
+        log.Dispose();
+        Environment.Exit(1);
+    }
 
     private void PollWindow()
     {
@@ -265,9 +274,11 @@ public sealed class WindowHost : EngineHost
         if (script == null && options.screenshotPath == null)
             SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
         desktopWindow.Update();
+        // Scripted and screenshot runs take no input from the devices: a key meant for another window (a run
+        // beside it, the desktop) must not change what they show.
         if (script != null)
             ApplyScript();
-        else
+        else if (options.screenshotPath == null)
             ReadDevices(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
         GlfwInputHook.Clear();
     }

@@ -16,10 +16,12 @@ public sealed class XvfbDisplay : IDisposable
 
     public string display { get; }
 
-    public XvfbDisplay(bool privateServer = false)
+    /// <param name="privateServer">A server of its own even when DISPLAY is set.</param>
+    /// <param name="serverArguments">More arguments for a server of its own ("-extension GLX" for one without OpenGL); implies one.</param>
+    public XvfbDisplay(bool privateServer = false, string serverArguments = "")
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing) && !privateServer)
+        if (!string.IsNullOrEmpty(existing) && !privateServer && serverArguments.Length == 0)
         {
             display = existing;
             return;
@@ -30,7 +32,7 @@ public sealed class XvfbDisplay : IDisposable
             if (HeldByARunningServer(n))
                 continue;
             // -displayfd 1: Xvfb writes the display number to standard output once it accepts clients.
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp {serverArguments}")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

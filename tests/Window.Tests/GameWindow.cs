@@ -309,6 +309,26 @@ public sealed class GameWindow : IDisposable
     /// <summary>Waits for the game to end by itself (it quit); false when it is still running after <see cref="Patience"/>.</summary>
     public bool WaitForExit() => game.WaitForExit(Patience);
 
+    /// <summary>The game's exit code, once it has exited.</summary>
+    public int ExitCode => game.ExitCode;
+
+    /// <summary>Sends the game process a signal (2 SIGINT, 15 SIGTERM, 1 SIGHUP), as a terminal or a kill would.</summary>
+    public void Signal(int signal)
+    {
+        if (SendSignal(game.Id, signal) != 0)
+            throw new InvalidOperationException($"signal {signal} could not be sent to the game");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    /// <summary>Moves the window to (x, y) on the screen and waits until the X server has it there.</summary>
+    public void MoveTo(int x, int y)
+    {
+        Xdotool("windowmove", windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        WaitUntil(() => Xdotool("getwindowgeometry", windowId).Contains($"Position: {x},{y}", StringComparison.Ordinal), $"the window to move to {x},{y}");
+    }
+
     /// <summary>The window's size now, as the X server has it ("1280x1024").</summary>
     public string CurrentSize()
     {

@@ -70,12 +70,12 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
     /// <summary>
     /// Opens the default sound device and a stream on it, or returns null (device closed again) when there
     /// is none. Raylib's and ALSA's own lines about the attempt are kept off the console (see
-    /// <see cref="RaylibTraceCapture"/> and <see cref="AlsaErrorSilencer"/>); on success one INFO line names the device.
+    /// <see cref="RaylibLog"/> and <see cref="AlsaErrorSilencer"/>); on success one INFO line names the device.
     /// </summary>
     public static RaylibAudioOutput? TryOpen(HostOptions options)
     {
         AlsaErrorSilencer.Install();
-        RaylibTraceCapture.Begin(WindowHost.TraceLevelFor(options));
+        RaylibLog.BeginCollecting();
         List<string> lines;
         AudioStream stream = default;
         var ready = false;
@@ -88,7 +88,7 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
         }
         finally
         {
-            lines = RaylibTraceCapture.End();
+            lines = RaylibLog.EndCollecting();
         }
         var alsaErrors = AlsaErrorSilencer.TakeErrorCount();
         if (alsaErrors > 0)

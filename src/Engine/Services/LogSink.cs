@@ -156,6 +156,18 @@ public sealed class LogSink : IDisposable
         logged?.Invoke(entry);
     }
 
+    /// <summary>A line for the file alone (another library's chatter, say), kept off the console.</summary>
+    public void WriteToFileOnly(LogLevel level, string text)
+    {
+        if (!IsEnabled(level))
+            return;
+        lock (gate)
+        {
+            if (file != null)
+                WriteToFile(Timestamped(FormatInto(level, text, "", TimestampLength)));
+        }
+    }
+
     /// <summary>A line of a label and a value: the text is made only when it is kept or someone listens.</summary>
     public void Write(LogLevel level, string label, string? value)
     {
