@@ -7,8 +7,9 @@ namespace Soulscale;
 /// <summary>
 /// A development run's view of the content (--watch): when a file under the assets folder changes, the content
 /// checker's rules run over it (on a worker) and, when they find nothing, the game takes the new file: a picture
-/// or a sound at once, a level file the next time a level of its kind starts (a new level file too), a skeleton
-/// or an animation the next time a level loads its character. What the rules find is logged and shown on the
+/// or a sound at once, a level file the next time a level of its kind starts (a new level file too; the running
+/// main level's deed texts and pictures at once, when it keeps its number of deeds), a skeleton or an animation
+/// the next time a level loads its character. What the rules find is logged and shown on the
 /// screen for a few seconds, and the game keeps what it had (the last good file).
 ///
 /// While no file changes it costs a frame one read of a field (<see cref="AssetWatcher.TakeSettled"/>).
@@ -92,9 +93,16 @@ public sealed class ContentWatch : HostSystem
             var resourcePath = file[..^Path.GetExtension(file).Length];
             if (LevelManager.IsLevelFile(resourcePath))
             {
-                GameManager.INSTANCE?.levelManager.LevelFileChanged(resourcePath);
-                Log.Message($"Reloaded {file}: it is played from the next start of its level");
-                Show($"Reloaded {file} (from its level's next start)", true);
+                if (GameManager.INSTANCE?.levelManager.LevelFileChanged(resourcePath) == true)
+                {
+                    Log.Message($"Reloaded {file}: its deeds show now, the rest from the level's next start");
+                    Show($"Reloaded {file} (its deeds now)", true);
+                }
+                else
+                {
+                    Log.Message($"Reloaded {file}: it is played from the next start of its level");
+                    Show($"Reloaded {file} (from its level's next start)", true);
+                }
             }
             else
             {

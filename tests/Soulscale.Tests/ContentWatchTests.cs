@@ -74,7 +74,8 @@ public sealed class ContentWatchTests : IDisposable
         Assert.Equal((512, 512), (sprite.width, sprite.height));
         Assert.True(watch.panelShown);
         Assert.Contains(watch.lines, l => l.good && l.text.StartsWith("Reloaded " + levelRelative, StringComparison.Ordinal));
-        // The level from its next start.
+        // The running level's deed on the book at once, and the level from its next start.
+        Assert.Equal(changed, h.ui.book.bookText.text);
         Restart(h);
         Assert.Equal(changed, h.ui.book.bookText.text);
 
@@ -119,6 +120,7 @@ public sealed class ContentWatchTests : IDisposable
         h.Frames(120);
         var before = GC.GetAllocatedBytesForCurrentThread();
         h.Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 600 frames; log: {string.Join(" | ", h.host.log.lines.Skip(20).Select(l => l.text))}");
     }
 }
