@@ -39,8 +39,13 @@ public sealed class WindowHost : EngineHost
     private int nextScreenshotAt;
     private Task<string?>? replayFingerprint;
     private string? keptRecording;   // where F10 saves the journal, while the mark shows
+    private bool markDrawn;          // the last frame drawn showed the recording mark
     private bool windowOpen;
     private bool allLoaded;
+    private readonly RedrawGate redraw = new();
+    private bool skipsUnchangedFrames;  // a window the player looks at; scripted and screenshot runs draw every frame
+    private bool drawnThisFrame;
+    private static readonly double FrameSeconds = 1.0 / 60.0;
 
     // Threads that read content ahead: 4 decode the pictures about as fast as 8 here, and leave the window more.
     private static readonly int PreloadWorkers = Math.Clamp(Environment.ProcessorCount - 2, 1, 4);
@@ -162,14 +167,22 @@ public sealed class WindowHost : EngineHost
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
         if (deterministic)
             RL.SetTargetFPS(0);
+        skipsUnchangedFrames = !deterministic;
+        // Frame times come from this clock, not raylib's: raylib measures between its own frame ends, and a frame
+        // that shows nothing new ends none.
+        var lastFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!RL.WindowShouldClose() && !isQuitRequested)
         {
             PollWindow();
+            var frameAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            var frameSeconds = (float)((frameAt - lastFrameAt) / (double)System.Diagnostics.Stopwatch.Frequency);
+            lastFrameAt = frameAt;
             ScreenshotAtFrame(Time.frameCount + 1);
             var lastFrame = options.screenshotPath != null && Time.frameCount + 1 >= options.screenshotFrames;
             if (lastFrame)
                 pendingScreenshot = options.screenshotPath;
-            RunFrame(script != null ? replayFrameTime : deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
+            drawnThisFrame = true;
+            RunFrame(script != null ? replayFrameTime : deterministic ? options.fixedDeltaTime : frameSeconds);
             if (recorder != null && journaling && Input.GetKeyDown(KeepRecordingKey))
                 ToggleKeptRecording();
             if (replayFingerprint is { IsCompleted: true } done)
@@ -177,6 +190,8 @@ public sealed class WindowHost : EngineHost
                 replayFingerprint = null;
                 SessionRecording.WarnAboutContent(options, script!.header!, done.Result);
             }
+            if (!drawnThisFrame)
+                IdleUntilNextFrame(frameAt);
             if (Time.frameCount == 1)
                 Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
             if (!allLoaded)
@@ -223,6 +238,28 @@ public sealed class WindowHost : EngineHost
         {
             Log.Error($"The recording could not be saved to {to}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// After a frame that was not drawn: reads the window's events (ending a drawn frame does that) and sleeps out
+    /// the rest of the frame's sixtieth of a second instead of waiting for the display.
+    /// </summary>
+    private static void IdleUntilNextFrame(long frameStartedAt)
+    {
+        RL.PollInputEvents();
+        var elapsed = (System.Diagnostics.Stopwatch.GetTimestamp() - frameStartedAt) / (double)System.Diagnostics.Stopwatch.Frequency;
+        var rest = FrameSeconds - elapsed;
+        if (rest > 0.001)
+            Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+
+    /// <summary>A frame that would show what the window shows already is not drawn (see <see cref="RedrawGate"/>).</summary>
+    protected override bool FrameShowsSomethingNew()
+    {
+        if (!skipsUnchangedFrames || pendingScreenshot != null || Input.GetKeyDown(ScreenshotKey) || recordingMarked != markDrawn)
+            return true;
+        drawnThisFrame = redraw.ShouldDraw(FingerprintOfFrame(), RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetTime());
+        return drawnThisFrame;
     }
 
     private static double SinceProcessStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -334,6 +371,7 @@ public sealed class WindowHost : EngineHost
     protected override void BeginRender()
     {
         view.BeginWindow();
+        backend.SetViewScale(view.scale);
         backend.BeginFrame();
     }
 
@@ -354,7 +392,8 @@ public sealed class WindowHost : EngineHost
             SaveCanvas(pendingScreenshot);
             pendingScreenshot = null;
         }
-        view.EndWindow(recordingMarked);
+        markDrawn = recordingMarked;
+        view.EndWindow(markDrawn);
     }
 
     /// <summary>Writes the canvas drawn for a screenshot (not the window with its bars) as a PNG.</summary>

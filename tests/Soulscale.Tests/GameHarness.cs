@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     public readonly string dataDir;
     private readonly bool ownsDir;
 
-    public GameHarness(string? dataDir = null, Action<HostOptions>? configure = null, Action? beforeLoad = null)
+    public GameHarness(string? dataDir = null, Action<HostOptions>? configure = null, Action? beforeLoad = null, Action? build = null)
     {
         ownsDir = dataDir == null;
         this.dataDir = dataDir ?? Path.Join(Path.GetTempPath(), "soulscale-test-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +23,7 @@ public sealed class GameHarness : IDisposable
         configure?.Invoke(options);
         host = GameComposition.Headless(options);
         beforeLoad?.Invoke();
-        host.LoadScene(GameScene.Name, GameScene.Build);
+        host.LoadScene(GameScene.Name, build ?? GameScene.Build);
         host.Step();
     }
 

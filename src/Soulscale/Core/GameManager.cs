@@ -199,7 +199,9 @@ public sealed class GameManager : Component
         startPoint = NoDrag;
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Game;
+
+    protected override void ReadInput()
     {
         Tap();
         Swipe();

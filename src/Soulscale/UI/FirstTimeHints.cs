@@ -72,7 +72,9 @@ public sealed class FirstTimeHints : Component
         meterDone = Prefs.GetInt(PreferenceKeys.HintMeterNearEnd, 0) != 0;
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Hints;
+
+    protected override void ReadInput()
     {
         var game = GameManager.INSTANCE;
         if (game == null || !game.chosenCharacter)

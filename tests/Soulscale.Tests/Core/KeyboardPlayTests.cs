@@ -164,11 +164,11 @@ public class KeyboardPlayTests
         }
         Assert.True(h.game.swipeBool);
         h.Keys(0.1f, Key.Escape);
-        Assert.True(Pause(h).isPaused);
+        Assert.True(Pause.isPaused);
         h.Keys(0.1f, Key.Down, Key.Enter, Key.Down, Key.Left, Key.Left);  // settings: effects volume down two steps
         Assert.Equal(0.8f, SettingsManager.INSTANCE!.settings.effectsVolume, 4);
         h.Keys(0.1f, Key.Escape, Key.Escape);
-        Assert.False(Pause(h).isPaused);
+        Assert.False(Pause.isPaused);
         h.Keys(0.5f, Key.Right);
         h.WaitForOutcome();
         Assert.True(h.ui.levelCompletePanel.activeSelf);
@@ -177,5 +177,5 @@ public class KeyboardPlayTests
         Assert.Equal(1, h.game.levelNumber);
     }
 
-    private static GamePause Pause(GameHarness h) => GameObject.FindObjectOfType<GamePause>()!;
+    private static GamePause Pause => GameObject.FindObjectOfType<GamePause>()!;
 }
