@@ -34,6 +34,12 @@ public sealed class GameWindow : IDisposable
 
     /// <param name="extraArguments">More options for the game, after the ones every run gets.</param>
     public GameWindow(string display, string folder, string windowSize, params string[] extraArguments)
+        : this(display, folder, windowSize, null, extraArguments)
+    {
+    }
+
+    /// <param name="environment">More environment variables for the game (a sound server's, say).</param>
+    public GameWindow(string display, string folder, string windowSize, IReadOnlyDictionary<string, string>? environment, params string[] extraArguments)
     {
         this.display = display;
         Directory.CreateDirectory(folder);
@@ -56,6 +62,8 @@ public sealed class GameWindow : IDisposable
         start.Environment["LP_NUM_THREADS"] = "2";
         start.Environment["XDG_STATE_HOME"] = Path.Join(folder, "state");
         start.Environment["XDG_PICTURES_DIR"] = Path.Join(folder, "pictures");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         foreach (var written in new[] { dataDir, Path.Join(folder, "state"), Path.Join(folder, "pictures") })
             Watch(written);
         game = Process.Start(start)!;
@@ -151,6 +159,24 @@ public sealed class GameWindow : IDisposable
     }
 
     public void Release() => Xdotool("mouseup", "1");
+
+    /// <summary>Presses, moves and releases in one go: all of it lands between two frames of the game.</summary>
+    public void Flick(Vector2 from, Vector2 to) =>
+        Xdotool(At(from).Concat(new[] { "mousedown", "1" }).Concat(At(to)).Concat(new[] { "mouseup", "1" }).ToArray());
+
+    /// <summary>Key taps one after the other, <paramref name="delayMs"/> apart (xdotool's --delay).</summary>
+    public void TapRun(int delayMs, params string[] keys) =>
+        Xdotool(new[] { "key", "--delay", delayMs.ToString(CultureInfo.InvariantCulture) }.Concat(keys).ToArray());
+
+    /// <summary>Holds <paramref name="modifier"/>, taps <paramref name="key"/> after <paramref name="holdSeconds"/> and lets go of both together.</summary>
+    public void Chord(string modifier, string key, double holdSeconds) =>
+        Xdotool("keydown", modifier, "sleep", holdSeconds.ToString(CultureInfo.InvariantCulture), "key", key, "keyup", modifier);
+
+    /// <summary>Iconifies the window (a window manager must run on the display to do it).</summary>
+    public void Minimise() => Xdotool("windowminimize", "--sync", windowId);
+
+    /// <summary>Maps the window again and gives it the focus.</summary>
+    public void Restore() => Xdotool("windowactivate", "--sync", windowId);
 
     /// <summary>A key tap: press and release back to back, shorter than a frame.</summary>
     public void Tap(string key) => Xdotool("key", key);

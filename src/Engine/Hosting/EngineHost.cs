@@ -25,7 +25,8 @@ namespace Engine.Hosting;
 /// end of drag). So on a release, a component's Update acts before the button or scroll bar under the
 /// pointer hears of it, and anything Update changes there (a scroll bar recentred for the next question)
 /// is what the handler finds. A scroll bar moves on press and drag only, never on the release. Each frame
-/// polls at most one press or release (see <see cref="InputState"/>).
+/// takes at most one press or release, and events that would run together wait for the next frames, in
+/// order (see <see cref="InputState"/>).
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
@@ -212,28 +213,37 @@ public abstract class EngineHost : IDisposable
         input.SetRawPointer(pressed, canvasPosition);
     }
 
-    /// <summary>Where the pointer is, without a change of its button.</summary>
-    protected void SetPointerPosition(Vector2 canvasPosition)
+    /// <summary>The pointer moved there, without a change of its button (<paramref name="timestamp"/> in stopwatch ticks, 0 for now).</summary>
+    protected void SetPointerPosition(Vector2 canvasPosition, long timestamp = 0)
     {
         recorder?.Position(clock.frameCount + 1, canvasPosition);
-        input.SetPointerPosition(canvasPosition);
+        input.SetPointerPosition(canvasPosition, timestamp);
     }
 
     /// <summary>A press or a release since the last frame, in order, so one shorter than a frame still counts.</summary>
-    protected void AddPointerEdge(bool pressed, Vector2 canvasPosition)
+    protected void AddPointerEdge(bool pressed, Vector2 canvasPosition, long timestamp = 0)
     {
         recorder?.Edge(clock.frameCount + 1, pressed, canvasPosition);
-        input.AddPointerEdge(pressed, canvasPosition);
+        input.AddPointerEdge(pressed, canvasPosition, timestamp);
     }
 
-    /// <summary>Whether a key is held now.</summary>
+    /// <summary>A key went down or up, in the order the window system delivered it.</summary>
+    protected void AddKeyEvent(Key key, bool down, long timestamp = 0)
+    {
+        recorder?.KeyEvent(clock.frameCount + 1, key, down);
+        input.AddKeyEvent(key, down, timestamp);
+    }
+
+    /// <summary>Whether a key is held now (a backend that samples).</summary>
     protected void SetKey(Key key, bool pressed)
     {
-        recorder?.KeyState(clock.frameCount + 1, key, pressed);
+        // A sample that changes nothing (sampled every frame for every key) is not written.
+        if (recorder != null && input.SampleChanges(key, pressed))
+            recorder.KeyState(clock.frameCount + 1, key, pressed);
         input.SetRawKey(key, pressed);
     }
 
-    /// <summary>A key press since the last frame, also one already released.</summary>
+    /// <summary>A key press since the last frame, also one already released (after <see cref="SetKey"/> of the same poll).</summary>
     protected void AddKeyPress(Key key)
     {
         recorder?.KeyPress(clock.frameCount + 1, key);
@@ -265,6 +275,8 @@ public abstract class EngineHost : IDisposable
             case InputScript.Kind.Key: AddKeyPress(e.key); return true;
             case InputScript.Kind.KeyHeld: SetKey(e.key, true); return true;
             case InputScript.Kind.KeyReleased: SetKey(e.key, false); return true;
+            case InputScript.Kind.KeyDown: AddKeyEvent(e.key, true); return true;
+            case InputScript.Kind.KeyUp: AddKeyEvent(e.key, false); return true;
             case InputScript.Kind.Focus: SetFocus(e.flag); return true;
             default: return false;
         }

@@ -10,14 +10,14 @@ namespace Engine.Hosting;
 /// "FRAME key NAME" (a key tap), "FRAME screenshot PATH", "FRAME quit". Lines starting with '#' are comments.
 ///
 /// A recording (<see cref="SessionRecorder"/>) is a script with more lines: "FRAME dt SECONDS" (the frame's
-/// duration, kept until the next dt line), "FRAME hold NAME" and "FRAME release NAME" (a key's held state
-/// changed), "FRAME focus 0|1" (the window lost or got the focus), and header lines without a frame number
+/// duration, kept until the next dt line), "FRAME keydown NAME" and "FRAME keyup NAME" (a key went down or
+/// up, as the window system delivered it), "FRAME hold NAME" and "FRAME release NAME" (a sampled key state), "FRAME focus 0|1" (the window lost or got the focus), and header lines without a frame number
 /// that say what the session ran on (<see cref="SessionHeader"/>). A plain script is a recording without them.
 /// Events of one frame keep their order in the file.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Down, Move, Up, Key, Screenshot, Quit, FrameTime, KeyHeld, KeyReleased, Focus }
+    public enum Kind { Down, Move, Up, Key, Screenshot, Quit, FrameTime, KeyHeld, KeyReleased, KeyDown, KeyUp, Focus }
 
     public readonly record struct Event(int frame, Kind kind, Vector2 position, Key key, string argument, float seconds = 0f, bool flag = false);
 
@@ -96,9 +96,18 @@ public sealed class InputScript
                 case "key":
                 case "hold":
                 case "release":
+                case "keydown":
+                case "keyup":
                     if (!Enum.TryParse<Key>(rest, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
                         return Bad(source, number, $"unknown key '{rest}'");
-                    var keyKind = parts[1] == "key" ? Kind.Key : parts[1] == "hold" ? Kind.KeyHeld : Kind.KeyReleased;
+                    var keyKind = parts[1] switch
+                    {
+                        "key" => Kind.Key,
+                        "hold" => Kind.KeyHeld,
+                        "release" => Kind.KeyReleased,
+                        "keydown" => Kind.KeyDown,
+                        _ => Kind.KeyUp,
+                    };
                     made = new Event(frame, keyKind, default, key, "");
                     break;
                 case "dt":

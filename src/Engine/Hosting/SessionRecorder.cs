@@ -8,7 +8,7 @@ namespace Engine.Hosting;
 /// <summary>
 /// Writes a session as a recording (<see cref="InputScript"/> with its header, <see cref="SessionHeader"/>): what
 /// the backend told the host before each frame, as changes (a press or release with where it happened, the
-/// pointer's new position, a key's held state, a key press, the focus) and each frame's duration when it differs
+/// pointer's new position, a key going down or up, a sampled key state, a key press, the focus) and each frame's duration when it differs
 /// from the last one. Played back with the same header it gives the same frames.
 ///
 /// Lines are formatted into a char buffer made once and written to the file in chunks of at most
@@ -24,7 +24,6 @@ public sealed class SessionRecorder : IDisposable
 
     private readonly char[] text = new char[ChunkChars + LongestLine];
     private readonly byte[] bytes = new byte[Encoding.UTF8.GetMaxByteCount(ChunkChars + LongestLine)];
-    private readonly bool[] keysHeld = new bool[KeyNames.Length];
     private readonly FileStream file;
     private Task<string?>? content;
     private int used;
@@ -147,13 +146,18 @@ public sealed class SessionRecorder : IDisposable
         End();
     }
 
-    public void KeyState(int frame, Key key, bool held)
+    /// <summary>A sample of a key's state (the host writes only the samples that change something).</summary>
+    public void KeyState(int frame, Key key, bool held) => KeyLine(frame, held ? "hold" : "release", key);
+
+    /// <summary>A key went down or up, as the window system delivered it.</summary>
+    public void KeyEvent(int frame, Key key, bool down) => KeyLine(frame, down ? "keydown" : "keyup", key);
+
+    private void KeyLine(int frame, string command, Key key)
     {
         var i = (int)key;
-        if (i <= 0 || i >= keysHeld.Length || keysHeld[i] == held)
+        if (i <= 0 || i >= KeyNames.Length)
             return;
-        keysHeld[i] = held;
-        Begin(frame, held ? "hold" : "release");
+        Begin(frame, command);
         Word(KeyNames[i]);
         End();
     }

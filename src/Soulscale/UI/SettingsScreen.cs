@@ -48,11 +48,12 @@ public sealed class SettingsScreen : Component
 
     protected override void Awake()
     {
-        musicSlider.onValueChanged += v => settings.SetMusicVolume(v);
-        effectsSlider.onValueChanged += v => settings.SetEffectsVolume(v);
-        Clicked(muteSwitch).onClick += () => Flip(muteSwitch);
-        Clicked(fullscreenSwitch).onClick += () => Flip(fullscreenSwitch);
-        Clicked(motionSwitch).onClick += () => Flip(motionSwitch);
+        // The row the mouse works takes the focus, so the keys go on from there.
+        musicSlider.onValueChanged += v => { FocusOn(MusicRow); settings.SetMusicVolume(v); };
+        effectsSlider.onValueChanged += v => { FocusOn(EffectsRow); settings.SetEffectsVolume(v); };
+        Clicked(muteSwitch).onClick += () => { FocusOn(MuteRow); Flip(muteSwitch); };
+        Clicked(fullscreenSwitch).onClick += () => { FocusOn(FullscreenRow); Flip(fullscreenSwitch); };
+        Clicked(motionSwitch).onClick += () => { FocusOn(MotionRow); Flip(motionSwitch); };
         backButton.onClick += () => back?.Invoke();
         settings.changed += Refresh;
     }
@@ -116,6 +117,14 @@ public sealed class SettingsScreen : Component
             settings.SetFullscreen(!s.fullscreen);
         else
             settings.SetReduceMotion(!s.reduceMotion);
+    }
+
+    private void FocusOn(int row)
+    {
+        if (focus == row)
+            return;
+        focus = row;
+        PlaceFocus();
     }
 
     private void MoveFocus(int step)

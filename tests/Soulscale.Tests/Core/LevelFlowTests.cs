@@ -80,6 +80,36 @@ public class LevelFlowTests
         Assert.True(h.ui.levelPanels[(int)expected].activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_won_level_is_not_played_again_after_a_quit_at_its_complete_panel_or_in_the_mini_game_after_it(bool intoMiniGame)
+    {
+        var dir = Path.Join(Path.GetTempPath(), "soulscale-won-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = intoMiniGame ? GameHarness.Due(vs: true, quick: false, action: false, dataDir: dir) : GameHarness.WithJudge(dataDir: dir))
+            {
+                h.WinMainLevel();
+                if (intoMiniGame)
+                {
+                    h.PressNext();
+                    Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+                }
+            }
+            using (var h = new GameHarness(dir))
+            {
+                Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+                Assert.Equal(1, h.game.levelNumber);
+                Assert.Equal(1, Prefs.GetInt(PreferenceKeys.Level));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void After_the_last_main_level_a_due_mini_game_runs_as_number_N_and_the_next_main_level_is_0()
     {
@@ -88,7 +118,7 @@ public class LevelFlowTests
         h.PressNext();
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
         Assert.Equal(16, h.game.levelNumber);
-        Assert.Equal(15, Prefs.GetInt(PreferenceKeys.Level));
+        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));   // stored when level 15 was won
         h.PlayCharacterVS();
         h.Seconds(2.5f);
         Assert.Equal("LEVEL 17 COMPLETED", h.ui.levelCompletedText.text);

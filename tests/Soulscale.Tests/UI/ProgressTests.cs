@@ -52,6 +52,22 @@ public class ProgressTests
     }
 
     [Fact]
+    public void The_ActionJudge_complete_panel_counts_the_deeds_voted()
+    {
+        using var h = GameHarness.Due(vs: false, quick: false, action: true);
+        h.WinMainLevelAndPressNext();
+        Assert.Equal(LevelType.ActionJudge, LevelManager.currentLevelType);
+        for (var vote = 0; vote < 3; vote++)
+        {
+            h.Tap(GameHarness.Canvas(h.ui.actionJudgeBooks[0].book.transform));
+            h.Seconds(2.7f);
+        }
+        h.Seconds(5f);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal(ProgressDisplay.DeedsText("THIS LEVEL", 3), Display.levelSouls.text);
+    }
+
+    [Fact]
     public void Past_the_last_level_the_number_shown_goes_on_while_the_level_index_wraps_and_both_come_back_after_a_restart()
     {
         var dir = Path.Join(Path.GetTempPath(), "soulscale-progress-" + Guid.NewGuid().ToString("N"));
