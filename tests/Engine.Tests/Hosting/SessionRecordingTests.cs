@@ -92,4 +92,19 @@ public sealed class SessionRecordingTests
         Directory.Delete(folder, true);
         File.Delete(file);
     }
+
+    [Fact]
+    public void A_recording_of_another_build_or_other_content_is_replayed_with_a_warning()
+    {
+        using var host = new HeadlessHost();
+        var options = new HostOptions { identity = new AppIdentity("Game", "game", "GAME", "Game") { version = "2.0" }, replayFile = "old.replay" };
+        var header = new SessionHeader(SessionHeader.CurrentFormat, "Game", "1.0", "aa11", [], [], true, new Dictionary<string, string>());
+        SessionRecording.WarnAboutBuild(options, header);
+        SessionRecording.WarnAboutContent(options, header, "bb22");
+        SessionRecording.WarnAboutContent(options, header, "aa11");
+        var warnings = host.log.lines.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("was made by Game 1.0, not by this build (Game 2.0); it is replayed anyway", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("was made with other content (fingerprint aa11, these assets bb22)", warnings[1], StringComparison.Ordinal);
+    }
 }
