@@ -58,6 +58,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>A point above the risen book and below the upper bar, where a press reaches no button.</summary>
     public static readonly Vector2 Neutral = new(540f, 1550f);
 
+    /// <summary>The number of main levels in the content the harness loads (the level files under Levels/).</summary>
+    public static int MainLevelCount => Directory.GetFiles(Path.Join(EngineHost.FindAssetsRoot(null), "Levels"), "*.json").Length;
+
     /// <summary>Builds a host whose store already says a judge was chosen (1 female, -1 male), plus any other keys.</summary>
     public static GameHarness WithJudge(int character = 1, Action? morePrefs = null, string? dataDir = null) =>
         new(dataDir, beforeLoad: () =>

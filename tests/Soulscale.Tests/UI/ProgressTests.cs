@@ -73,27 +73,26 @@ public class ProgressTests
         var dir = Path.Join(Path.GetTempPath(), "soulscale-progress-" + Guid.NewGuid().ToString("N"));
         try
         {
-            int last;
-            using (var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, 15), dir))
+            var last = GameHarness.MainLevelCount;
+            using (var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, last - 1), dir))
             {
-                last = h.levels.levelProperties.Count;
-                Assert.Equal(16, last);
-                Assert.Equal(15, h.game.levelNumber);
-                Assert.StartsWith("Level 16 · deed 1/", Counter);
+                Assert.Equal(last, h.levels.levelProperties.Count);
+                Assert.Equal(last - 1, h.game.levelNumber);
+                Assert.StartsWith($"Level {last} · deed 1/", Counter);
                 h.PlayLevel(1f, 400f);
-                Assert.Equal("LEVEL 16 COMPLETED", h.ui.levelCompletedText.text);
+                Assert.Equal($"LEVEL {last} COMPLETED", h.ui.levelCompletedText.text);
                 h.PressNext();
                 Assert.Equal(0, h.game.levelNumber);
                 Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
-                Assert.Equal(17, Prefs.GetInt(PreferenceKeys.ShownLevel));
-                Assert.StartsWith("Level 17 · deed 1/", Counter);
+                Assert.Equal(last + 1, Prefs.GetInt(PreferenceKeys.ShownLevel));
+                Assert.StartsWith($"Level {last + 1} · deed 1/", Counter);
             }
             using (var h = new GameHarness(dir))
             {
                 Assert.Equal(0, h.game.levelNumber);
-                Assert.StartsWith("Level 17 · deed 1/", Counter);
+                Assert.StartsWith($"Level {last + 1} · deed 1/", Counter);
                 h.PlayLevel(1f, 400f);
-                Assert.Equal("LEVEL 17 COMPLETED", h.ui.levelCompletedText.text);
+                Assert.Equal($"LEVEL {last + 1} COMPLETED", h.ui.levelCompletedText.text);
             }
         }
         finally
