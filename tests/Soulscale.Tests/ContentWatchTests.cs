@@ -31,7 +31,8 @@ public sealed class ContentWatchTests : IDisposable
         var clock = Stopwatch.StartNew();
         while (!h.host.log.lines.Any(l => l.text.Contains(line, StringComparison.Ordinal)))
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"no log line with \"{line}\" after 10 s");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"no log line with \"{line}\" after 10 s; the watch logged: "
+                + string.Join(" | ", h.host.log.lines.Where(l => l.level == LogLevel.Warning).Select(l => l.text)));
             h.host.Step();
             Thread.Sleep(5);
         }
@@ -98,7 +99,18 @@ public sealed class ContentWatchTests : IDisposable
         }, beforeLoad: () => Prefs.SetInt(PreferenceKeys.Character, 1));
         var before = h.levels.levelProperties.Count;
         var files = Directory.EnumerateFiles(Path.Join(assets, "Levels")).Order(StringComparer.Ordinal).ToList();
-        File.Copy(files[^1], Path.Join(assets, "Levels", "Level99.json"));
+        // A level of its own, as the rules want it: deeds and pictures no other level has.
+        var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(files[^1]))!;
+        var questions = level["questions"]!.AsArray();
+        for (var i = 0; i < questions.Count; i++)
+        {
+            var picture = questions[i]!["questionImagePath"]!.GetValue<string>();
+            var fresh = picture[..(picture.LastIndexOf("_Q", StringComparison.Ordinal) + 2)] + (90 + i);
+            File.Copy(Path.Join(assets, picture + ".png"), Path.Join(assets, fresh + ".png"));
+            questions[i]!["questionImagePath"] = fresh;
+            questions[i]!["questionText"] = $"Deed {i + 1} of a level added while the game ran.";
+        }
+        File.WriteAllText(Path.Join(assets, "Levels", "Level99.json"), level.ToJsonString());
         StepUntilLogged(h, "Reloaded Levels/Level99.json");
         h.levels.TryAgain();
         h.Frames(2);
