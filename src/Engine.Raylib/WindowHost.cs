@@ -75,7 +75,7 @@ public sealed class WindowHost : EngineHost
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
         Task.Run(JsonMapper.WarmUp);
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
-        var (width, height) = desktopWindow.OpeningSize(options);
+        var (width, height) = desktopWindow.OpeningSize(options, DesktopMetrics.Read());
         // The sound device opens and the scene is built on a worker while this thread opens the window: neither
         // needs the GL context (textures are made when first drawn), and this thread touches no engine state
         // until the build is done.
@@ -96,6 +96,7 @@ public sealed class WindowHost : EngineHost
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetTargetFPS(60);
             RL.SetWindowMinSize(180, 320);
+            WindowIcon.Set(resources.root, identity.folderName);
             backend.Init();
         }
         // While the scene is still being built, make the textures decoded so far (what it asked for comes first).

@@ -32,8 +32,15 @@ public sealed class GameWindow : IDisposable
     public int windowWidth { get; }
     public int windowHeight { get; }
 
+    /// <param name="windowSize">The --window size ("540x960"); null opens the window at the size the game picks.</param>
     /// <param name="extraArguments">More options for the game, after the ones every run gets.</param>
-    public GameWindow(string display, string folder, string windowSize, params string[] extraArguments)
+    public GameWindow(string display, string folder, string? windowSize, params string[] extraArguments)
+        : this(display, folder, windowSize, null, extraArguments)
+    {
+    }
+
+    /// <param name="environment">More environment variables for the game (GDK_SCALE, say).</param>
+    public GameWindow(string display, string folder, string? windowSize, IReadOnlyDictionary<string, string>? environment, params string[] extraArguments)
     {
         this.display = display;
         Directory.CreateDirectory(folder);
@@ -49,13 +56,16 @@ public sealed class GameWindow : IDisposable
         };
         // --verbose: the test reads the quiet line that says how the mouse is read.
         start.ArgumentList.Add(ChildProgram.Dll("src/Soulscale", "Soulscale"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--window", windowSize, "--verbose" }.Concat(extraArguments))
+        var sizeArguments = windowSize != null ? new[] { "--window", windowSize } : [];
+        foreach (var a in new[] { "--data-dir", dataDir, "--verbose" }.Concat(sizeArguments).Concat(extraArguments))
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment["LP_NUM_THREADS"] = "2";
         start.Environment["XDG_STATE_HOME"] = Path.Join(folder, "state");
         start.Environment["XDG_PICTURES_DIR"] = Path.Join(folder, "pictures");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         foreach (var written in new[] { dataDir, Path.Join(folder, "state"), Path.Join(folder, "pictures") })
             Watch(written);
         game = Process.Start(start)!;
