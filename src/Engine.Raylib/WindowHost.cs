@@ -70,6 +70,7 @@ public sealed class WindowHost : EngineHost
             return 1;
         }
         RaylibLog.Install(log, options.verboseLog);
+        RaylibFileWrites.Install();
         // The content is read and decoded while the window opens. The first frame makes the textures it draws
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);

@@ -32,6 +32,8 @@ public class ContentCheckerTests
             new[] { (Quick, "character \"Nobody\" does not exist") }),
         ["deed whose picture is missing"] = (a => File.Delete(a.File("LevelAssets/Otto/Questions/Otto_Q5.png")),
             new[] { (Action, "deed 0 picture \"LevelAssets/Otto/Questions/Otto_Q5\" does not exist"), ("Levels/Level03.json", "question 4 picture") }),
+        ["deed picture whose file differs in case"] = (a => File.Move(a.File("LevelAssets/Otto/Questions/Otto_Q5.png"), a.File("LevelAssets/Otto/Questions/otto_q5.png")),
+            new[] { (Action, "differs in case from the file LevelAssets/Otto/Questions/otto_q5.png") }),
         ["deed that is no question's picture"] = (a =>
             {
                 File.Copy(a.File("LevelAssets/Otto/Questions/Otto_Q5.png"), a.File("LevelAssets/Otto/Questions/Otto_Q9.png"));
