@@ -5,8 +5,10 @@ namespace AudioBench;
 /// <summary>
 /// 64 looping voices at different pitches, routed through two mixer groups, mixed at 48 kHz stereo one
 /// 60 fps frame (800 frames) at a time through the audio system's own path (the headless output renders on
-/// the main thread). Reports the CPU spent per second of audio as a percentage of one core, and the bytes
-/// allocated while mixing.
+/// the main thread, and with <see cref="HostOptions.mixHeadlessAudio"/> it mixes every sample instead of only
+/// advancing the play positions). Reports the CPU spent per second of audio as a percentage of one core, the
+/// output's peak level per run (a run that mixed nothing has none, and the bench fails), and the bytes allocated
+/// while mixing.
 /// </summary>
 internal static class MixerBench
 {
@@ -17,8 +19,9 @@ internal static class MixerBench
 
     public static int Run()
     {
-        using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false });
+        using var host = new HeadlessHost(new HostOptions { inMemoryPrefs = true, logToConsole = false, mixHeadlessAudio = true });
         var audio = host.GetSystem<AudioSystem>()!;
+        audio.audioRenderer.trackPeak = true;
         var mixer = Resources.Load<AudioMixer>("Settings/MainMixer") ?? AudioMixer.Create("BenchMixer", new AudioMixerSettings
         {
             groups =
@@ -48,10 +51,12 @@ internal static class MixerBench
 
         for (var i = 0; i < 600; i++)  // warm-up (JIT tiers)
             audio.Pump(FrameSeconds);
+        audio.audioRenderer.TakePeak();
 
         var pumpsPerRun = (int)(SecondsOfAudio / FrameSeconds);
         var cpuPercents = new List<double>();
         long allocated = 0;
+        var silentRuns = 0;
         for (var run = 0; run < Runs; run++)
         {
             var cpuBefore = ThreadCpuClock.Current();
@@ -66,11 +71,16 @@ internal static class MixerBench
             var cpuSeconds = ThreadCpuClock.Current() - cpuBefore;
             var audioSeconds = (audio.framesMixed - mixedBefore) / (double)AudioSettings.outputSampleRate;
             cpuPercents.Add(100.0 * cpuSeconds / audioSeconds);
-            Console.WriteLine($"run {run + 1}: {audioSeconds:0} s of audio in {cpuSeconds * 1000:0.0} ms CPU = {cpuPercents[^1]:0.00} % of one core, {audio.audioRenderer.lastVoiceCount} voices");
+            var peak = audio.audioRenderer.TakePeak();
+            if (peak <= 0f)
+                silentRuns++;
+            Console.WriteLine($"run {run + 1}: {audioSeconds:0} s of audio mixed in {cpuSeconds * 1000:0.0} ms CPU = {cpuPercents[^1]:0.00} % of one core, {audio.audioRenderer.lastVoiceCount} voices, output peak {peak:0.000}");
         }
         cpuPercents.Sort();
-        Console.WriteLine($"median: {cpuPercents[Runs / 2]:0.00} % of one core for {Voices} voices at 48 kHz stereo (target <= 5 %)");
+        Console.WriteLine($"median: {cpuPercents[Runs / 2]:0.00} % of one core for {Voices} voices really mixed (every sample summed, resampled and limited) at 48 kHz stereo (target <= 5 %)");
         Console.WriteLine($"allocated on the mixing path: {allocated} bytes over {Runs * pumpsPerRun} frames");
-        return allocated == 0 ? 0 : 1;
+        if (silentRuns > 0)
+            Console.WriteLine($"{silentRuns} of {Runs} runs gave no output: nothing was mixed");
+        return allocated == 0 && silentRuns == 0 ? 0 : 1;
     }
 }

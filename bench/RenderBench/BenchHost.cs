@@ -26,6 +26,7 @@ internal sealed class BenchHost : EngineHost
     protected override void BeginRender()
     {
         view.BeginWindow();
+        backend.SetViewScale(view.scale);
         backend.BeginFrame();
     }
 

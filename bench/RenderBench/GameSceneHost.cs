@@ -54,9 +54,15 @@ internal sealed class GameSceneHost : EngineHost
     protected override void BeginRender()
     {
         if (drawsThroughCanvas)
+        {
             window.BeginCanvas();
+            backend.SetViewScale(1f);
+        }
         else
+        {
             view.BeginWindow();
+            backend.SetViewScale(view.scale);
+        }
         backend.BeginFrame();
     }
 

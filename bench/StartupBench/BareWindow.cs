@@ -15,6 +15,7 @@ internal static class BareWindow
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         RL.InitWindow(540, 960, "bare");
+        Console.Error.WriteLine($"Window open {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
         RL.SetTargetFPS(60);
         RL.BeginDrawing();
         RL.ClearBackground(Color.Black);

@@ -9,6 +9,10 @@ namespace StartupBench;
 /// start to its first frame shown and, for the game, to the moment all its content is loaded (both read from
 /// the programs' own log lines, which time from the kernel's start of the process). Each game run gets a
 /// fresh data folder, so it opens at the default size. Run under a display (Xvfb) with LP_NUM_THREADS fixed.
+/// The game runs with --verbose, so its quiet lines tell where the first frame's time goes: up to the window
+/// being open (the runtime's start, the preload and the scene build starting on workers meanwhile), from there to
+/// the scene built (the build and the SDKs' start on a worker, textures made meanwhile), and from there to the
+/// first frame shown (the first frame's updates, its first use of GL and the textures it draws made on the spot).
 /// </summary>
 public static partial class Program
 {
@@ -39,6 +43,9 @@ public static partial class Program
         var gameFirst = new List<double>();
         var gameLoaded = new List<double>();
         var bareFirst = new List<double>();
+        var gameOpen = new List<double>();
+        var gameBuilt = new List<double>();
+        var bareOpen = new List<double>();
         // One of each first, not counted: the first runs pay for cold disk caches.
         Measure(game, gameArgs: true);
         Measure(self, gameArgs: false);
@@ -57,6 +64,9 @@ public static partial class Program
             gameFirst.Add(gameRun.first.Value);
             gameLoaded.Add(gameRun.loaded.Value);
             bareFirst.Add(bare.first.Value);
+            gameOpen.Add(gameRun.open ?? double.NaN);
+            gameBuilt.Add(gameRun.built ?? double.NaN);
+            bareOpen.Add(bare.open ?? double.NaN);
             Console.WriteLine($"pair {pair + 1}: game first frame {gameRun.first:0} ms, all loaded {gameRun.loaded:0} ms; bare first frame {bare.first:0} ms");
         }
         Console.WriteLine();
@@ -66,6 +76,13 @@ public static partial class Program
         Row("game, everything loaded", gameLoaded);
         Row("game first frame - bare (per pair)", gameFirst.Zip(bareFirst, (g, b) => g - b).ToList());
         Row("game all loaded - bare (per pair)", gameLoaded.Zip(bareFirst, (g, b) => g - b).ToList());
+        Console.WriteLine($"{"where the first frame's time goes",-36} {"min",8} {"median",8} {"max",8}");
+        Row("bare: start to window open", bareOpen);
+        Row("bare: window open to first frame", bareFirst.Zip(bareOpen, (f, o) => f - o).ToList());
+        Row("game: start to window open", gameOpen);
+        Row("game: window open to scene built", gameBuilt.Zip(gameOpen, (b, o) => b - o).ToList());
+        Row("game: scene built to first frame", gameFirst.Zip(gameBuilt, (f, b) => f - b).ToList());
+        Row("game - bare: to window open", gameOpen.Zip(bareOpen, (g, b) => g - b).ToList());
         Console.WriteLine($"{"ratios per pair",-36} {"min",8} {"median",8} {"max",8}");
         Row("game first frame / bare", gameFirst.Zip(bareFirst, (g, b) => g / b).ToList(), "0.00");
         Row("game all loaded / bare", gameLoaded.Zip(bareFirst, (g, b) => g / b).ToList(), "0.00");
@@ -86,8 +103,14 @@ public static partial class Program
     [GeneratedRegex(@"Everything loaded (\d+) ms")]
     private static partial Regex LoadedLine();
 
+    [GeneratedRegex(@"Window open (\d+) ms")]
+    private static partial Regex OpenLine();
+
+    [GeneratedRegex(@"Scene built (\d+) ms")]
+    private static partial Regex BuiltLine();
+
     /// <summary>Runs one program until it has said what is measured (then ends it) or 60 s pass.</summary>
-    private static (double? first, double? loaded) Measure(string dll, bool gameArgs)
+    private static (double? first, double? loaded, double? open, double? built) Measure(string dll, bool gameArgs)
     {
         var data = Path.Join(Path.GetTempPath(), "startupbench-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -96,12 +119,13 @@ public static partial class Program
         {
             start.ArgumentList.Add("--data-dir");
             start.ArgumentList.Add(data);
+            start.ArgumentList.Add("--verbose");
         }
         else
         {
             start.ArgumentList.Add("--bare");
         }
-        double? first = null, loaded = null;
+        double? first = null, loaded = null, open = null, built = null;
         using var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -117,6 +141,12 @@ public static partial class Program
             m = LoadedLine().Match(line);
             if (m.Success)
                 loaded = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            m = OpenLine().Match(line);
+            if (m.Success)
+                open = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            m = BuiltLine().Match(line);
+            if (m.Success)
+                built = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
             if (first != null && (!gameArgs || loaded != null))
                 break;
         }
@@ -125,7 +155,7 @@ public static partial class Program
         process.WaitForExit();
         if (Directory.Exists(data))
             Directory.Delete(data, recursive: true);
-        return (first, loaded);
+        return (first, loaded, open, built);
     }
 
     private static string DefaultGame()

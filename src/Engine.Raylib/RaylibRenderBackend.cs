@@ -18,6 +18,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly List<Texture2D> loaded = new();
     private readonly List<Font> fonts = new();
+    private SpriteTexture? whiteSprite;
     private Texture2D white;
     private BlendMode currentBlend = BlendMode.Normal;
     private const int TextBufferBytes = 4096;
@@ -33,11 +34,30 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int room;
     private const int RoomChunk = 256;
 
+    // Window pixels per canvas pixel, and a count that goes up whenever it changes: each texture decides again
+    // whether it samples its mipmaps (drawn below MipmapScale of its own pixels) when first drawn after a change.
+    private float viewScale = 1f;
+    private int viewGeneration;
+    private const float MipmapScale = 0.75f;
+
     public void Init()
     {
         var img = RL.GenImageColor(1, 1, Raylib_cs.Color.White);
         white = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
+        whiteSprite = new SpriteTexture(white);
+    }
+
+    /// <summary>
+    /// How many window pixels a canvas pixel covers in the frames that follow (the window view's scale; a canvas-size
+    /// screenshot is not a change of view). Textures decide again whether they need their mipmaps when it changes.
+    /// </summary>
+    public void SetViewScale(float scale)
+    {
+        if (MathF.Abs(scale - viewScale) < 1e-4f)
+            return;
+        viewScale = scale;
+        viewGeneration++;
     }
 
     public void BeginFrame()
@@ -126,11 +146,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         openColor = packed;
     }
 
-    private Texture2D TextureOf(Sprite? sprite)
+    private Texture2D TextureOf(Sprite? sprite) => SpriteTextureOf(sprite).texture;
+
+    private SpriteTexture SpriteTextureOf(Sprite? sprite)
     {
         if (sprite == null)
-            return white;
-        if (sprite.texture is Texture2D t)
+            return whiteSprite!;
+        if (sprite.texture is SpriteTexture t)
             return t;
         // Not decoded ahead (see Prepare): decode now, on the frame that first draws it.
         var decoded = sprite.TakePrepared() as DecodedTexture ?? Decode(sprite);
@@ -144,8 +166,36 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             loaded.Add(tex);
         }
-        sprite.texture = tex;
-        return tex;
+        var made = tex.Id == white.Id ? whiteSprite! : new SpriteTexture(tex);
+        sprite.texture = made;
+        return made;
+    }
+
+    /// <summary>
+    /// Lets a mipmapped texture sample its mipmaps once it is drawn below <see cref="MipmapScale"/> of its pixels on
+    /// either axis (the first draw after a change of view starts it off without them). <paramref name="edgeU"/> and
+    /// <paramref name="edgeV"/> are the drawn edges along the texture's u and v, in canvas pixels, squared;
+    /// <paramref name="texelsU"/> and <paramref name="texelsV"/> the texels they cover.
+    /// </summary>
+    private void DecideSampling(SpriteTexture t, float edgeU, float edgeV, float texelsU, float texelsV)
+    {
+        if (!t.mipmapped)
+            return;
+        if (t.decidedFor != viewGeneration)
+        {
+            t.decidedFor = viewGeneration;
+            t.SampleMipmaps(false);
+        }
+        if (t.samplesMipmaps)
+            return;
+        var limit = MipmapScale * MipmapScale / (viewScale * viewScale);
+        if (edgeU < limit * texelsU * texelsU || edgeV < limit * texelsV * texelsV)
+        {
+            // The draws already in the batch use the filter as it stands when the batch is drawn: send them first.
+            CloseRun();
+            Rlgl.DrawRenderBatchActive();
+            t.SampleMipmaps(true);
+        }
     }
 
     private static DecodedTexture? Decode(Sprite sprite)
@@ -190,7 +240,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawQuad(Sprite? sprite, in Quad quad)
     {
         SetBlend(quad.blend);
-        OpenRun(DrawMode.Quads, TextureOf(sprite).Id);
+        var t = SpriteTextureOf(sprite);
+        if (t.mipmapped)
+        {
+            DecideSampling(t, Vector2.DistanceSquared(quad.p0, quad.p1), Vector2.DistanceSquared(quad.p0, quad.p3),
+                MathF.Abs(quad.uvMax.X - quad.uvMin.X) * t.texture.Width, MathF.Abs(quad.uvMax.Y - quad.uvMin.Y) * t.texture.Height);
+        }
+        OpenRun(DrawMode.Quads, t.texture.Id);
         Reserve(4);
         SetColor(quad.color);
         // Counter-clockwise in screen space (y down): top-left, bottom-left, bottom-right, top-right.
@@ -205,7 +261,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (vertices.Length < 3)
             return;
         SetBlend(blend);
-        OpenRun(DrawMode.Triangles, TextureOf(sprite).Id);
+        var t = SpriteTextureOf(sprite);
+        if (t.mipmapped)
+            DecideSampling(t, vertices[..3]);
+        OpenRun(DrawMode.Triangles, t.texture.Id);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
             Reserve(3);
@@ -213,6 +272,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             TriangleVertex(vertices[i + 1]);
             TriangleVertex(vertices[i + 2]);
         }
+    }
+
+    // A triangle list's first triangle stands for the list: the edges from its first corner, against the texels
+    // its texture coordinates span along them.
+    private void DecideSampling(SpriteTexture t, ReadOnlySpan<Vertex2D> first)
+    {
+        float w = t.texture.Width, h = t.texture.Height;
+        var du1 = (first[1].uv - first[0].uv) * new Vector2(w, h);
+        var du2 = (first[2].uv - first[0].uv) * new Vector2(w, h);
+        DecideSampling(t, Vector2.DistanceSquared(first[0].position, first[1].position), Vector2.DistanceSquared(first[0].position, first[2].position),
+            du1.Length(), du2.Length());
     }
 
     private void TriangleVertex(in Vertex2D v)
@@ -359,5 +429,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         fonts.Clear();
         if (white.Id != 0)
             RL.UnloadTexture(white);
+        whiteSprite = null;
     }
 }

@@ -27,6 +27,10 @@ public sealed class WindowHost : EngineHost
     private string? pendingScreenshot;
     private bool windowOpen;
     private bool allLoaded;
+    private readonly RedrawGate redraw = new();
+    private bool skipsUnchangedFrames;  // a window the player looks at; scripted and screenshot runs draw every frame
+    private bool drawnThisFrame;
+    private static readonly double FrameSeconds = 1.0 / 60.0;
 
     // Threads that read content ahead: 4 decode the pictures about as fast as 8 here, and leave the window more.
     private static readonly int PreloadWorkers = Math.Clamp(Environment.ProcessorCount - 2, 1, 4);
@@ -121,13 +125,23 @@ public sealed class WindowHost : EngineHost
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
         if (deterministic)
             RL.SetTargetFPS(0);
+        skipsUnchangedFrames = !deterministic;
+        // Frame times come from this clock, not raylib's: raylib measures between its own frame ends, and a frame
+        // that shows nothing new ends none.
+        var lastFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!RL.WindowShouldClose() && !isQuitRequested)
         {
             PollWindow();
+            var frameAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            var frameSeconds = (float)((frameAt - lastFrameAt) / (double)System.Diagnostics.Stopwatch.Frequency);
+            lastFrameAt = frameAt;
             var lastFrame = options.screenshotPath != null && Time.frameCount + 1 >= options.screenshotFrames;
             if (lastFrame)
                 pendingScreenshot = options.screenshotPath;
-            RunFrame(deterministic ? options.fixedDeltaTime : RL.GetFrameTime());
+            drawnThisFrame = true;
+            RunFrame(deterministic ? options.fixedDeltaTime : frameSeconds);
+            if (!drawnThisFrame)
+                IdleUntilNextFrame(frameAt);
             if (Time.frameCount == 1)
                 Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
             if (!allLoaded)
@@ -137,6 +151,28 @@ public sealed class WindowHost : EngineHost
         }
         desktopWindow.Remember();
         return 0;
+    }
+
+    /// <summary>
+    /// After a frame that was not drawn: reads the window's events (ending a drawn frame does that) and sleeps out
+    /// the rest of the frame's sixtieth of a second instead of waiting for the display.
+    /// </summary>
+    private static void IdleUntilNextFrame(long frameStartedAt)
+    {
+        RL.PollInputEvents();
+        var elapsed = (System.Diagnostics.Stopwatch.GetTimestamp() - frameStartedAt) / (double)System.Diagnostics.Stopwatch.Frequency;
+        var rest = FrameSeconds - elapsed;
+        if (rest > 0.001)
+            Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+
+    /// <summary>A frame that would show what the window shows already is not drawn (see <see cref="RedrawGate"/>).</summary>
+    protected override bool FrameShowsSomethingNew()
+    {
+        if (!skipsUnchangedFrames || pendingScreenshot != null || Input.GetKeyDown(ScreenshotKey))
+            return true;
+        drawnThisFrame = redraw.ShouldDraw(FingerprintOfFrame(), RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetTime());
+        return drawnThisFrame;
     }
 
     private static double SinceProcessStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -188,9 +224,11 @@ public sealed class WindowHost : EngineHost
         if (script == null && options.screenshotPath == null)
             SetFocus(RL.IsWindowFocused() && !RL.IsWindowMinimized());
         desktopWindow.Update();
+        // Scripted and screenshot runs take no input from the devices: a key meant for another window (a run
+        // beside it, the desktop) must not change what they show.
         if (script != null)
             ApplyScript();
-        else
+        else if (options.screenshotPath == null)
             ReadDevices(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
         GlfwInputHook.Clear();
     }
@@ -248,6 +286,7 @@ public sealed class WindowHost : EngineHost
     protected override void BeginRender()
     {
         view.BeginWindow();
+        backend.SetViewScale(view.scale);
         backend.BeginFrame();
     }
 

@@ -20,6 +20,9 @@ public sealed class WindowView : IDisposable
     /// <summary>The viewport of the last window frame, in framebuffer pixels, origin bottom left (as GL has it).</summary>
     public (int x, int y, int width, int height) viewport { get; private set; }
 
+    /// <summary>Window pixels per canvas pixel in the last window frame.</summary>
+    public float scale => viewport.width / (float)Screen.CanvasWidth;
+
     /// <summary>The canvas's place in a framebuffer of this size: centred, aspect kept, whole pixels, origin bottom left.</summary>
     public static (int x, int y, int width, int height) ViewportFor(int framebufferWidth, int framebufferHeight)
     {

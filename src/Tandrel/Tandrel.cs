@@ -41,9 +41,18 @@ public sealed class Tandrel : Component
             instance.value = null;
     }
 
-    /// <summary>Adds the attribution controller to this object and starts the attribution SDK. Called once per run.</summary>
+    /// <summary>
+    /// Adds the attribution controller to this object and starts the attribution SDK. The facade outlives scene
+    /// loads, so a game scene loaded again (back from the example ad screen) calls this again: that is expected
+    /// and changes nothing.
+    /// </summary>
     public void Initialize()
     {
+        if (adjustContoller != null)
+        {
+            Log.Debug("Tandrel: already initialised in this run");
+            return;
+        }
         adjustContoller = gameObject.AddComponent<AdjustController>();
         adjustContoller.InitializeAdjust();
     }

@@ -196,4 +196,21 @@ public class ResilienceTests
         host.LoadScene(GameScene.Name, GameScene.Build);
         Assert.NotNull(GameManager.INSTANCE);
     }
+
+    [Fact]
+    public void Going_to_the_example_ad_screen_and_back_starts_nothing_twice_and_warns_of_nothing()
+    {
+        using var h = GameHarness.WithJudge();
+        h.Seconds(0.2f);
+        for (var round = 0; round < 3; round++)
+        {
+            h.Keys(0.2f, AdScreenShortcut.ShortcutKey); // to the ad screen
+            h.Keys(0.2f, AdScreenShortcut.ShortcutKey); // and back: the game scene starts again
+        }
+        Assert.NotNull(GameManager.INSTANCE);
+        Assert.Empty(h.Lines(LogLevel.Warning));
+        var controllers = new List<TandrelAnalytics.AdjustController>();
+        GameObject.FindObjectsOfType(controllers);
+        Assert.Single(controllers);
+    }
 }

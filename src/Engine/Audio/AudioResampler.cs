@@ -18,7 +18,11 @@ internal static class AudioResampler
         if (sampleRate == AudioSettings.outputSampleRate)
             return ToStereo(samples, channels, inFrames);
 
-        var outFrames = (int)Math.Round(inFrames * (double)AudioSettings.outputSampleRate / sampleRate);
+        var outFramesExact = Math.Round(inFrames * (double)AudioSettings.outputSampleRate / sampleRate);
+        // The reader bounds rate and length; a caller that did not gets nothing rather than an unbounded buffer.
+        if (sampleRate < WavReader.MinSampleRate || outFramesExact > (double)AudioSettings.outputSampleRate * WavReader.MaxSeconds)
+            return [];
+        var outFrames = (int)outFramesExact;
         var result = new float[outFrames * 2];
         if (inFrames == 0)
             return result;

@@ -6,7 +6,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Decodes RIFF/WAVE files: integer PCM (8, 16, 24, 32 bit) and IEEE float (32, 64 bit), plain or
-/// WAVE_FORMAT_EXTENSIBLE, mono or stereo, any rate. Chunks may come in any order and odd-sized chunks
+/// WAVE_FORMAT_EXTENSIBLE, mono or stereo, <see cref="MinSampleRate"/> to <see cref="MaxSampleRate"/> Hz, up to
+/// <see cref="MaxSeconds"/> long. Chunks may come in any order and odd-sized chunks
 /// carry a pad byte. A data chunk that claims more bytes than the file holds (a recording cut short) is
 /// read up to the end of the file. Never throws: a file it cannot decode, or one with no whole frame or no
 /// finite sample, returns false with a reason.
@@ -17,6 +18,13 @@ public static class WavReader
     private const ushort FormatPcm = WavFormat.EncodingPcm;
     private const ushort FormatFloat = WavFormat.EncodingFloat;
     private const ushort FormatExtensible = 0xFFFE;
+
+    /// <summary>Sample rates read, in Hz: a rate outside is a damaged header (a 1 Hz header would make one clip gigabytes at the mixer's rate).</summary>
+    public const int MinSampleRate = 8_000;
+    public const int MaxSampleRate = 192_000;
+
+    /// <summary>Longest clip read, in seconds, so that what a clip decodes to stays bounded whatever its header says.</summary>
+    public const int MaxSeconds = 15 * 60;
 
     /// <summary>
     /// Decodes <paramref name="file"/> into interleaved float samples (integer PCM scaled to [-1, 1)) at the file's own
@@ -112,8 +120,8 @@ public static class WavReader
                     // The sub-format GUID starts with the plain format tag.
                     format = BinaryPrimitives.ReadUInt16LittleEndian(fmt[24..]);
                 }
-                if (rate == 0 || rate > 1_000_000)
-                    return Fail($"unsupported sample rate {rate}", out error);
+                if (rate is < MinSampleRate or > MaxSampleRate)
+                    return Fail($"unsupported sample rate {rate} Hz (rates from {MinSampleRate} to {MaxSampleRate} Hz are read)", out error);
                 sampleRate = (int)rate;
                 haveFormat = true;
             }
@@ -150,6 +158,8 @@ public static class WavReader
 
         if (dataLength / blockAlign == 0)
             return Fail($"the data chunk holds no whole sample frame ({dataLength} bytes, {blockAlign} a frame)", out error);
+        if (dataLength / blockAlign / sampleRate > MaxSeconds)
+            return Fail($"the clip is {dataLength / blockAlign / sampleRate} s long; clips of at most {MaxSeconds} s are read", out error);
         wav = new WavFormat(format, channels, sampleRate, bits, blockAlign, dataStart, dataLength);
         error = "";
         return true;

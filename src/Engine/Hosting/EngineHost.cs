@@ -35,6 +35,7 @@ public abstract class EngineHost : IDisposable
     private readonly ConcurrentQueue<(int afterFrame, Action action)> posted = new();
     private readonly List<(int afterFrame, Action action)> notYetDue = new();
     private readonly List<HostSystem> systems = new();
+    private readonly FrameFingerprint fingerprint = new();
     private bool quitRequested;
     private bool inFrame;
     private (string name, Action build)? pendingScene;
@@ -161,7 +162,7 @@ public abstract class EngineHost : IDisposable
             systems[i].OnLateFrame();
         // What this frame shows is settled here whether or not the host draws it.
         SkeletonAnimation.MarkShown();
-        if (drawsFrames)
+        if (drawsFrames && FrameShowsSomethingNew())
         {
             BeginRender();
             DrawFrame(frameMeter.RenderTarget(renderBackend));
@@ -208,6 +209,20 @@ public abstract class EngineHost : IDisposable
 
     protected virtual void BeginRender() { }
     protected virtual void EndRender() { }
+
+    /// <summary>Whether this frame is drawn at all; a host may skip one that would show what is already shown.</summary>
+    protected virtual bool FrameShowsSomethingNew() => true;
+
+    /// <summary>A value of everything the scene would draw now (see <see cref="FrameFingerprint"/>): equal values, equal pictures.</summary>
+    public ulong FingerprintOfFrame()
+    {
+        fingerprint.Begin(renderBackend);
+        SceneRenderer.Render(scene, fingerprint);
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].OnRenderOverlay(fingerprint);
+        frameMeter.DrawOverlay(fingerprint);
+        return fingerprint.value;
+    }
 
     /// <summary>
     /// Draws what this frame shows into <paramref name="target"/>: the scene, the systems' overlays, the statistics

@@ -73,4 +73,6 @@ public sealed class CountingRenderBackend : IRenderBackend
     }
 
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize) => inner.MeasureText(font, text, fontSize);
+
+    public IRenderBackend measuringBackend => inner.measuringBackend;
 }

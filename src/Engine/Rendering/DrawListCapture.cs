@@ -95,6 +95,8 @@ public sealed class DrawListCapture : IRenderBackend
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize) =>
         (inner ?? measure).MeasureText(font, text, fontSize);
 
+    public IRenderBackend measuringBackend => inner?.measuringBackend ?? measure;
+
     private ref Command Next(Kind kind)
     {
         if (count == commands.Length)

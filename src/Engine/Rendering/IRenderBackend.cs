@@ -36,4 +36,10 @@ public interface IRenderBackend
 
     /// <summary>Width and height of one line of text in canvas pixels.</summary>
     Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize);
+
+    /// <summary>
+    /// The backend whose measurements this one gives: itself, or for a layer that passes calls on, the one below.
+    /// Text layouts are kept while it stays the same.
+    /// </summary>
+    IRenderBackend measuringBackend => this;
 }

@@ -74,6 +74,15 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var e) && e.kind == Kind.String ? e.s ?? defaultValue : defaultValue;
 
+    /// <summary>The stored value as text, as it is written in the file (an int as an int); null when the key is missing.</summary>
+    public string? StoredText(string key) =>
+        !values.TryGetValue(key, out var e) ? null : e.kind switch
+        {
+            Kind.Int => e.i.ToString(CultureInfo.InvariantCulture),
+            Kind.Float => e.f.ToString(CultureInfo.InvariantCulture),
+            _ => e.s ?? "",
+        };
+
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));

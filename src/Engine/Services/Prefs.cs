@@ -11,6 +11,8 @@ public static class Prefs
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+    /// <summary>The stored value as written (for messages about it); null when the key is missing.</summary>
+    public static string? GetStoredText(string key) => store.StoredText(key);
     public static void SetInt(string key, int value) => store.SetInt(key, value);
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
     public static void SetString(string key, string value) => store.SetString(key, value);

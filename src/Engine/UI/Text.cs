@@ -49,6 +49,7 @@ public class Text : Graphic
     {
         var f = EffectiveFont();
         var t = text ?? "";
+        backend = backend.measuringBackend;
         if (!ReferenceEquals(t, laidText) && !string.Equals(t, laidText, StringComparison.Ordinal)
             || laidSize != fontSize || laidBox != size || laidAlignment != alignment || laidWrap != wrap
             || laidRich != richText || laidFont != f || laidBackend != backend)

@@ -42,13 +42,6 @@ internal sealed class AttributionStore : IDisposable
     /// <summary>Compaction waits for at least this many sent packages in the outbox file.</summary>
     public const int CompactAfterSent = 256;
 
-    private static readonly JsonSerializerOptions LineOptions = new()
-    {
-        IncludeFields = true,
-        MaxDepth = 8,
-        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
-    };
-
     private readonly string? folder;
     private readonly AttributionFileWriter? writer;
     private readonly LogSink log;
@@ -202,7 +195,7 @@ internal sealed class AttributionStore : IDisposable
     {
         try
         {
-            var entry = JsonSerializer.Deserialize<AttributionOutboxEntry>(line, LineOptions);
+            var entry = JsonSerializer.Deserialize(line, AttributionJson.Default.AttributionOutboxEntry);
             return entry != null && entry.seq >= 1 && entry.seq <= MaxSeq ? entry : null;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
@@ -215,7 +208,7 @@ internal sealed class AttributionStore : IDisposable
     {
         try
         {
-            var entry = JsonSerializer.Deserialize<AttributionOutboxEntry>(line, LineOptions);
+            var entry = JsonSerializer.Deserialize(line, AttributionJson.Default.AttributionOutboxEntry);
             return entry != null && entry.seq >= 1 && entry.seq <= MaxSeq ? entry : null;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
@@ -341,7 +334,7 @@ internal sealed class AttributionStore : IDisposable
     {
         lineBytes.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(lineBytes))
-            JsonSerializer.Serialize(writer, entry, LineOptions);
+            JsonSerializer.Serialize(writer, entry, AttributionJson.Default.AttributionOutboxEntry);
         lineBytes.GetSpan(1)[0] = (byte)'\n';
         lineBytes.Advance(1);
         return lineBytes.WrittenSpan;

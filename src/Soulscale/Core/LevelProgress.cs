@@ -11,6 +11,9 @@ namespace Soulscale.Core;
 /// </summary>
 public sealed class LevelProgress : Component
 {
+    /// <summary>Highest level number shown: more than a level a minute, day and night, for a year. A stored number above it is damage.</summary>
+    public const int MaxShownLevel = 1_000_000;
+
     /// <summary>The number of the level being played, from 1; 0 until the first level of the run starts.</summary>
     public int shownLevel;
 
@@ -40,7 +43,8 @@ public sealed class LevelProgress : Component
     {
         if (shownLevel == 0)
             shownLevel = Restore(GameManager.INSTANCE.levelNumber);
-        shownLevel += 1;
+        if (shownLevel < MaxShownLevel)
+            shownLevel += 1;
     }
 
     // The stored number belongs to the stored level index, so it is at least that index + 1; a store from
@@ -51,6 +55,11 @@ public sealed class LevelProgress : Component
         if (!Prefs.HasKey(PreferenceKeys.ShownLevel))
             return least;
         var stored = Prefs.GetInt(PreferenceKeys.ShownLevel, 0);
+        if (stored > MaxShownLevel)
+        {
+            Log.Warning($"Stored {PreferenceKeys.ShownLevel} {stored} is above the highest level number ({MaxShownLevel}); the level number shown is {least}");
+            return least;
+        }
         if (stored >= least)
             return stored;
         Log.Warning($"Stored {PreferenceKeys.ShownLevel} {stored} is below the level being played ({least}); the level number shown is {least}");

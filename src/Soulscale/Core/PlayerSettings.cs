@@ -47,7 +47,7 @@ public sealed class PlayerSettings
         var v = Prefs.GetFloat(key, float.NaN);
         if (float.IsFinite(v) && v >= 0f && v <= 1f)
             return v;
-        Bad(key, Prefs.GetString(key, v.ToString(CultureInfo.InvariantCulture)), "a volume from 0 to 1", DefaultVolume.ToString(CultureInfo.InvariantCulture));
+        Bad(key, Prefs.GetStoredText(key) ?? "", "a volume from 0 to 1", DefaultVolume.ToString(CultureInfo.InvariantCulture));
         return DefaultVolume;
     }
 
@@ -58,7 +58,7 @@ public sealed class PlayerSettings
         var v = Prefs.GetInt(key, int.MinValue);
         if (v is 0 or 1 && Prefs.GetFloat(key) == v)
             return v == 1;
-        Bad(key, Prefs.GetString(key, Prefs.GetFloat(key, float.NaN).ToString(CultureInfo.InvariantCulture)), "0 (off) or 1 (on)", "off");
+        Bad(key, Prefs.GetStoredText(key) ?? "", "0 (off) or 1 (on)", "off");
         return false;
     }
 

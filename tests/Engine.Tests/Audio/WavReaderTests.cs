@@ -51,6 +51,11 @@ public sealed class WavReaderTests
         { "12 bit", new WavBuilder().Format(1, 1, 48000, 12).Data(new byte[4]).Build(), "unsupported encoding" },
         { "mp3 in wav", new WavBuilder().Format(0x55, 1, 48000, 0).Data(new byte[4]).Build(), "unsupported encoding" },
         { "zero rate", new WavBuilder().Format(1, 1, 0, 16).Data(new byte[4]).Build(), "sample rate 0" },
+        // A header that says 1 Hz made an 8.7 KB clip take gigabytes at the mixer's rate.
+        { "1 Hz", new WavBuilder().Format(1, 1, 1, 8).Data(new byte[8700]).Build(), "unsupported sample rate 1 Hz (rates from 8000 to 192000 Hz are read)" },
+        { "just below 8 kHz", new WavBuilder().Format(1, 1, 7999, 16).Data(new byte[4]).Build(), "sample rate 7999 Hz" },
+        { "just above 192 kHz", new WavBuilder().Format(1, 2, 192_001, 16).Data(new byte[8]).Build(), "sample rate 192001 Hz" },
+        { "longer than any clip", new WavBuilder().Format(1, 1, 8000, 8).Data(new byte[8000 * (WavReader.MaxSeconds + 1)]).Build(), $"clips of at most {WavReader.MaxSeconds} s" },
         { "short fmt", new WavBuilder().Chunk("fmt ", new byte[10]).Data(new byte[4]).Build(), "format chunk is too short" },
         { "huge chunk size", new WavBuilder().Chunk("fmt ", new byte[4], claimedSize: uint.MaxValue).Build(), "format chunk is too short" },
     };
@@ -172,6 +177,8 @@ public sealed class WavReaderTests
     [InlineData(44100, 1)]
     [InlineData(22050, 2)]
     [InlineData(96000, 1)]
+    [InlineData(8000, 1)]
+    [InlineData(192000, 2)]
     public void Other_rates_are_resampled_keeping_length_pitch_and_level(int rate, int channels)
     {
         const float hz = 1000f;

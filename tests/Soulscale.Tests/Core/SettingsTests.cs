@@ -106,6 +106,8 @@ public class SettingsTests
     [InlineData(PreferenceKeys.MuteAll, "int", "7")]
     [InlineData(PreferenceKeys.MuteAll, "float", "0.5")]
     [InlineData(PreferenceKeys.ReduceMotion, "string", "yes")]
+    [InlineData(PreferenceKeys.ReduceMotion, "int", "2147483647")]
+    [InlineData(PreferenceKeys.MusicVolume, "int", "-2147483648")]
     public void A_damaged_setting_falls_back_to_its_default_alone_with_a_warning_naming_it(string key, string kind, string value)
     {
         var good = new Dictionary<string, (float volume, int flag)>
@@ -144,6 +146,7 @@ public class SettingsTests
         var warnings = h.Lines(LogLevel.Warning).Where(l => l.StartsWith("Setting ", StringComparison.Ordinal)).ToList();
         Assert.Single(warnings);
         Assert.Contains(key, warnings[0]);
+        Assert.Contains($"holds '{value}',", warnings[0]); // as it is stored: an int is not shown as a float
     }
 
     [Theory]

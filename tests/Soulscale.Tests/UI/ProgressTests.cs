@@ -86,16 +86,29 @@ public class ProgressTests
         }
     }
 
-    [Fact]
-    public void A_stored_number_below_the_level_being_played_is_replaced_with_a_warning()
+    [Theory]
+    [InlineData(2)] // below the level being played
+    [InlineData(int.MaxValue)] // was shown, then stored as int.MinValue after one win
+    [InlineData(LevelProgress.MaxShownLevel + 1)]
+    [InlineData(int.MinValue)]
+    public void A_stored_number_out_of_range_is_replaced_with_a_warning(int stored)
     {
         using var h = GameHarness.WithJudge(1, () =>
         {
             Prefs.SetInt(PreferenceKeys.Level, 5);
-            Prefs.SetInt(PreferenceKeys.ShownLevel, 2);
+            Prefs.SetInt(PreferenceKeys.ShownLevel, stored);
         });
         Assert.StartsWith("Level 6 · deed 1/", Counter);
-        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains(PreferenceKeys.ShownLevel, StringComparison.Ordinal));
+        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains($"{PreferenceKeys.ShownLevel} {stored} is", StringComparison.Ordinal));
         Assert.Equal(6, Prefs.GetInt(PreferenceKeys.ShownLevel));
+    }
+
+    [Fact]
+    public void The_number_shown_stops_at_its_highest_instead_of_wrapping()
+    {
+        using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.ShownLevel, LevelProgress.MaxShownLevel));
+        var progress = h.game.levelManager.levelProgress!;
+        progress.Advanced();
+        Assert.Equal(LevelProgress.MaxShownLevel, progress.shownLevel);
     }
 }
