@@ -9,12 +9,13 @@ namespace Engine.Raylib;
 /// </summary>
 internal readonly record struct DesktopMetrics(ScreenArea? workArea, double contentScale)
 {
-    public static DesktopMetrics Read()
+    /// <param name="x11Display">An open connection to the X display (Linux; zero when there is none).</param>
+    public static DesktopMetrics Read(IntPtr x11Display)
     {
         try
         {
             if (OperatingSystem.IsLinux())
-                return X11.Read();
+                return x11Display != IntPtr.Zero ? X11.Read(x11Display) : new DesktopMetrics(null, 1.0);
             if (OperatingSystem.IsWindows())
                 return Win32.Read();
         }
@@ -30,8 +31,6 @@ internal readonly record struct DesktopMetrics(ScreenArea? workArea, double cont
         private const string Lib = "libX11.so.6";
         private const nuint XaCardinal = 6;
 
-        [DllImport(Lib)] private static extern IntPtr XOpenDisplay(IntPtr name);
-        [DllImport(Lib)] private static extern int XCloseDisplay(IntPtr display);
         [DllImport(Lib)] private static extern int XDefaultScreen(IntPtr display);
         [DllImport(Lib)] private static extern nuint XRootWindow(IntPtr display, int screen);
         [DllImport(Lib)] private static extern int XDisplayWidth(IntPtr display, int screen);
@@ -43,22 +42,12 @@ internal readonly record struct DesktopMetrics(ScreenArea? workArea, double cont
         private static extern int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete,
             nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* data);
 
-        public static DesktopMetrics Read()
+        public static DesktopMetrics Read(IntPtr display)
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-                return new DesktopMetrics(null, 1.0);
-            try
-            {
-                var screen = XDefaultScreen(display);
-                var resources = Marshal.PtrToStringUTF8(XResourceManagerString(display));
-                var scale = WindowPlacement.ContentScale(Environment.GetEnvironmentVariable("GDK_SCALE"), resources);
-                return new DesktopMetrics(WorkArea(display, screen) ?? new ScreenArea(0, 0, XDisplayWidth(display, screen), XDisplayHeight(display, screen)), scale);
-            }
-            finally
-            {
-                _ = XCloseDisplay(display);
-            }
+            var screen = XDefaultScreen(display);
+            var resources = Marshal.PtrToStringUTF8(XResourceManagerString(display));
+            var scale = WindowPlacement.ContentScale(Environment.GetEnvironmentVariable("GDK_SCALE"), resources);
+            return new DesktopMetrics(WorkArea(display, screen) ?? new ScreenArea(0, 0, XDisplayWidth(display, screen), XDisplayHeight(display, screen)), scale);
         }
 
         // The window manager's _NET_WORKAREA of the first desktop: x, y, width, height (32-bit items, held in longs).
