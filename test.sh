@@ -2,8 +2,9 @@
 # Runs every test of the solution: ./test.sh, or ./test.sh [dotnet test options] for one run as asked, e.g.
 #   ./test.sh --filter "Category!=Window"     (the quick loop, no window)
 # On a fresh machine it first installs what the tests need and is missing: Xvfb and xauth for a private X
-# display, Mesa's software OpenGL and the X libraries the game window loads, xdotool to send X events, and
-# PulseAudio with its utilities for a private sound server. It installs through apt-get, as root or with sudo.
+# display, Mesa's software OpenGL and the X libraries the game window loads, xdotool to send X events, openbox
+# (a window manager, which iconifying needs), and PulseAudio with its utilities for a private sound server.
+# It installs through apt-get, as root or with sudo.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -25,6 +26,7 @@ need=()
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+command -v openbox >/dev/null 2>&1 || need+=(openbox)
 command -v pulseaudio >/dev/null 2>&1 || need+=(pulseaudio)
 command -v pactl >/dev/null 2>&1 && command -v parec >/dev/null 2>&1 || need+=(pulseaudio-utils)
 has_dri || need+=(libgl1-mesa-dri)

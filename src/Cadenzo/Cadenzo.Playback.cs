@@ -46,43 +46,39 @@ public sealed partial class Cadenzo
             registered.fadeOutAt = operation.fadeOutAt;
     }
 
+    // What one playback routine keeps between its steps; a local of the routine, so it costs no allocation.
+    private struct PlaybackState
+    {
+        public SoundOperation op;
+        public AudioSource src;
+        public int frameStarted;       // the frame of the play call
+        public float totalTimePassed;  // play time since the start position (or the last loop restart)
+        public bool waitedDelay;
+        public bool loopStarted;       // a counted loop has restarted at least once
+        public int loopsLeft;
+        public bool fadeInStarted;
+        public float fadeInLeft;       // seconds of fade-in still to go
+        public AudioMixer? mixer;
+        public bool boosted;           // the mixer's boost parameter was raised for a volume above 1
+        public float levelBeforeBoost;
+    }
+
     // The routine waits for the end of the frame of the play call before it starts the sound, so fluent calls
     // made by the caller in that frame are in place. It resumes at most once per frame: where a step has
     // already waited for this frame's end (fade-in, pause, forever-loop restart) the closing wait is skipped,
     // so the operation's time and the fade-in advance with real play time.
     private IEnumerator PlayAudio(SoundOperation soundOperation)
     {
-        var op = soundOperation;
         var frameStarted = Time.frameCount;
-        var totalTimePassed = 0f;
-        op.Start();
-        var initialVal = 0f;
-        var effectNeedsBoost = false;
-        var src = op.audioSource;
-        if (src == null)
+        soundOperation.Start();
+        if (soundOperation.audioSource == null)
         {
             Log.Warning(NoSourceWarning);
             yield break;
         }
-        if (src.isPlaying)
-            src = MoveToFreeSource(op, src);
-        src.volume = 1f;
-        src.pitch = 1f;
-        effectNeedsBoost = op.volume > 1f;
-        var mixer = src.outputAudioMixerGroup?.audioMixer;
-        var boosted = false;
-        if (mixer != null)
-        {
-            mixer.GetFloat(BoostParameter, out initialVal);
-            if (effectNeedsBoost)
-                boosted = mixer.SetFloat(BoostParameter, initialVal + (op.volume - 1f) * BoostDecibelsPerVolume);
-        }
-        src.volume = op.volume;
-        var loopStarted = false;
-        var waitedDelay = false;
-        var fadeInStarted = false;
-        var fadeInLeft = 0f;
-        var loopsLeft = 0;
+        var p = Prepare(soundOperation, soundOperation.audioSource, frameStarted);
+        var op = p.op;
+        var src = p.src;
 
         while (!op.isCompleted)
         {
@@ -92,16 +88,14 @@ public sealed partial class Cadenzo
 
             if (!op.isPlaying)
             {
-                if (Time.frameCount == frameStarted)
+                if (Time.frameCount == p.frameStarted)
                 {
                     yield return Wait.EndOfFrame;
-                    op.isPlaying = true;
-                    if (op.randomPitch)
-                        src.pitch = RandomPitch(op.randomRange);
+                    BeginPlaying(op, src);
                 }
-                if (op.delayTime > 0f && !waitedDelay)
+                if (op.delayTime > 0f && !p.waitedDelay)
                 {
-                    waitedDelay = true;
+                    p.waitedDelay = true;
                     delayWait.seconds = op.delayTime;
                     yield return delayWait;
                     // Seconds waits resume before rendering; start at this frame's end like an undelayed sound,
@@ -111,36 +105,21 @@ public sealed partial class Cadenzo
                 // Stopped or completed before its start (in the play frame or during the delay): it never plays.
                 if (op.isCompleted)
                     continue;
-                src.time = op.startAt;
-                op.time = src.time;
-                src.Play();
+                StartSound(op, src);
             }
 
             var clip = src.clip;
             if (clip != null && !op.isCompleted)
             {
                 var loopForever = op.loop == -1;
-                if (!loopStarted)
+                ArmLoopsAndFadeIn(ref p, loopForever);
+                if (StepFadeIn(ref p))
                 {
-                    loopsLeft = op.loop;
-                    if (loopForever || op.loop >= 1)
-                        src.loop = true;
-                }
-                if (!fadeInStarted && op.fadeIn > 0f && op.time <= op.fadeIn)
-                {
-                    fadeInStarted = true;
-                    fadeInLeft = op.fadeIn;
-                    src.volume = 0f;
-                }
-                if (fadeInLeft > 0f && src.volume < op.volume)
-                {
-                    src.volume += Time.deltaTime / op.fadeIn;
-                    fadeInLeft -= Time.deltaTime;
                     yield return Wait.EndOfFrame;
                     waitedThisFrame = true;
                 }
                 if (op.fadeOutAt > 0f)
-                    yield return FadeOutRoutine(op, frameStarted);
+                    yield return FadeOutRoutine(op, p.frameStarted);
                 if (op.isPaused)
                 {
                     if (!waitedThisFrame)
@@ -151,58 +130,127 @@ public sealed partial class Cadenzo
                 }
                 else
                 {
-                    totalTimePassed += Time.deltaTime;
-                    op.time = totalTimePassed + op.startAt;
+                    p.totalTimePassed += Time.deltaTime;
+                    op.time = p.totalTimePassed + op.startAt;
                 }
-                if (clip.length - op.time <= 0f)
+                if (clip.length - op.time <= 0f && EndOfClip(ref p, loopForever) && !waitedThisFrame)
                 {
-                    src.time = 0f;
-                    src.Stop();
-                    if (loopForever)
-                    {
-                        src.time = 0f;
-                        op.time = 0f;
-                        totalTimePassed = 0f;
-                        if (!src.isPlaying)
-                            src.Play();
-                        if (!waitedThisFrame)
-                        {
-                            yield return Wait.EndOfFrame;
-                            waitedThisFrame = true;
-                        }
-                    }
-                    else if (loopsLeft >= 1)
-                    {
-                        loopStarted = true;
-                        loopsLeft--;
-                        if (loopsLeft >= 1 && src.clip != null)
-                        {
-                            if (op.isPaused && src.isPlaying)
-                                src.Pause();
-                            src.time = op.startAt;
-                            totalTimePassed = 0f;
-                            src.volume = op.volume;
-                            if (!src.isPlaying)
-                                src.Play();
-                        }
-                        else
-                        {
-                            src.Stop();
-                            op.isCompleted = true;
-                        }
-                    }
-                    else
-                    {
-                        src.Stop();
-                        op.isCompleted = true;
-                    }
+                    yield return Wait.EndOfFrame;
+                    waitedThisFrame = true;
                 }
             }
             if (!waitedThisFrame)
                 yield return Wait.EndOfFrame;
         }
+        Complete(ref p);
+    }
 
-        // Completion: free the source for its pool, notify, unregister, undo the boost.
+    // Before the first frame: a busy source gives way to a free one; volume and pitch start plain, and a
+    // volume above 1 raises the mixer's boost parameter.
+    private PlaybackState Prepare(SoundOperation op, AudioSource src, int frameStarted)
+    {
+        if (src.isPlaying)
+            src = MoveToFreeSource(op, src);
+        src.volume = 1f;
+        src.pitch = 1f;
+        var p = new PlaybackState { op = op, src = src, frameStarted = frameStarted, mixer = src.outputAudioMixerGroup?.audioMixer };
+        if (p.mixer != null)
+        {
+            p.mixer.GetFloat(BoostParameter, out p.levelBeforeBoost);
+            if (op.volume > 1f)
+                p.boosted = p.mixer.SetFloat(BoostParameter, p.levelBeforeBoost + (op.volume - 1f) * BoostDecibelsPerVolume);
+        }
+        src.volume = op.volume;
+        return p;
+    }
+
+    // At the end of the play call's frame: the operation counts as playing, with its random pitch if asked.
+    private void BeginPlaying(SoundOperation op, AudioSource src)
+    {
+        op.isPlaying = true;
+        if (op.randomPitch)
+            src.pitch = RandomPitch(op.randomRange);
+    }
+
+    private static void StartSound(SoundOperation op, AudioSource src)
+    {
+        src.time = op.startAt;
+        op.time = src.time;
+        src.Play();
+    }
+
+    // Until the first loop restart the loop count is read afresh; a fade-in starts from silence once, while
+    // the operation is still inside its fade-in time.
+    private static void ArmLoopsAndFadeIn(ref PlaybackState p, bool loopForever)
+    {
+        var op = p.op;
+        if (!p.loopStarted)
+        {
+            p.loopsLeft = op.loop;
+            if (loopForever || op.loop >= 1)
+                p.src.loop = true;
+        }
+        if (!p.fadeInStarted && op.fadeIn > 0f && op.time <= op.fadeIn)
+        {
+            p.fadeInStarted = true;
+            p.fadeInLeft = op.fadeIn;
+            p.src.volume = 0f;
+        }
+    }
+
+    // One frame of fade-in; true when it stepped (the routine then waits for this frame's end).
+    private static bool StepFadeIn(ref PlaybackState p)
+    {
+        if (!(p.fadeInLeft > 0f && p.src.volume < p.op.volume))
+            return false;
+        p.src.volume += Time.deltaTime / p.op.fadeIn;
+        p.fadeInLeft -= Time.deltaTime;
+        return true;
+    }
+
+    // The clip has played out: a forever loop restarts (true: the routine waits for this frame's end), a
+    // counted loop restarts from the start position while loops are left, anything else completes.
+    private static bool EndOfClip(ref PlaybackState p, bool loopForever)
+    {
+        var op = p.op;
+        var src = p.src;
+        src.time = 0f;
+        src.Stop();
+        if (loopForever)
+        {
+            src.time = 0f;
+            op.time = 0f;
+            p.totalTimePassed = 0f;
+            if (!src.isPlaying)
+                src.Play();
+            return true;
+        }
+        if (p.loopsLeft >= 1)
+        {
+            p.loopStarted = true;
+            p.loopsLeft--;
+            if (p.loopsLeft >= 1 && src.clip != null)
+            {
+                if (op.isPaused && src.isPlaying)
+                    src.Pause();
+                src.time = op.startAt;
+                p.totalTimePassed = 0f;
+                src.volume = op.volume;
+                if (!src.isPlaying)
+                    src.Play();
+                return false;
+            }
+        }
+        src.Stop();
+        op.isCompleted = true;
+        return false;
+    }
+
+    // Completion: free the source for its pool, notify, unregister, undo the boost.
+    private void Complete(ref PlaybackState p)
+    {
+        var op = p.op;
+        var src = p.src;
         src.Stop();
         src.volume = 1f;
         src.pitch = 1f;
@@ -224,8 +272,8 @@ public sealed partial class Cadenzo
             StopRoutine(entry);
         if (soundOperationsDictionary.TryGetValue(op.operationID, out var registered) && registered == op)
             soundOperationsDictionary.Remove(op.operationID);
-        if (boosted && mixer != null)
-            mixer.SetFloat(BoostParameter, initialVal);
+        if (p.boosted && p.mixer != null)
+            p.mixer.SetFloat(BoostParameter, p.levelBeforeBoost);
     }
 
     // The given source is busy with another sound: play on a free Default source instead, with the same clip,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Raylib.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -123,8 +124,25 @@ public sealed class WindowHost : EngineHost
         desktopWindow.Opened();
         // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
         var hooked = GlfwInputHook.Install(out var why);
-        Log.Debug(hooked ? $"Mouse buttons and F12 are read from GLFW's callbacks ({why})" : $"Mouse buttons are sampled once a frame: {why}");
+        if (!hooked && OperatingSystem.IsWindows())
+        {
+            hooked = Win32InputHook.Install(out var windowsWhy);
+            why = hooked ? windowsWhy : $"{why}; {windowsWhy}";
+        }
+        Log.Debug(!hooked ? $"Mouse buttons are sampled once a frame: {why}"
+            : GlfwInputHook.installed ? $"Mouse buttons and F12 are read from GLFW's callbacks, and so are the cursor and the keys ({why})"
+            : $"Mouse buttons, the cursor, the keys and F12 are read from the window's messages ({why})");
         var deterministic = script != null || options.screenshotPath != null;
+        // raylib runs no frames while the window is iconified, so the pause, and the sound it holds, cannot
+        // wait for the next one.
+        if (!deterministic)
+        {
+            WindowEvents.iconifyChanged = iconified =>
+            {
+                SetFocus(!iconified && RL.IsWindowFocused());
+                GetSystem<AudioSystem>()?.PublishNow();
+            };
+        }
         // Scripted and screenshot runs step fixed frame times, so they need not wait for the display's pace.
         if (deterministic)
             RL.SetTargetFPS(0);
@@ -233,38 +251,37 @@ public sealed class WindowHost : EngineHost
             ApplyScript();
         else if (options.screenshotPath == null)
             ReadDevices(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        GlfwInputHook.Clear();
+        WindowEvents.Clear();
     }
 
     private void ReadDevices(Letterbox box)
     {
-        var hooked = GlfwInputHook.installed;
         var position = box.WindowToCanvas(RL.GetMousePosition());
-        if (hooked)
+        if (!GlfwInputHook.installed && !Win32InputHook.installed)
         {
-            for (var i = 0; i < GlfwInputHook.pendingButtonEvents; i++)
-            {
-                var (pressed, at) = GlfwInputHook.ButtonEvent(i);
-                AddPointerEdge(pressed, box.WindowToCanvas(at));
-            }
-            SetPointerPosition(position);
-        }
-        else
-        {
+            // Sampled once a frame: a click shorter than a frame is lost, and raylib's key queue gives the presses.
             SetPointer(RL.IsMouseButtonDown(MouseButton.Left), position);
+            foreach (var (key, raylibKey) in KeyMap.Pairs)
+                SetKey(key, RL.IsKeyDown(raylibKey));
+            for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+                AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
+            return;
         }
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
-            SetKey(key, RL.IsKeyDown(raylibKey));
-        // The queue holds every press since the last poll, also one released before this frame.
-        for (var pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
-            AddKeyPress(KeyMap.ToEngine((KeyboardKey)pressed));
-        if (hooked)
+        // Every event since the last poll, in order, F12 among them (raylib never sees it, see the hooks).
+        for (var i = 0; i < WindowEvents.pending; i++)
         {
-            // raylib never sees F12 (see GlfwInputHook); its presses come from the hook.
-            SetKey(ScreenshotKey, GlfwInputHook.withheldKeyDown);
-            if (GlfwInputHook.withheldKeyPressCount > 0)
-                AddKeyPress(ScreenshotKey);
+            var e = WindowEvents.At(i);
+            switch (e.kind)
+            {
+                case WindowEvents.Kind.Press: AddPointerEdge(true, box.WindowToCanvas(e.window), e.timestamp); break;
+                case WindowEvents.Kind.Release: AddPointerEdge(false, box.WindowToCanvas(e.window), e.timestamp); break;
+                case WindowEvents.Kind.Move: SetPointerPosition(box.WindowToCanvas(e.window), e.timestamp); break;
+                case WindowEvents.Kind.KeyDown: AddKeyEvent(KeyMap.ToEngine((KeyboardKey)e.key), true, e.timestamp); break;
+                case WindowEvents.Kind.KeyUp: AddKeyEvent(KeyMap.ToEngine((KeyboardKey)e.key), false, e.timestamp); break;
+            }
         }
+        // The letterbox may have changed under a cursor that stood still.
+        SetPointerPosition(position);
     }
 
     private void ApplyScript()
@@ -338,7 +355,9 @@ public sealed class WindowHost : EngineHost
         if (!windowOpen)
             return;
         desktopWindow.Closing();
+        WindowEvents.iconifyChanged = null;
         GlfwInputHook.Uninstall();
+        Win32InputHook.Uninstall();
         backend.Dispose();
         view.Dispose();
         RL.CloseWindow();

@@ -76,20 +76,6 @@ public class CatalogueTests
             (copy.EnumString, copy.EnumName, copy.EnumID, copy.ResourceName, copy.usageType));
         Assert.Same(clip, copy.audioClip);
         Assert.False(copy.isDeleted);
-
-        var fresh = new EnumPair();
-        Assert.Equal(("", (Enum?)null, 0, "", AudioUseType.ResourceName, false), (fresh.EnumString, fresh.EnumName, fresh.EnumID, fresh.ResourceName, fresh.usageType, fresh.isDeleted));
-    }
-
-    [Fact]
-    public void New_settings_have_the_documented_defaults()
-    {
-        var s = new CadenzoSettings();
-        Assert.Equal(5, s.InitialSourceCount);
-        Assert.Equal(CadenzoRig.V(0.95f, 1.05f), s.DefaultRandomRangeForPitch);
-        Assert.Equal(3f, s.DefaultFadeDuration);
-        Assert.Null(s.sfxMixer);
-        Assert.Null(s.cadenzoGroups);
     }
 
     [Fact]

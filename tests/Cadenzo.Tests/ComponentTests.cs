@@ -2,7 +2,7 @@ namespace CadenzoAudio.Tests;
 
 public class ComponentTests
 {
-    private static PlayAudioOnce Place(CadenzoRig rig, Action<PlayAudioOnce> configure)
+    private static PlayAudioOnce Place(Action<PlayAudioOnce> configure)
     {
         var obj = new GameObject("Once");
         obj.SetActive(false);
@@ -17,7 +17,7 @@ public class ComponentTests
     {
         using var rig = new CadenzoRig();
         rig.WriteWav("Sounds/door", 0.5f);
-        var once = Place(rig, o => o.resourceName = "Sounds/door");
+        var once = Place(o => o.resourceName = "Sounds/door");
         Assert.Null(once.source);
         Assert.NotEqual(-1, rig.StepUntilLoaded(() => rig.audio.audioSources![0].isPlaying));
         Assert.Equal("door", rig.audio.audioSources![0].clip!.name);
@@ -29,7 +29,7 @@ public class ComponentTests
     {
         using var rig = new CadenzoRig();
         var clip = CadenzoRig.Clip(0.2f);
-        var once = Place(rig, o =>
+        var once = Place(o =>
         {
             o.UseCadenzoSoundSources = false;
             o.useType = AudioUseType.AudioClip;
@@ -54,7 +54,7 @@ public class ComponentTests
     {
         using var rig = new CadenzoRig();
         var clip = CadenzoRig.Clip(0.2f);
-        var once = Place(rig, o =>
+        var once = Place(o =>
         {
             o.PlayOnAwake = false;
             o.useType = AudioUseType.AudioClip;
@@ -70,11 +70,11 @@ public class ComponentTests
     public void Addressables_and_missing_clips_are_refused_without_taking_a_source()
     {
         using var rig = new CadenzoRig();
-        Place(rig, o => o.useType = AudioUseType.Addressables);
+        Place(o => o.useType = AudioUseType.Addressables);
         Assert.Equal(1, rig.Count(LogLevel.Error, PlayAudioOnce.AddressablesError));
-        Place(rig, o => o.useType = AudioUseType.AudioClip);
+        Place(o => o.useType = AudioUseType.AudioClip);
         Assert.Equal(1, rig.Count(LogLevel.Error, CadenzoAudio.Cadenzo.NoClipError));
-        Place(rig, o => { o.useType = AudioUseType.AudioClip; o.audioReference = new TextAsset("not a clip"); });
+        Place(o => { o.useType = AudioUseType.AudioClip; o.audioReference = new TextAsset("not a clip"); });
         Assert.Contains(rig.host.log.lines, l => l.level == LogLevel.Error && l.text.Contains("is not an audio clip"));
         Assert.Empty(rig.audio.soundOperationsDictionary);
         Assert.All(rig.audio.audioSources!, s => Assert.Null(s.clip));

@@ -1,47 +1,13 @@
-using System.Reflection;
 using static CadenzoAudio.Tests.FrameAsserts;
 
 namespace CadenzoAudio.Tests;
 
 /// <summary>
-/// Sound operations over their whole life: the shared records' declared field order, counted loops that
-/// restart from the start position, and a completion action that throws.
+/// Sound operations over their whole life: counted loops that restart from the start position, and a
+/// completion action that throws.
 /// </summary>
 public sealed class LoopAndCompletionTests
 {
-    public static TheoryData<Type, string[]> FieldOrderCases => new()
-    {
-        {
-            typeof(SoundOperation),
-            ["operationID", "delayTime", "volume", "fadeOutAt", "fadeIn", "randomPitch", "loop", "audioSource", "randomRange",
-                "isCompleted", "onComplete", "autoPlay", "isStarted", "isPlaying", "isPaused", "startAt", "time", "notifyEvents"]
-        },
-        {
-            typeof(Cadenzo),
-            ["cadenzoSettings", "soundRoutinesDictionary", "soundOperationsDictionary", "audioSources", "musicSources",
-                "cachedClipDictionary", "hasCachedDictionary", "allEnumValues", "volumeDBTemp", "IsPaused", "IsSfxMuted",
-                "IsMusicMuted", "VibrationsAreEnabled"]
-        },
-        {
-            typeof(CadenzoSettings),
-            ["sfxMixer", "exposedSfxMixerValue", "musicMixer", "exposedMusicdMixerValue", "defaultMixer", "exposedMixerValue",
-                "InitialSourceCount", "cadenzoGroups", "DefaultRandomRangeForPitch", "DefaultFadeDuration"]
-        },
-    };
-
-    // Fields (auto-property backing fields included) come out of the metadata in declaration order.
-    [Theory]
-    [MemberData(nameof(FieldOrderCases))]
-    public void Shared_records_declare_their_fields_in_the_documented_order(Type type, string[] expected)
-    {
-        var declared = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-            .OrderBy(f => f.MetadataToken)
-            .Select(f => f.Name.StartsWith('<') ? f.Name[1..f.Name.IndexOf('>')] : f.Name)
-            .Where(expected.Contains)
-            .ToArray();
-        Assert.Equal(expected, declared);
-    }
-
     [Fact]
     public void Every_counted_loop_restarts_from_the_start_position()
     {

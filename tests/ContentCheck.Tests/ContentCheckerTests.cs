@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using ContentCheck;
 using Xunit;
@@ -6,9 +7,21 @@ namespace ContentCheck.Tests;
 
 public class ContentCheckerTests
 {
+    /// The number of main levels in the committed content.
+    private static readonly int RealMainLevels = Directory.GetFiles(Path.Join(RealAssets.Root, "Levels"), "*.json").Length;
+
+    /// The picture of the first deed of the first ActionJudge level, and the main level and question that show it.
+    private static readonly string FirstDeed = FirstActionJudgeDeed();
+    private static readonly string FirstDeedInLowerCase = FirstDeed[..(FirstDeed.LastIndexOf('/') + 1)] + FirstDeed[(FirstDeed.LastIndexOf('/') + 1)..].ToLowerInvariant();
+    private static readonly (string File, int Question) FirstDeedLevel = LevelShowing(FirstDeed);
+
+    /// The main level whose soul is Luna.
+    private static readonly string LunaLevel = LevelOfSkeleton("Animations/Luna/MainCharacter/LunaSkeleton");
+
     private const string Vs = "MiniLevels/CharacterVS/CharacterVS01.json";
     private const string Quick = "MiniLevels/QuickJudge/QuickJudge01.json";
     private const string Action = "MiniLevels/ActionJudge/VoteToHell/ActionJudge01.json";
+    private const string Catalogue = "Catalogue/Levels.json";
     private const string Events = "AdjustEventList/AdjustLevelEventIDs.json";
     private const string BobSkeleton = "Animations/Bob/MainCharacter/BobSkeleton.skel";
     private const string BobHell = "Animations/Bob/MainCharacter/ReferenceAssets/0_Hell.anim";
@@ -30,13 +43,13 @@ public class ContentCheckerTests
             new[] { (Quick, "has 7 character names") }),
         ["quick judge naming a missing character"] = (a => EditJson(a, Quick, j => j["characterName"]![3] = "Nobody"),
             new[] { (Quick, "character \"Nobody\" does not exist") }),
-        ["deed whose picture is missing"] = (a => File.Delete(a.File("LevelAssets/Otto/Questions/Otto_Q5.png")),
-            new[] { (Action, "deed 0 picture \"LevelAssets/Otto/Questions/Otto_Q5\" does not exist"), ("Levels/Level03.json", "question 4 picture") }),
-        ["deed picture whose file differs in case"] = (a => File.Move(a.File("LevelAssets/Otto/Questions/Otto_Q5.png"), a.File("LevelAssets/Otto/Questions/otto_q5.png")),
-            new[] { (Action, "differs in case from the file LevelAssets/Otto/Questions/otto_q5.png") }),
+        ["deed whose picture is missing"] = (a => File.Delete(a.File(FirstDeed + ".png")),
+            new[] { (Action, $"deed 0 picture \"{FirstDeed}\" does not exist"), (FirstDeedLevel.File, $"question {FirstDeedLevel.Question} picture") }),
+        ["deed picture whose file differs in case"] = (a => File.Move(a.File(FirstDeed + ".png"), a.File(FirstDeedInLowerCase + ".png")),
+            new[] { (Action, $"differs in case from the file {FirstDeedInLowerCase}.png") }),
         ["deed that is no question's picture"] = (a =>
             {
-                File.Copy(a.File("LevelAssets/Otto/Questions/Otto_Q5.png"), a.File("LevelAssets/Otto/Questions/Otto_Q9.png"));
+                File.Copy(a.File(FirstDeed + ".png"), a.File(FirstDeed[..FirstDeed.LastIndexOf("_Q", StringComparison.Ordinal)] + "_Q9.png"));
                 EditJson(a, Action, j => j["actionName"]![0]!["actionNumber"] = 9);
             },
             new[] { (Action, "is the picture of no main-level question") }),
@@ -49,15 +62,37 @@ public class ContentCheckerTests
                 }
             }),
             new[] { (Action, "has 3 deeds") }),
+        ["harmful deed with a laughing face"] = (a => EditJson(a, Catalogue, j =>
+            {
+                Deed(j, 0, 0)["natural"] = -1;
+                Deed(j, 0, 0)["mood"] = "Happy";
+            }),
+            new[] { (Catalogue, "Level01 deed 0: a harmful deed (natural -1) shows the Happy face") }),
+        ["deed with a mood that has no face"] = (a => EditJson(a, Catalogue, j => Deed(j, 1, 0)["mood"] = "Smug"),
+            new[] { (Catalogue, "Level02 deed 0: mood \"Smug\" has no face") }),
+        ["prop leading three pictures"] = (a => EditJson(a, Catalogue, j =>
+            {
+                for (var l = 0; l < 3; l++)
+                    Deed(j, l, 0)["props"]![0] = "rainbow";
+            }),
+            new[] { (Catalogue, "prop \"rainbow\" leads") }),
+        ["catalogue missing a deed"] = (a => EditJson(a, Catalogue, j => j["levels"]![2]!["deeds"]!.AsArray().RemoveAt(0)),
+            new[] { (Catalogue, "Level03 lists") }),
+        ["deed used by two levels"] = (a => EditJson(a, "Levels/Level02.json", j =>
+            {
+                var first = JsonNode.Parse(File.ReadAllText(a.File("Levels/Level01.json")))!["questions"]![0]!["questionText"]!.GetValue<string>();
+                j["questions"]![0]!["questionText"] = first;
+            }),
+            new[] { ("Levels/Level02.json", "is also in Levels/Level01.json; each level's deeds are its own") }),
         ["missing event id"] = (a => EditJson(a, Events, j =>
             {
                 var list = j["adjustLevels"]!.AsArray();
-                while (list.Count > LevelCadence.RequiredEventIds(16) - 1)
+                while (list.Count > LevelCadence.RequiredEventIds(RealMainLevels) - 1)
                 {
                     list.RemoveAt(list.Count - 1);
                 }
             }),
-            new[] { (Events, $"has {LevelCadence.RequiredEventIds(16) - 1} entries") }),
+            new[] { (Events, $"has {LevelCadence.RequiredEventIds(RealMainLevels) - 1} entries") }),
         ["repeated event token"] = (a => EditJson(a, Events, j => j["adjustLevels"]![5]!["id"] = j["adjustLevels"]![2]!["id"]!.GetValue<string>()),
             new[] { (Events, "entry 5 repeats the token of entry 2") }),
         ["malformed level file"] = (a => File.WriteAllText(a.File("Levels/Level05.json"), "{ \"maxAnswerPoint\": 3, \"questions\": [ "),
@@ -88,7 +123,7 @@ public class ContentCheckerTests
         ["cross-fade naming no animation"] = (a => EditJson(a, BobSkeleton, j => j["mix"]!["pairs"]![0]!["from"] = "heavn"),
             new[] { ("Animations/Bob/MainCharacter/ReferenceAssets/", "names \"heavn\", which none of these animations is called") }),
         ["missing skeleton"] = (a => File.Delete(a.File("Animations/Luna/MainCharacter/LunaSkeleton.skel")),
-            new[] { ("Levels/Level04.json", "skeleton \"Animations/Luna/MainCharacter/LunaSkeleton\" does not exist") }),
+            new[] { (LunaLevel, "skeleton \"Animations/Luna/MainCharacter/LunaSkeleton\" does not exist") }),
         ["missing sprite the game loads"] = (a => File.Delete(a.File("UI/FailScreenAssets/MaleMercy1.png")),
             new[] { ("UI/FailScreenAssets/MaleMercy1.png", "does not exist") }),
         ["missing sound"] = (a => File.Delete(a.File("Audio/SoundFX/Click.wav")),
@@ -186,4 +221,30 @@ public class ContentCheckerTests
         }
         return ContentGen.Audio.WavFile.Encode(samples, rate);
     }
+
+    private static JsonNode Deed(JsonNode catalogue, int level, int deed) => catalogue["levels"]![level]!["deeds"]![deed]!;
+
+    private static string FirstActionJudgeDeed()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Join(RealAssets.Root, Action)));
+        var deed = doc.RootElement.GetProperty("actionName")[0];
+        var who = deed.GetProperty("characterName").GetString();
+        return $"LevelAssets/{who}/Questions/{who}_Q{deed.GetProperty("actionNumber").GetInt32()}";
+    }
+
+    private static (string File, int Question) LevelShowing(string picture)
+    {
+        foreach (var file in Directory.GetFiles(Path.Join(RealAssets.Root, "Levels"), "*.json").Order(StringComparer.Ordinal))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var q = doc.RootElement.GetProperty("questions").EnumerateArray().Select(e => e.GetProperty("questionImagePath").GetString()).ToList().IndexOf(picture);
+            if (q >= 0)
+                return ("Levels/" + Path.GetFileName(file), q);
+        }
+        throw new InvalidOperationException("no level shows " + picture);
+    }
+
+    private static string LevelOfSkeleton(string skeleton) =>
+        "Levels/" + Path.GetFileName(Directory.GetFiles(Path.Join(RealAssets.Root, "Levels"), "*.json").Order(StringComparer.Ordinal)
+            .First(f => File.ReadAllText(f).Contains(skeleton, StringComparison.Ordinal)));
 }

@@ -49,7 +49,7 @@ public sealed class DeedPictureTests
     [InlineData("Gave his warm winter scarf to a shivering stranger at the bus stop.", "rain,heart", "names \"scarf\"", "names \"winter\"")]
     public void ThePicturesOfTheOldCatalogueWouldFail(string text, string props, string first, string second)
     {
-        var problems = Problems(new Deed(text, Mood.Calm, props.Split(',')));
+        var problems = Problems(new Deed(text, Mood.Calm, 1f, props.Split(',')));
         Assert.Contains(problems, p => p.StartsWith(first, StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith(second, StringComparison.Ordinal));
     }
@@ -69,7 +69,7 @@ public sealed class DeedPictureTests
     }
 
     [Fact]
-    public void EveryPictureDrawsOneToThreeKnownPropsOnceEachOnTheCardAndClearOfTheFace()
+    public void EveryPictureDrawsOneToThreeKnownPropsOnceEachOnTheCardAndClearOfTheFaceInEveryLayout()
     {
         foreach (var prop in DeedProps.All)
             Assert.True(Icons.Exists(prop.Icon), $"prop {prop.Icon} has no icon");
@@ -79,17 +79,69 @@ public sealed class DeedPictureTests
             Assert.True(deed.Props.Distinct().Count() == deed.Props.Count, $"{where} draws a prop twice");
             Assert.All(deed.Props, p => Assert.True(DeedProps.Exists(p), $"{where}: {p} is no prop"));
         }
-        for (var count = 1; count <= DeedPainter.MaxProps; count++)
+        foreach (var layout in Enum.GetValues<Layout>())
         {
-            var places = DeedPainter.Layout(count);
-            Assert.Equal(count, places.Count);
-            foreach (var p in places)
+            var face = DeedPainter.Face(layout);
+            for (var count = 1; count <= DeedPainter.MaxProps; count++)
             {
-                Assert.True(p.X - p.Reach >= 0 && p.X + p.Reach <= DeedPainter.Width && p.Y - p.Reach >= 0 && p.Y + p.Reach <= DeedPainter.Height,
-                    $"a prop of a {count}-prop picture at ({p.X}, {p.Y}) leaves the card");
-                var toFace = MathF.Sqrt((p.X - DeedPainter.FaceX) * (p.X - DeedPainter.FaceX) + (p.Y - DeedPainter.FaceY) * (p.Y - DeedPainter.FaceY));
-                Assert.True(toFace >= DeedPainter.FaceRadius + p.Reach * 0.75f, $"a prop of a {count}-prop picture at ({p.X}, {p.Y}) covers the face");
+                var places = DeedPainter.Places(layout, count);
+                Assert.Equal(count, places.Count);
+                foreach (var p in places)
+                {
+                    Assert.True(p.X - p.Reach >= 0 && p.X + p.Reach <= DeedPainter.Width && p.Y - p.Reach >= 0 && p.Y + p.Reach <= DeedPainter.Height,
+                        $"a prop of a {count}-prop {layout} picture at ({p.X}, {p.Y}) leaves the card");
+                    var toFace = MathF.Sqrt((p.X - face.X) * (p.X - face.X) + (p.Y - face.Y) * (p.Y - face.Y));
+                    Assert.True(toFace >= face.Radius + p.Reach * 0.75f, $"a prop of a {count}-prop {layout} picture at ({p.X}, {p.Y}) covers the face");
+                }
             }
         }
+    }
+
+    [Fact]
+    public void NoPropLeadsMoreThanTwoPicturesAndEveryPictureLeadsWithOneOfItsOwnProps()
+    {
+        var drawn = DeedLeads.Assign(LevelCatalog.Levels);
+        var leads = new Dictionary<string, int>();
+        for (var l = 0; l < LevelCatalog.Levels.Count; l++)
+        {
+            for (var q = 0; q < LevelCatalog.Levels[l].Deeds.Count; q++)
+            {
+                var props = drawn[l][q];
+                Assert.Equal(LevelCatalog.Levels[l].Deeds[q].Props.OrderBy(p => p, StringComparer.Ordinal), props.OrderBy(p => p, StringComparer.Ordinal));
+                leads[props[0]] = leads.GetValueOrDefault(props[0]) + 1;
+            }
+        }
+        Assert.All(leads, kv => Assert.True(kv.Value <= DeedLeads.MaxLeads, $"{kv.Key} leads {kv.Value} pictures"));
+    }
+
+    [Fact]
+    public void PicturesComeInAtLeastFourLayoutsAndNoHarmfulDeedShowsALaughingFace()
+    {
+        var drawn = DeedLeads.Assign(LevelCatalog.Levels);
+        var layouts = LevelCatalog.Levels.SelectMany((l, i) => l.Deeds.Select((d, q) => DeedLayouts.Of(d.Text, drawn[i][q][0], d.Natural))).Distinct().Count();
+        Assert.True(layouts >= 4, $"{layouts} layouts");
+        Assert.All(AllDeeds(), d => Assert.False(d.Deed.Natural < 0 && d.Deed.Mood == Mood.Happy, $"{d.Where} laughs at harm: \"{d.Deed.Text}\""));
+    }
+
+    [Theory]
+    [InlineData("Stole a bag of groceries.", "shoppingBag", -1f, "Takes")]
+    [InlineData("Gave back the extra change.", "coins", 1f, "Gives")]
+    [InlineData("Sold lemonade and gave the money to a shelter.", "lemonade", 1f, "Gives")]
+    [InlineData("Sold fake tickets and gave nothing back.", "ticket", -1f, "Takes")]
+    [InlineData("Lied to her grandmother.", "clock", -1f, "Thinks")]
+    [InlineData("Pulled a stranger out of a frozen lake.", "water", 1f, "Scene")]
+    [InlineData("Coaches a children's football team.", "football", 1f, "Portrait")]
+    public void ALayoutFollowsTheVerbOfTheDeedAndAPlaceLeadsASceneOfItsOwn(string text, string lead, float natural, string expected) =>
+        Assert.Equal(Enum.Parse<Layout>(expected), DeedLayouts.Of(text, lead, natural));
+
+    [Fact]
+    public void APropLeadingTwoPicturesAlreadyHandsTheThirdToAnotherPropOfThatDeed()
+    {
+        var coins = new[] { "coins", "hand" };
+        var level = new MainLevel("Bob", 3, Side.Heaven, Enumerable.Range(0, 3).Select(i => new Deed("deed " + i, Mood.Calm, 1f, coins)).ToList());
+        var drawn = DeedLeads.Assign(new[] { level });
+        Assert.Equal(new[] { "coins", "coins", "hand" }, drawn[0].Select(p => p[0]).OrderBy(p => p, StringComparer.Ordinal));
+        var tooMany = new MainLevel("Bob", 3, Side.Heaven, Enumerable.Range(0, 5).Select(i => new Deed("deed " + i, Mood.Calm, 1f, coins)).ToList());
+        Assert.Throws<InvalidOperationException>(() => DeedLeads.Assign(new[] { tooMany }));
     }
 }

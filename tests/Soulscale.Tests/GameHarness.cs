@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     public readonly string dataDir;
     private readonly bool ownsDir;
 
-    public GameHarness(string? dataDir = null, Action<HostOptions>? configure = null, Action? beforeLoad = null)
+    public GameHarness(string? dataDir = null, Action<HostOptions>? configure = null, Action? beforeLoad = null, Action? build = null)
     {
         ownsDir = dataDir == null;
         this.dataDir = dataDir ?? Path.Join(Path.GetTempPath(), "soulscale-test-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +23,7 @@ public sealed class GameHarness : IDisposable
         configure?.Invoke(options);
         host = GameComposition.Headless(options);
         beforeLoad?.Invoke();
-        host.LoadScene(GameScene.Name, GameScene.Build);
+        host.LoadScene(GameScene.Name, build ?? GameScene.Build);
         host.Step();
     }
 
@@ -57,6 +57,9 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>A point above the risen book and below the upper bar, where a press reaches no button.</summary>
     public static readonly Vector2 Neutral = new(540f, 1550f);
+
+    /// <summary>The number of main levels in the content the harness loads (the level files under Levels/).</summary>
+    public static int MainLevelCount => Directory.GetFiles(Path.Join(EngineHost.FindAssetsRoot(null), "Levels"), "*.json").Length;
 
     /// <summary>Builds a host whose store already says a judge was chosen (1 female, -1 male), plus any other keys.</summary>
     public static GameHarness WithJudge(int character = 1, Action? morePrefs = null, string? dataDir = null) =>

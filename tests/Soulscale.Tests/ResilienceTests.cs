@@ -134,7 +134,7 @@ public class ResilienceTests
         try
         {
             using var h = new GameHarness(configure: o => o.assetsDir = assets, beforeLoad: () => Prefs.SetInt(PreferenceKeys.Character, 1));
-            Assert.Equal(16, h.levels.levelProperties.Count);
+            Assert.Equal(GameHarness.MainLevelCount, h.levels.levelProperties.Count);
             var errors = h.Lines(LogLevel.Error).ToList();
             Assert.Contains(errors, l => l.Contains("Levels/Level00a"));
             Assert.Contains(errors, l => l.Contains("Levels/Level00b"));

@@ -16,6 +16,7 @@ public static class Executables
         ("dotnet", null),                // the game, the gallery and the window checks run as child processes
         ("Xvfb", "xvfb"),                // a private X display
         ("xdotool", "xdotool"),          // X events to the game window
+        ("openbox", "openbox"),          // a window manager, which iconifying a window needs
         ("pulseaudio", "pulseaudio"),    // a private sound server with a null sink
         ("pactl", "pulseaudio-utils"),   // asks that server whether it is up
         ("parec", "pulseaudio-utils"),   // records the sink's monitor

@@ -162,6 +162,24 @@ public sealed class GameWindow : IDisposable
 
     public void Release() => Xdotool("mouseup", "1");
 
+    /// <summary>Presses, moves and releases in one go: all of it lands between two frames of the game.</summary>
+    public void Flick(Vector2 from, Vector2 to) =>
+        Xdotool(At(from).Concat(new[] { "mousedown", "1" }).Concat(At(to)).Concat(new[] { "mouseup", "1" }).ToArray());
+
+    /// <summary>Key taps one after the other, <paramref name="delayMs"/> apart (xdotool's --delay).</summary>
+    public void TapRun(int delayMs, params string[] keys) =>
+        Xdotool(new[] { "key", "--delay", delayMs.ToString(CultureInfo.InvariantCulture) }.Concat(keys).ToArray());
+
+    /// <summary>Holds <paramref name="modifier"/>, taps <paramref name="key"/> after <paramref name="holdSeconds"/> and lets go of both together.</summary>
+    public void Chord(string modifier, string key, double holdSeconds) =>
+        Xdotool("keydown", modifier, "sleep", holdSeconds.ToString(CultureInfo.InvariantCulture), "key", key, "keyup", modifier);
+
+    /// <summary>Iconifies the window (a window manager must run on the display to do it).</summary>
+    public void Minimise() => Xdotool("windowminimize", "--sync", windowId);
+
+    /// <summary>Maps the window again and gives it the focus.</summary>
+    public void Restore() => Xdotool("windowactivate", "--sync", windowId);
+
     /// <summary>A key tap: press and release back to back, shorter than a frame.</summary>
     public void Tap(string key) => Xdotool("key", key);
 

@@ -68,8 +68,9 @@ public sealed class KeyboardWindowTests : IDisposable
             Key(game, "Right");                                  // the swipe to heaven
             game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven and the complete panel stored it");
             game.ScreenshotUntil(CompletePanelIsUp, "the level-complete panel");
+            game.WaitForPref("Level", 1, "the won level stored as done");
             Key(game, "Return");
-            game.WaitForPref("Level", 1, "Enter pressed the next-level button");
+            game.ScreenshotUntil(s => !CompletePanelIsUp(s), "Enter to press the next-level button");
 
             Key(game, "F11");
             game.WaitUntil(() => game.CurrentSize() == "1280x1024", "F11 to fill the screen");
@@ -123,10 +124,10 @@ public sealed class KeyboardWindowTests : IDisposable
     private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;
 
     // Two points of the book's left margin: the middle of the page can fall on a glyph of the deed's text.
-    private static bool BookIsUp(PngImage s) => IsParchment(s[150, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
+    internal static bool BookIsUp(PngImage s) => IsParchment(s[150, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
 
     /// <summary>The gold of the handle fills the middle of the track (the bare track there is white, pink and pale yellow).</summary>
-    private static bool HandleIsCentred(PngImage s)
+    internal static bool HandleIsCentred(PngImage s)
     {
         var gold = 0;
         for (var px = 500; px <= 580; px++)
@@ -143,9 +144,9 @@ public sealed class KeyboardWindowTests : IDisposable
     // The green buttons beside their captions: Resume on the pause card, Back on the settings page.
     internal static bool PauseMenuIsUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 + 430 - 25)]);
 
-    private static bool SettingsAreUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 - 420 - 25)]) && !PauseMenuIsUp(s);
+    internal static bool SettingsAreUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 - 420 - 25)]) && !PauseMenuIsUp(s);
 
-    private static bool CompletePanelIsUp(PngImage s)
+    internal static bool CompletePanelIsUp(PngImage s)
     {
         var corner = s[60, 1920 - 1000];
         var ribbon = s[240, 1920 - 1290];

@@ -41,7 +41,9 @@ public sealed class SoundDeviceTests : IDisposable
 
         var (code, output) = RunGame(pulse, Script(quitFrame: 140),
             "--audio-device", "--stretch-frames", "100", "--frame-time", "0.1", "--audio-capture", capture, "--audio-debug");
-        Thread.Sleep(500);   // the device's last buffer reaches the monitor
+        // The device's last buffers reach the monitor: half a second of frames more than had arrived at the exit.
+        var atExit = recorder.frames;
+        WaitFor(() => recorder.frames >= atExit + MonitorRecorder.Rate / 2, TimeSpan.FromSeconds(30), () => $"parec stopped recording after the game: {recorder.stderr}");
         var recording = recorder.Stop();
 
         Assert.True(code == 0, $"exit code {code}: {output}");

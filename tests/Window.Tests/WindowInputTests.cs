@@ -76,8 +76,9 @@ public sealed class WindowInputTests : IDisposable
 
         var complete = game.ScreenshotUntil(CompletePanelIsUp, "the level-complete panel");
         Assert.True(complete.width == 1080 && complete.height == 1920, "F12 saved the window, not the canvas");
+        game.WaitForPref("Level", 1, "the won level stored as done");
         game.Click(NextLevelButton);
-        game.WaitForPref("Level", 1, "an instant click on the next-level button started level 2");
+        game.ScreenshotUntil(s => !CompletePanelIsUp(s), "an instant click on the next-level button to start level 2");
 
         // Short F9 taps reach the game through raylib's key queue: to the example ad screen and back.
         game.Tap("F9");

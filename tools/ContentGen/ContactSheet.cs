@@ -11,11 +11,17 @@ internal static class ContactSheet
     private const int Cell = 200;
 
     /// `zoom` enlarges the character rows; a positive `onlyCharacters` draws just that many
-    /// characters and no other images (for a close look at the poses).
+    /// characters and no other images (for a close look at the poses); `onlyImages` draws just the
+    /// images whose path starts with it and no characters.
     public static void Write(string outputFile, string root, IReadOnlyList<CharacterLook> characters, IReadOnlyList<(string Path, int Width, int Height)> images,
-        float zoom = 1f, int onlyCharacters = 0)
+        float zoom = 1f, int onlyCharacters = 0, string? onlyImages = null)
     {
-        if (onlyCharacters > 0)
+        if (onlyImages is not null)
+        {
+            characters = Array.Empty<CharacterLook>();
+            images = images.Where(i => i.Path.StartsWith(onlyImages, StringComparison.Ordinal)).ToList();
+        }
+        else if (onlyCharacters > 0)
         {
             characters = characters.Take(onlyCharacters).ToList();
             images = Array.Empty<(string, int, int)>();

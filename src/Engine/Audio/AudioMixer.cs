@@ -27,11 +27,25 @@ public sealed class AudioMixer : Asset
     /// <summary>Names of the exposed parameters.</summary>
     public IEnumerable<string> exposedParameterNames => parameterGroups.Keys;
 
+    // A group by name, with the name of the parent its settings give ("" for none).
+    private readonly record struct Defined(AudioMixerGroup group, string parent);
+
+    // Settings with faults are repaired, each fault logged: nameless or repeated groups are dropped, a missing
+    // root is made, unknown parents and parent cycles go under the root, and bad exposed parameters are dropped.
     private AudioMixer(string name, AudioMixerSettings settings)
     {
         this.name = name;
-        var defs = settings.groups ?? [];
-        var byName = new Dictionary<string, (AudioMixerGroup group, string parent)>(StringComparer.Ordinal);
+        var byName = new Dictionary<string, Defined>(StringComparer.Ordinal);
+        masterGroup = DefineGroups(settings.groups ?? [], byName);
+        LinkParents(byName);
+        BreakCycles(byName);
+        AddInTreeOrder(masterGroup, byName.Values.Select(v => v.group).ToList());
+        ExposeParameters(settings.exposedParameters ?? [], byName);
+    }
+
+    // Makes the named groups; returns the root: the first group without a parent, or a new "Master".
+    private AudioMixerGroup DefineGroups(IEnumerable<AudioMixerGroupSettings?> defs, Dictionary<string, Defined> byName)
+    {
         AudioMixerGroup? root = null;
         foreach (var def in defs)
         {
@@ -46,7 +60,7 @@ public sealed class AudioMixer : Asset
                 continue;
             }
             var group = new AudioMixerGroup(this, def.name, def.volume);
-            byName.Add(def.name, (group, def.parent ?? ""));
+            byName.Add(def.name, new Defined(group, def.parent ?? ""));
             if (string.IsNullOrEmpty(def.parent) && root == null)
                 root = group;
         }
@@ -54,10 +68,14 @@ public sealed class AudioMixer : Asset
         {
             Log.Error($"Audio mixer {name}: no root group (a group with an empty parent); a Master group is made");
             root = new AudioMixerGroup(this, "Master", 0f);
-            byName.TryAdd(root.name, (root, ""));
+            byName.TryAdd(root.name, new Defined(root, ""));
         }
-        masterGroup = root;
+        return root;
+    }
 
+    private void LinkParents(Dictionary<string, Defined> byName)
+    {
+        var root = masterGroup;
         foreach (var (group, parentName) in byName.Values)
         {
             if (group == root)
@@ -72,16 +90,22 @@ public sealed class AudioMixer : Asset
                 group.parent = parent.group;
             }
         }
+    }
+
+    private void BreakCycles(Dictionary<string, Defined> byName)
+    {
         foreach (var (group, _) in byName.Values)
         {
             if (ReachesRoot(group, byName.Count))
                 continue;
-            Log.Error($"Audio mixer {name}: group '{group.name}' is part of a parent cycle; it is put under '{root.name}'");
-            group.parent = root;
+            Log.Error($"Audio mixer {name}: group '{group.name}' is part of a parent cycle; it is put under '{masterGroup.name}'");
+            group.parent = masterGroup;
         }
-        AddInTreeOrder(root, byName.Values.Select(v => v.group).ToList());
+    }
 
-        foreach (var p in settings.exposedParameters ?? [])
+    private void ExposeParameters(IEnumerable<AudioMixerParameterSettings?> exposed, Dictionary<string, Defined> byName)
+    {
+        foreach (var p in exposed)
         {
             if (p == null || string.IsNullOrEmpty(p.name))
             {

@@ -135,6 +135,16 @@ public sealed class AudioSystem : HostSystem
             ReportDebugStats();
     }
 
+    /// <summary>
+    /// Publishes the sources' state now, between frames: a pause made while no frames run (the window is
+    /// iconified) reaches the mixer without waiting for the next frame's end.
+    /// </summary>
+    public void PublishNow()
+    {
+        if (!shutDown)
+            PublishSnapshot();
+    }
+
     public override void OnShutdown()
     {
         if (shutDown)

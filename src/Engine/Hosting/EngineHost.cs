@@ -25,7 +25,8 @@ namespace Engine.Hosting;
 /// end of drag). So on a release, a component's Update acts before the button or scroll bar under the
 /// pointer hears of it, and anything Update changes there (a scroll bar recentred for the next question)
 /// is what the handler finds. A scroll bar moves on press and drag only, never on the release. Each frame
-/// polls at most one press or release (see <see cref="InputState"/>).
+/// takes at most one press or release, and events that would run together wait for the next frames, in
+/// order (see <see cref="InputState"/>).
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
@@ -155,6 +156,7 @@ public abstract class EngineHost : IDisposable
         if (pointerTaken)
             input.CapturePointer();
         scene.RunStarts();
+        scene.RunInputs();
         scene.RunUpdates();
         routines.ResumeFrameWaits();
         timers.Run();
@@ -189,16 +191,19 @@ public abstract class EngineHost : IDisposable
     /// <summary>Whether the primary pointer is pressed now and where it is (a backend that samples once a frame).</summary>
     protected void SetPointer(bool pressed, Vector2 canvasPosition) => input.SetRawPointer(pressed, canvasPosition);
 
-    /// <summary>Where the pointer is, without a change of its button.</summary>
-    protected void SetPointerPosition(Vector2 canvasPosition) => input.SetPointerPosition(canvasPosition);
+    /// <summary>The pointer moved there, without a change of its button (<paramref name="timestamp"/> in stopwatch ticks, 0 for now).</summary>
+    protected void SetPointerPosition(Vector2 canvasPosition, long timestamp = 0) => input.SetPointerPosition(canvasPosition, timestamp);
 
     /// <summary>A press or a release since the last frame, in order, so one shorter than a frame still counts.</summary>
-    protected void AddPointerEdge(bool pressed, Vector2 canvasPosition) => input.AddPointerEdge(pressed, canvasPosition);
+    protected void AddPointerEdge(bool pressed, Vector2 canvasPosition, long timestamp = 0) => input.AddPointerEdge(pressed, canvasPosition, timestamp);
 
-    /// <summary>Whether a key is held now.</summary>
+    /// <summary>A key went down or up, in the order the window system delivered it.</summary>
+    protected void AddKeyEvent(Key key, bool down, long timestamp = 0) => input.AddKeyEvent(key, down, timestamp);
+
+    /// <summary>Whether a key is held now (a backend that samples).</summary>
     protected void SetKey(Key key, bool pressed) => input.SetRawKey(key, pressed);
 
-    /// <summary>A key press since the last frame, also one already released.</summary>
+    /// <summary>A key press since the last frame, also one already released (after <see cref="SetKey"/> of the same poll).</summary>
     protected void AddKeyPress(Key key) => input.AddKeyPress(key);
 
     /// <summary>Whether every frame is timed for the statistics, or only while their overlay shows (a headless host, to stay cheap).</summary>

@@ -13,7 +13,10 @@ namespace Engine.Scene;
 /// - <see cref="Awake"/> once, when the object is first active in the hierarchy (a scene load runs it for the
 ///   whole built scene in creation order; after load, AddComponent on an active object runs it at once);
 /// - <see cref="OnEnable"/> each time the component becomes enabled on an active object;
-/// - <see cref="Start"/> once, before the component's first <see cref="Update"/>;
+/// - <see cref="Start"/> once, before the component's first <see cref="ReadInput"/> or <see cref="Update"/>;
+/// - <see cref="ReadInput"/> every frame while enabled and active, before any component's Update, in the
+///   order of <see cref="inputOrder"/> (creation order among equals): the one place a game reads the pointer,
+///   so what a press does never depends on the order the objects were built;
 /// - <see cref="Update"/> every frame while enabled and active;
 /// - <see cref="OnDisable"/> when it stops being enabled and active; its routines stop when the object deactivates;
 /// - <see cref="OnDestroy"/> at the end of the frame in which it (or its object) was destroyed.
@@ -23,6 +26,7 @@ public abstract class Component
 {
     // Whether a component type has an Update of its own; the frame calls only those (most components have none).
     private static readonly ConcurrentDictionary<Type, bool> updatingTypes = new();
+    private static readonly ConcurrentDictionary<Type, bool> readingTypes = new();
 
     private GameObject? owner;
     private bool enabledFlag = true;
@@ -34,11 +38,16 @@ public abstract class Component
     internal bool destroyRequested;
     internal bool destroyed;
     internal readonly bool hasUpdate;
+    internal readonly bool hasReadInput;
 
-    protected Component() => hasUpdate = updatingTypes.GetOrAdd(GetType(), HasOwnUpdate);
+    protected Component()
+    {
+        hasUpdate = updatingTypes.GetOrAdd(GetType(), static type => Declares(type, nameof(Update)));
+        hasReadInput = readingTypes.GetOrAdd(GetType(), static type => Declares(type, nameof(ReadInput)));
+    }
 
-    private static bool HasOwnUpdate(Type type) =>
-        type.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    private static bool Declares(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached to an object.");
     public Transform transform => gameObject.transform;
@@ -68,6 +77,12 @@ public abstract class Component
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
     protected virtual void Update() { }
+
+    /// <summary>Reads this frame's input (the input phase, before every <see cref="Update"/>).</summary>
+    protected virtual void ReadInput() { }
+
+    /// <summary>Where this component reads input in the input phase: lower first. Fixed for a type.</summary>
+    protected virtual int inputOrder => 0;
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
@@ -81,6 +96,8 @@ public abstract class Component
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
     internal void CallUpdate() => Update();
+    internal void CallReadInput() => ReadInput();
+    internal int readOrder => inputOrder;
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);

@@ -11,6 +11,7 @@ internal sealed class SceneGraph
 {
     private readonly List<Component> components = new(256);
     private readonly List<Component> updaters = new(128);    // the components with an Update, in creation order
+    private readonly List<Component> readers = new(16);      // the components with a ReadInput, by input order, then creation order
     private readonly List<Component> pendingStart = new(64);
     private readonly List<GameObject> destroyObjects = new(16);
     private readonly List<Component> destroyComponents = new(16);
@@ -37,11 +38,22 @@ internal sealed class SceneGraph
         components.Add(c);
         if (c.hasUpdate)
             updaters.Add(c);
+        if (c.hasReadInput)
+            AddReader(c);
         if (isBuilding || !c.gameObject.activeInHierarchy)
             return;
         Awaken(c);
         if (c.enabled)
             Enable(c);
+    }
+
+    private void AddReader(Component c)
+    {
+        var order = c.readOrder;
+        var at = readers.Count;
+        while (at > 0 && readers[at - 1].readOrder > order)
+            at--;
+        readers.Insert(at, c);
     }
 
     public void Reparent(Transform t, Transform? oldParent, Transform? newParent)
@@ -228,6 +240,26 @@ internal sealed class SceneGraph
         // A component disabled before its Start is dropped here; enabling it again queues it anew.
     }
 
+    /// <summary>The input phase: every started, enabled component's ReadInput, by input order.</summary>
+    public void RunInputs()
+    {
+        var count = readers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = readers[i];
+            if (!c.started || c.destroyed || !c.enabledState)
+                continue;
+            try
+            {
+                c.CallReadInput();
+            }
+            catch (Exception e)
+            {
+                LogException(c, "ReadInput", e);
+            }
+        }
+    }
+
     public void RunUpdates()
     {
         var count = updaters.Count;
@@ -350,6 +382,7 @@ internal sealed class SceneGraph
     {
         components.RemoveAll(static c => c.destroyed);
         updaters.RemoveAll(static c => c.destroyed);
+        readers.RemoveAll(static c => c.destroyed);
         pendingStart.RemoveAll(static c => c.destroyed);
     }
 

@@ -21,4 +21,12 @@ public static class Input
 
     /// <summary>Some key went down this frame.</summary>
     public static bool anyKeyDown => state.anyKeyDown;
+
+    /// <summary>The device events this frame took (pointer events first, each kind in the order it came).</summary>
+    public static int eventCount => state.takenEvents;
+
+    public static InputEvent GetEvent(int index) => state.TakenEvent(index);
+
+    /// <summary>Device events that came but wait for later frames.</summary>
+    public static int pendingEventCount => state.pendingEvents;
 }

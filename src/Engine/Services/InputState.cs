@@ -1,37 +1,50 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Engine.Services;
 
 /// <summary>
-/// Pointer and key state of one frame, built from what the backend reported since the last frame.
+/// Pointer and key state of one frame, built from the events the backend reported since the last frame.
 ///
-/// Pointer: the backend reports presses and releases in order (<see cref="AddPointerEdge"/>, or
-/// <see cref="SetRawPointer"/> when it can only sample the button) and the latest position. Each frame takes
-/// at most one press or release, so a press and its release that both came between two frames land on
-/// consecutive frames and a click shorter than a frame still counts. A press that begins outside the canvas
-/// (in a letterbox bar) is not delivered at all, nor its release; positions are clamped to the canvas, so a
-/// drag that leaves it follows along the edge.
+/// The backend queues every event the window system delivers, in order and with its time (pointer presses,
+/// releases and moves with their positions, key downs and ups): <see cref="AddPointerEdge"/>,
+/// <see cref="SetPointerPosition"/>, <see cref="AddKeyEvent"/>; or, when it can only sample, the state now
+/// (<see cref="SetRawPointer"/>, <see cref="SetRawKey"/>, <see cref="AddKeyPress"/>), which becomes events
+/// here. Each frame takes events from the front of the queues for as long as the game can still tell them
+/// apart, and leaves the rest, still in order, for the next frames; none is dropped or merged:
+/// - pointer: at most one press or release a frame, and no move after it (the edge is seen where it
+///   happened); a release waits a frame when the pointer moved while held this frame, so a flick shorter than
+///   a frame is seen pressed, moved and released; moves in a row fold into the last one;
+/// - keys: a key that went down this frame takes no further event of its own (its release shows next frame,
+///   a second press of it the frame after), so every press counts and a quick chord (Alt, then Enter, both
+///   released within a frame) is seen with Alt held as Enter goes down.
+/// The two queues are consumed independently: a key is never held back by a pointer event or the reverse.
 ///
-/// Keys: the backend reports which keys are down and, from its key queue, which were pressed since the last
-/// frame (<see cref="AddKeyPress"/>). A press that was over before the frame began is down for that frame
-/// and up in the next.
+/// A press that begins outside the canvas (in a letterbox bar) is not delivered at all, nor its release;
+/// positions are clamped to the canvas, so a drag that leaves it follows along the edge.
 ///
 /// Synthetic pointer events (see <see cref="VirtualPointer"/>) queue up and each frame takes one, so a
 /// gesture plays frame by frame exactly like a press, a drag and a release of the device. While a gesture
-/// runs the device's presses and releases are dropped, so a device press made meanwhile never counts (its
+/// runs the device's pointer events are dropped, so a device press made meanwhile never counts (its
 /// release, later, finds nothing held).
 /// </summary>
 internal sealed class InputState
 {
     private const int KeyCount = (int)Key.RightAlt + 1;
-    private const int EdgeCapacity = 16;
+    private const int QueueCapacity = 256;
 
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysUp = new bool[KeyCount];
-    private readonly bool[] rawKeys = new bool[KeyCount];
-    private readonly bool[] keysPressedSincePoll = new bool[KeyCount];
-    private readonly bool[] keysReleaseNext = new bool[KeyCount];  // pressed and released before the frame that saw the press
+    private readonly bool[] reportedKeys = new bool[KeyCount];        // as of the newest queued key event
+    private readonly bool[] rawKeys = new bool[KeyCount];             // as last sampled
+    private readonly bool[] downQueuedSincePoll = new bool[KeyCount]; // a sampled press already queued, which the backend's key queue will name again
+
+    private readonly InputEventQueue pointerEvents = new(QueueCapacity);
+    private readonly InputEventQueue keyEvents = new(QueueCapacity);
+    private readonly InputEvent[] taken = new InputEvent[QueueCapacity * 2];
+    private int takenCount;
+    private bool overflowLogged;
 
     // This frame's pointer as the game sees it.
     public bool pointerHeld;
@@ -42,13 +55,12 @@ internal sealed class InputState
     /// <summary>Some key went down this frame.</summary>
     public bool anyKeyDown;
 
-    private readonly (bool pressed, Vector2 at)[] edges = new (bool, Vector2)[EdgeCapacity];
-    private int firstEdge;
-    private int edgeCount;
-    private bool reportedPressed;   // the button as of the last edge the backend reported
-    private bool held;              // a delivered press is down; edges follow the device even while a host system keeps the pointer from the game
-    private bool ignoringPress;     // the press that is down began outside the canvas
-    private Vector2 rawPosition;
+    private bool reportedPressed;       // the button as of the newest queued edge
+    private Vector2 reportedPosition;   // the position as of the newest queued pointer event
+    private bool held;                  // a delivered press is down; edges follow the device even while a host system keeps the pointer from the game
+    private bool ignoringPress;         // the press that is down began outside the canvas
+    private Vector2 position;           // unclamped, as of the last pointer event taken
+    private Vector2 shownPosition;      // position as the last frame left it
 
     private readonly Queue<(bool pressed, Vector2 at)> synthetic = new(64);
     private bool syntheticHeld;     // the last synthetic event left the pointer down
@@ -60,6 +72,14 @@ internal sealed class InputState
     /// <summary>The device's button is down, or a press of it is still being delivered.</summary>
     public bool deviceHeld => reportedPressed || held;
 
+    /// <summary>Device events waiting for a later frame.</summary>
+    public int pendingEvents => pointerEvents.count + keyEvents.count;
+
+    /// <summary>Events this frame took, pointer events first, each kind in the order it came.</summary>
+    public int takenEvents => takenCount;
+
+    public InputEvent TakenEvent(int index) => taken[index];
+
     public void QueueSynthetic(bool pressed, Vector2 canvasPosition) => synthetic.Enqueue((pressed, canvasPosition));
 
     /// <summary>The sampled button state and position; a change since the last report is a press or release here.</summary>
@@ -67,39 +87,102 @@ internal sealed class InputState
     {
         if (pressed != reportedPressed)
             AddPointerEdge(pressed, canvasPosition);
-        rawPosition = canvasPosition;
+        SetPointerPosition(canvasPosition);
     }
 
-    /// <summary>The latest pointer position, in canvas pixels.</summary>
-    public void SetPointerPosition(Vector2 canvasPosition) => rawPosition = canvasPosition;
+    /// <summary>The pointer moved there, in canvas pixels.</summary>
+    public void SetPointerPosition(Vector2 canvasPosition, long timestamp = 0)
+    {
+        if (canvasPosition == reportedPosition)
+            return;
+        reportedPosition = canvasPosition;
+        var e = new InputEvent(InputEventKind.PointerMove, Key.None, canvasPosition, reportedModifiers, Stamp(timestamp));
+        if (pointerEvents.count > 0 && pointerEvents.Newest().kind == InputEventKind.PointerMove)
+            pointerEvents.Newest() = e;
+        else if (!pointerEvents.isFull)
+            pointerEvents.Enqueue(e);
+    }
 
     /// <summary>A press (true) or release the backend saw, where it happened; queued until a frame takes it.</summary>
-    public void AddPointerEdge(bool pressed, Vector2 canvasPosition)
+    public void AddPointerEdge(bool pressed, Vector2 canvasPosition, long timestamp = 0)
     {
         if (pressed == reportedPressed)
             return;
         reportedPressed = pressed;
-        if (edgeCount == EdgeCapacity)
+        reportedPosition = canvasPosition;
+        if (pointerEvents.isFull)
         {
             // Far behind: this edge undoes the last queued one (they alternate), so both go and the button state stays right.
-            edgeCount--;
+            while (pointerEvents.count > 0 && pointerEvents.Newest().kind == InputEventKind.PointerMove)
+                pointerEvents.RemoveNewest();
+            if (pointerEvents.count > 0)
+                pointerEvents.RemoveNewest();
+            Overflowed();
             return;
         }
-        edges[(firstEdge + edgeCount) % EdgeCapacity] = (pressed, canvasPosition);
-        edgeCount++;
+        var kind = pressed ? InputEventKind.PointerPress : InputEventKind.PointerRelease;
+        pointerEvents.Enqueue(new InputEvent(kind, Key.None, canvasPosition, reportedModifiers, Stamp(timestamp)));
     }
 
+    /// <summary>A key went down or up, as the window system reported it (a repeat of a held key is not an event).</summary>
+    public void AddKeyEvent(Key key, bool down, long timestamp = 0)
+    {
+        if (!Valid(key) || reportedKeys[(int)key] == down)
+            return;
+        var e = new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, key, Vector2.Zero, reportedModifiers, Stamp(timestamp));
+        reportedKeys[(int)key] = down;
+        if (keyEvents.isFull)
+        {
+            Overflowed();
+            return;
+        }
+        keyEvents.Enqueue(e);
+    }
+
+    /// <summary>Whether a key is down now (a backend that samples).</summary>
     public void SetRawKey(Key key, bool pressed)
     {
-        if (Valid(key))
-            rawKeys[(int)key] = pressed;
+        if (!Valid(key))
+            return;
+        rawKeys[(int)key] = pressed;
+        if (pressed && !reportedKeys[(int)key])
+            downQueuedSincePoll[(int)key] = true;
+        AddKeyEvent(key, pressed);
     }
 
-    /// <summary>A key press the backend's key queue holds for this frame, however short it was.</summary>
+    /// <summary>
+    /// A press from the backend's key queue, however short it was: after <see cref="SetRawKey"/> of this poll,
+    /// a press it did not see (already released, or released and pressed again) becomes its events here.
+    /// </summary>
     public void AddKeyPress(Key key)
     {
-        if (Valid(key))
-            keysPressedSincePoll[(int)key] = true;
+        if (!Valid(key))
+            return;
+        var i = (int)key;
+        if (downQueuedSincePoll[i])
+        {
+            downQueuedSincePoll[i] = false;
+            return;
+        }
+        AddKeyEvent(key, false);
+        AddKeyEvent(key, true);
+        if (!rawKeys[i])
+            AddKeyEvent(key, false);
+    }
+
+    private KeyModifiers reportedModifiers =>
+        (reportedKeys[(int)Key.LeftShift] || reportedKeys[(int)Key.RightShift] ? KeyModifiers.Shift : 0)
+        | (reportedKeys[(int)Key.LeftControl] || reportedKeys[(int)Key.RightControl] ? KeyModifiers.Control : 0)
+        | (reportedKeys[(int)Key.LeftAlt] || reportedKeys[(int)Key.RightAlt] ? KeyModifiers.Alt : 0);
+
+    private static long Stamp(long timestamp) => timestamp != 0 ? timestamp : Stopwatch.GetTimestamp();
+
+    private void Overflowed()
+    {
+        if (overflowLogged)
+            return;
+        overflowLogged = true;
+        Log.Warning("Input events came faster than frames took them; some were dropped");
     }
 
     /// <summary>Hides this frame's pointer from the game (no down, held or up); the position stays.</summary>
@@ -110,16 +193,13 @@ internal sealed class InputState
         pointerHeld = false;
     }
 
-    /// <summary>Computes this frame's edges from what was reported.</summary>
+    /// <summary>Computes this frame's state from the events it takes.</summary>
     public void Poll()
     {
+        takenCount = 0;
         PollPointer();
-        anyKeyDown = false;
-        for (var i = 0; i < KeyCount; i++)
-        {
-            PollKey(i);
-            anyKeyDown |= keysDown[i];
-        }
+        PollKeys();
+        Array.Clear(downQueuedSincePoll);
     }
 
     private void PollPointer()
@@ -131,27 +211,43 @@ internal sealed class InputState
             PollSynthetic();
             return;
         }
-        var position = rawPosition;
-        if (edgeCount > 0)
+        var edgeTaken = false;
+        while (pointerEvents.count > 0)
         {
-            var (pressed, at) = edges[firstEdge];
-            firstEdge = (firstEdge + 1) % EdgeCapacity;
-            edgeCount--;
-            position = at;
-            if (pressed && !held && !ignoringPress)
+            var e = pointerEvents.Peek();
+            if (e.kind == InputEventKind.PointerMove)
             {
-                if (InsideCanvas(at))
-                    pointerDown = held = true;
-                else
-                    ignoringPress = true;
+                if (edgeTaken)
+                    break;
+                position = e.position;
             }
-            else if (!pressed)
+            else if (edgeTaken || (e.kind == InputEventKind.PointerRelease && held && position != shownPosition))
             {
+                break;
+            }
+            else if (e.kind == InputEventKind.PointerPress)
+            {
+                edgeTaken = true;
+                position = e.position;
+                if (!held && !ignoringPress)
+                {
+                    if (InsideCanvas(e.position))
+                        pointerDown = held = true;
+                    else
+                        ignoringPress = true;
+                }
+            }
+            else
+            {
+                edgeTaken = true;
+                position = e.position;
                 pointerUp = held;
                 held = false;
                 ignoringPress = false;
             }
+            Take(pointerEvents.Dequeue());
         }
+        shownPosition = position;
         pointerHeld = held;
         pointerPosition = ClampToCanvas(position);
     }
@@ -170,34 +266,44 @@ internal sealed class InputState
             pointerUp = true;
             held = false;
         }
-        firstEdge = 0;
-        edgeCount = 0;
+        // The device's own pointer events go; where it is stays known for when the gesture ends.
+        while (pointerEvents.count > 0)
+            position = pointerEvents.Dequeue().position;
+        shownPosition = position;
         pointerHeld = held;
         pointerPosition = ClampToCanvas(syntheticPosition);
     }
 
-    private void PollKey(int i)
+    private void PollKeys()
     {
-        keysDown[i] = false;
-        keysUp[i] = false;
-        if (keysReleaseNext[i] || (keysPressedSincePoll[i] && keysHeld[i]))
+        Array.Clear(keysDown);
+        Array.Clear(keysUp);
+        anyKeyDown = false;
+        while (keyEvents.count > 0)
         {
-            // The release of a press already delivered; a new press that came with it waits for the next frame.
-            keysReleaseNext[i] = false;
-            keysUp[i] = true;
-            keysHeld[i] = false;
-            return;
+            var e = keyEvents.Peek();
+            var i = (int)e.key;
+            if (keysDown[i])
+                break;
+            if (e.kind == InputEventKind.KeyDown)
+            {
+                keysDown[i] = true;
+                keysHeld[i] = true;
+                anyKeyDown = true;
+            }
+            else
+            {
+                keysUp[i] = keysHeld[i];
+                keysHeld[i] = false;
+            }
+            Take(keyEvents.Dequeue());
         }
-        if (keysPressedSincePoll[i] || (rawKeys[i] && !keysHeld[i]))
-        {
-            keysPressedSincePoll[i] = false;
-            keysDown[i] = true;
-            keysHeld[i] = true;
-            keysReleaseNext[i] = !rawKeys[i];
-            return;
-        }
-        keysUp[i] = keysHeld[i] && !rawKeys[i];
-        keysHeld[i] = rawKeys[i];
+    }
+
+    private void Take(in InputEvent e)
+    {
+        if (takenCount < taken.Length)
+            taken[takenCount++] = e;
     }
 
     private static bool InsideCanvas(Vector2 p) =>

@@ -90,7 +90,9 @@ public sealed class AnswerScroll : Component
         }
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Slider;
+
+    protected override void ReadInput()
     {
         if (!Input.GetPointerUp() || !valueChanged)
             return;

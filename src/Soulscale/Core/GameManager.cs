@@ -41,6 +41,7 @@ public sealed class GameManager : Component
     /// <summary>A character may be dragged off the screen now.</summary>
     public bool swipeBool => level.phase == LevelPhase.Swiping;
     public Vector2 startPoint;
+    private bool swipePressed;   // a press of the swipe is down; its release is still to come
     public Vector2 endPoint;
     public EventIDList eventIDList = new();
     public float borderOfScreen;
@@ -199,7 +200,9 @@ public sealed class GameManager : Component
         startPoint = NoDrag;
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Game;
+
+    protected override void ReadInput()
     {
         Tap();
         Swipe();
@@ -234,8 +237,16 @@ public sealed class GameManager : Component
             Release();
     }
 
+    // The pause switches this reader off: a release that came meanwhile ends the drag as soon as it is back.
+    protected override void OnEnable()
+    {
+        if (swipePressed && swipeBool && !Input.GetPointer())
+            Release();
+    }
+
     private void Press()
     {
+        swipePressed = true;
         startPoint = Input.pointerPosition;
         switch (LevelManager.currentLevelType)
         {
@@ -279,6 +290,7 @@ public sealed class GameManager : Component
 
     private void Release()
     {
+        swipePressed = false;
         endPoint = Input.pointerPosition;
         switch (LevelManager.currentLevelType)
         {

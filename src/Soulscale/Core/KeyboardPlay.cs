@@ -150,7 +150,10 @@ public sealed class KeyboardPlay : Component
     {
         if (!slider.isActiveAndEnabled || !slider.interactable || slider.handle == null)
             return false;
+        // The hit test does not know the screen's edge: the book that dropped away still has its slider.
         var at = slider.handle.transform.position;
+        if (at.Y < 0f || at.Y > Screen.CanvasHeight || at.X < 0f || at.X > Screen.CanvasWidth)
+            return false;
         return HandlerAt(new Vector2(at.X, at.Y)) == slider;
     }
 

@@ -20,6 +20,9 @@ public sealed class LevelProgress : Component
     private int heavenAtStart;
     private int hellAtStart;
 
+    /// <summary>ActionJudge deeds voted on since the level began (they send no soul anywhere).</summary>
+    public int levelDeeds { get; private set; }
+
     public int levelHeaven => GameManager.INSTANCE.heavenPlayerNumber - heavenAtStart;
     public int levelHell => GameManager.INSTANCE.hellPlayerNumber - hellAtStart;
 
@@ -34,9 +37,13 @@ public sealed class LevelProgress : Component
             shownLevel = Restore(game.levelNumber);
         heavenAtStart = game.heavenPlayerNumber;
         hellAtStart = game.hellPlayerNumber;
+        levelDeeds = 0;
         if (mainLevel)
             Prefs.SetInt(PreferenceKeys.ShownLevel, shownLevel);
     }
+
+    /// <summary>An ActionJudge vote: the worse of two deeds was picked.</summary>
+    public void DeedJudged() => levelDeeds++;
 
     /// <summary>The next level is chosen: its number is one more, whatever index it has.</summary>
     public void Advanced()

@@ -64,15 +64,4 @@ public sealed class ParticleManager : Component
         particles[2].Stop();
         particles[8].Stop();
     }
-
-    private void HellAnimationLoopSetBool(bool animationBool)
-    {
-        var hell = particles[8].transform;
-        for (var i = 0; i < hell.childCount; i++)
-        {
-            var system = hell.GetChild(i).gameObject.GetComponent<ParticleSystem>();
-            if (system != null)
-                system.loop = animationBool;
-        }
-    }
 }

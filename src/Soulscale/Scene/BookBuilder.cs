@@ -47,6 +47,8 @@ internal static class BookBuilder
 
         var sliderObj = Node("Slider", bar, Vector3.Zero);
         AddImage(sliderObj, SceneLayout.SliderTrack, Load("UI/Common/answer_track"), Color.white, raycast: true);
+        // Unseen, it takes a tap anywhere along the track, the icons at its ends included, for the slider.
+        Image("HitArea", sliderObj, Vector3.Zero, SceneLayout.SliderHitArea, null, Color.clear, raycast: true);
         var handle = Image("Handle", sliderObj, Vector3.Zero, SceneLayout.SliderHandle, Load("UI/Common/answer_handle"), Color.white, raycast: true);
         var spark = ParticlePresets.Sparkle("Spark", handle.gameObject, Vector3.Zero, "UI/Particles/spark", ScenePalette.Gold, ScenePalette.White, 26f, 40f, 26f);
         spark.playOnAwake = true;

@@ -18,24 +18,40 @@ public static class GameScene
 
     public static void Build() => Build(new GameSceneOptions());
 
-    public static void Build(GameSceneOptions options)
+    public static void Build(GameSceneOptions options) => Build(options, Steps);
+
+    /// <summary>
+    /// The builders, in build order: the screens in draw order, the hints and the pause above them, then the
+    /// managers wired to the screens, then the feel. The managers need the screens built first; whether they
+    /// come before or after the pause and the hints changes nothing, since the pointer reaches every reader
+    /// in <see cref="Core.InputOrder"/>, not in creation order.
+    /// </summary>
+    internal static readonly IReadOnlyList<(string name, Action<SceneRefs> build)> Steps = new (string, Action<SceneRefs>)[]
+    {
+        ("Background", StageBuilder.Background),
+        ("PointsPanel", HudBuilder.PointsPanel),
+        ("Panels", StageBuilder.Panels),
+        ("Effects", EffectsBuilder.Build),
+        ("TapPrompt", HudBuilder.TapPrompt),
+        ("Book", BookBuilder.Build),
+        ("UpperBar", UpperBarBuilder.Build),
+        ("CompletePanel", CompletePanelBuilder.Build),
+        ("StartPanel", StartPanelBuilder.Build),
+        ("SaveNotice", _ => SaveNoticeBuilder.Build()),
+        ("Hints", HintsBuilder.Build),
+        ("Pause", PauseBuilder.Build),
+        ("Managers", ManagersBuilder.Build),
+        ("Feel", FeelBuilder.Build),
+    };
+
+    /// <summary>Builds the scene with the given steps in the given order (<see cref="Steps"/> or a reordering of them).</summary>
+    internal static void Build(GameSceneOptions options, IEnumerable<(string name, Action<SceneRefs> build)> steps)
     {
         Libraries(options);
         var refs = new SceneRefs();
-        StageBuilder.Background(refs);
-        HudBuilder.PointsPanel(refs);
-        StageBuilder.Panels(refs);
-        EffectsBuilder.Build(refs);
-        HudBuilder.TapPrompt(refs);
-        BookBuilder.Build(refs);
-        UpperBarBuilder.Build(refs);
-        CompletePanelBuilder.Build(refs);
-        StartPanelBuilder.Build(refs);
-        SaveNoticeBuilder.Build();
-        HintsBuilder.Build(refs);
-        PauseBuilder.Build(refs);
-        ManagersBuilder.Build(refs);
-        FeelBuilder.Build(refs);
+        foreach (var (_, build) in steps)
+            build(refs);
+        ManagersBuilder.ConnectPause(refs);
     }
 
     private static void Libraries(GameSceneOptions options)

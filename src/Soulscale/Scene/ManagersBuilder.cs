@@ -46,10 +46,7 @@ internal static class ManagersBuilder
         display.totalSouls = refs.totalSouls;
         ui.progressDisplay = display;
 
-        // The game's pointer readers, switched off while the game is paused.
-        refs.pause.gameInput.Add(game);
-        refs.pause.gameInput.Add(refs.answerScroll);
-        refs.settingsManager.mixer = Resources.Load<AudioMixer>(SettingsMixerPath);
+        refs.game = game;
 
         music.mainLevelsMusic = Resources.Load<AudioClip>(MainLevelsMusic);
         music.miniGamesMusic = Resources.Load<AudioClip>(MiniGamesMusic);
@@ -85,5 +82,14 @@ internal static class ManagersBuilder
         refs.book.tryAgainButton.onClick += level.TryAgain;
         refs.nextLevelButton.onClick += ui.NextLevelButton;
         refs.miniLevelButton.onClick += ui.NextLevelButton;
+    }
+
+    /// <summary>The links between the managers and the pause controls, made once both are built (in either order).</summary>
+    public static void ConnectPause(SceneRefs refs)
+    {
+        // The game's pointer readers, switched off while the game is paused.
+        refs.pause.gameInput.Add(refs.game);
+        refs.pause.gameInput.Add(refs.answerScroll);
+        refs.settingsManager.mixer = Resources.Load<AudioMixer>(SettingsMixerPath);
     }
 }

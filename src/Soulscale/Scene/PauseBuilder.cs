@@ -9,8 +9,7 @@ namespace Soulscale.Scene;
 /// <summary>
 /// The pause button in the upper bar's corner, and above everything the pause screen: a dimmed backdrop
 /// with a card holding Resume, Settings and Quit and the key legend, and the settings page in its place
-/// when opened. The controlling components sit on the pause button's root, which is built before the game
-/// managers so that their update runs before the game's own.
+/// when opened. The controlling components sit on the pause button's root.
 /// </summary>
 internal static class PauseBuilder
 {

@@ -84,6 +84,8 @@ internal static class SceneLayout
     public static readonly Vector3 SinIcon = new(-350f, 0f, 0f);
     public static readonly Vector3 FavorIcon = new(350f, 0f, 0f);
     public static readonly Vector2 SliderIconSize = new(100f, 100f);
+    /// <summary>Where a press reaches the slider: the handle's height, from the outer edge of one icon to the other's.</summary>
+    public static readonly Vector2 SliderHitArea = new(2f * FavorIcon.X + SliderIconSize.X, SliderHandle.Y);
     public static readonly Vector3 PointReadOut = new(0f, 100f, 0f);
     public static readonly Vector3 FailStamp = new(0f, -190f, 0f);
     public static readonly Vector2 FailStampSize = new(460f, 220f);

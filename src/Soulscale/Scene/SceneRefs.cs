@@ -48,6 +48,8 @@ internal sealed class SceneRefs
     public Text levelSouls = null!;
     public Text totalSouls = null!;
 
+    public GameManager game = null!;
+
     public GamePause pause = null!;
     public PauseMenu pauseMenu = null!;
     public KeyboardPlay keyboardPlay = null!;

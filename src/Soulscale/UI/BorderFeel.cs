@@ -34,7 +34,9 @@ public sealed class BorderFeel : Component
     /// <summary>Crossings marked since the scene started.</summary>
     public int crossings { get; private set; }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Feel;
+
+    protected override void ReadInput()
     {
         var game = GameManager.INSTANCE;
         if (game == null)

@@ -9,7 +9,8 @@ namespace Soulscale.UI;
 /// (remembered under the "Hints." keys): a ghost hand dragging the slider on the first deed; a ghost hand
 /// dragging the character past the release border on the first swipe, with the border drawn faintly while
 /// dragging; one line and a ghost hand the first time each mini-game opens; and, the first time a meter
-/// comes within 0.1 of an end, a short line that fades by itself. Hints only draw: they take no presses
+/// comes within 0.1 of an end, a short line that fades by itself (held back while the complete panel is up,
+/// whose lines it would cover). Hints only draw: they take no presses
 /// and change nothing of the game.
 /// </summary>
 public sealed class FirstTimeHints : Component
@@ -72,7 +73,9 @@ public sealed class FirstTimeHints : Component
         meterDone = Prefs.GetInt(PreferenceKeys.HintMeterNearEnd, 0) != 0;
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Hints;
+
+    protected override void ReadInput()
     {
         var game = GameManager.INSTANCE;
         if (game == null || !game.chosenCharacter)
@@ -246,8 +249,19 @@ public sealed class FirstTimeHints : Component
 
     private void WatchMeters(GameManager game)
     {
+        // The complete panel's lines sit where this one does: it waits, its time standing, until the panel is gone.
+        var panelUp = game.uiManager.levelCompletePanel.activeInHierarchy;
         if (meterLineLeft > 0f)
         {
+            var lineShown = lineFade.gameObject.activeSelf && line.text == MeterLine;
+            if (panelUp)
+            {
+                if (lineShown)
+                    lineFade.gameObject.SetActive(false);
+                return;
+            }
+            if (!lineShown)
+                ShowLine(MeterLine);
             meterLineLeft -= Time.deltaTime;
             lineFade.alpha = Mathf.Clamp01(meterLineLeft / 0.5f);
             if (meterLineLeft <= 0f)
@@ -265,7 +279,8 @@ public sealed class FirstTimeHints : Component
                 meterDone = true;
                 Prefs.SetInt(PreferenceKeys.HintMeterNearEnd, 1);
                 meterLineLeft = MeterLineSeconds;
-                ShowLine(MeterLine);
+                if (!panelUp)
+                    ShowLine(MeterLine);
                 return;
             }
         }

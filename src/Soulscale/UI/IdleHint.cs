@@ -50,7 +50,9 @@ public sealed class IdleHint : Component
     /// <summary>Pulses given since the scene started.</summary>
     public int pulses { get; private set; }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Hints;
+
+    protected override void ReadInput()
     {
         var game = GameManager.INSTANCE;
         var now = game == null ? Awaited.None : Current(game);

@@ -31,7 +31,9 @@ public sealed class MeterPreview : Component
     /// <summary>How much of the preview shows, 0..1.</summary>
     public float strength { get; private set; }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Feel;
+
+    protected override void ReadInput()
     {
         var game = GameManager.INSTANCE;
         if (game == null || marks.Count < 2 || game.uiManager.upPartPoints.Count < 2)

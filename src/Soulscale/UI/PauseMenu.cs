@@ -10,8 +10,8 @@ namespace Soulscale.UI;
 /// legend. The mouse presses its buttons; ↑/↓ move the focus frame and Enter or Space press the focused
 /// one, through the same click handlers. Esc or P resume (from the settings page Esc goes back first).
 ///
-/// The pause button is read here, in an update that runs before the game's own, so that the press which
-/// pauses never reaches the game below.
+/// The pause button is read here, first in the input phase (<see cref="InputOrder.Pause"/>), so that the
+/// press which pauses never reaches the game below.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -56,7 +56,9 @@ public sealed class PauseMenu : Component
         pause.resumed -= Closed;
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Pause;
+
+    protected override void ReadInput()
     {
         var escape = Input.GetKeyDown(Key.Escape);
         var p = Input.GetKeyDown(Key.P);

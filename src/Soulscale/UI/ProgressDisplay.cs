@@ -6,7 +6,8 @@ namespace Soulscale.UI;
 
 /// <summary>
 /// Shows the player's progress: "Level N · deed k/n" in the upper bar during a main level, and on the
-/// level-complete panel the souls this level sent to heaven and to hell with the saved totals.
+/// level-complete panel the souls this level sent to heaven and to hell (an ActionJudge level's votes) with
+/// the saved totals.
 /// </summary>
 public sealed class ProgressDisplay : Component
 {
@@ -51,9 +52,15 @@ public sealed class ProgressDisplay : Component
     public void ShowLevelSouls()
     {
         var game = GameManager.INSTANCE;
-        levelSouls.text = SoulsText("THIS LEVEL", progress.levelHeaven, progress.levelHell);
+        // An ActionJudge level judges deeds, not souls: its line counts the votes.
+        levelSouls.text = LevelManager.currentLevelType == LevelType.ActionJudge
+            ? DeedsText("THIS LEVEL", progress.levelDeeds)
+            : SoulsText("THIS LEVEL", progress.levelHeaven, progress.levelHell);
         totalSouls.text = SoulsText("ALL JUDGED", game.heavenPlayerNumber, game.hellPlayerNumber);
     }
+
+    public static string DeedsText(string caption, int deeds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{caption}   <color=#FFD86B>{deeds} {(deeds == 1 ? "deed" : "deeds")} weighed</color>");
 
     public static string SoulsText(string caption, int heaven, int hell) =>
         string.Create(CultureInfo.InvariantCulture, $"{caption}   <color=#9FE3FF>{heaven} to heaven</color>   <color=#FF8A7A>{hell} to hell</color>");

@@ -61,13 +61,14 @@ public sealed class SettingsScreen : Component
 
     protected override void Awake()
     {
-        musicSlider.onValueChanged += v => settings.SetMusicVolume(v);
-        effectsSlider.onValueChanged += v => settings.SetEffectsVolume(v);
-        Clicked(muteSwitch).onClick += () => Flip(muteSwitch);
-        Clicked(fullscreenSwitch).onClick += () => Flip(fullscreenSwitch);
-        Clicked(motionSwitch).onClick += () => Flip(motionSwitch);
+        // The row the mouse works takes the focus, so the keys go on from there.
+        musicSlider.onValueChanged += v => { FocusOn(MusicRow); settings.SetMusicVolume(v); };
+        effectsSlider.onValueChanged += v => { FocusOn(EffectsRow); settings.SetEffectsVolume(v); };
+        Clicked(muteSwitch).onClick += () => { FocusOn(MuteRow); Flip(muteSwitch); };
+        Clicked(fullscreenSwitch).onClick += () => { FocusOn(FullscreenRow); Flip(fullscreenSwitch); };
+        Clicked(motionSwitch).onClick += () => { FocusOn(MotionRow); Flip(motionSwitch); };
         backButton.onClick += () => back?.Invoke();
-        resetButton.onClick += AskReset;
+        resetButton.onClick += () => { FocusOn(ResetRow); AskReset(); };
         resetConfirmButton.onClick += () => resetProgress?.Invoke();
         resetCancelButton.onClick += CancelReset;
         settings.changed += Refresh;
@@ -175,6 +176,14 @@ public sealed class SettingsScreen : Component
             return false;
         CancelReset();
         return true;
+    }
+
+    private void FocusOn(int row)
+    {
+        if (focus == row)
+            return;
+        focus = row;
+        PlaceFocus();
     }
 
     private void MoveFocus(int step)

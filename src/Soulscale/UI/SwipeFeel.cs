@@ -14,7 +14,9 @@ public sealed class SwipeFeel : Component
     /// <summary>The soul lit by the pointer resting on it, if any (QuickJudge only).</summary>
     public SoulVisual? hovered { get; private set; }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Feel;
+
+    protected override void ReadInput()
     {
         var game = GameManager.INSTANCE;
         if (game == null)

@@ -72,20 +72,8 @@ public sealed partial class UIManager
         GameSounds.PlayGuarded(SoundFX.PercantageScore);
         var justiceStart = upPartPoints[0].fillAmount;
         var mercyStart = upPartPoints[1].fillAmount;
-        var justiceUp = false;
-        var mercyUp = false;
-        if (justiceStart != game.justice)
-        {
-            upPartNameImage[0].gameObject.SetActive(true);
-            upPartParticles[0].Play();
-            justiceUp = justiceStart <= game.justice;
-        }
-        if (mercyStart != game.mercy)
-        {
-            upPartNameImage[1].gameObject.SetActive(true);
-            upPartParticles[1].Play();
-            mercyUp = mercyStart <= game.mercy;
-        }
+        var justiceUp = BeginMeterMove(0, justiceStart, game.justice);
+        var mercyUp = BeginMeterMove(1, mercyStart, game.mercy);
         var justiceColor = upPartShineImage[0].color;
         var mercyColor = upPartShineImage[1].color;
         var nameColor = upPartNameImage[0].color;
@@ -103,23 +91,36 @@ public sealed partial class UIManager
             t += Time.deltaTime;
             yield return null;
         }
-        SettleMeters(justiceColor, mercyColor);
-        upPartNameImage[0].color = nameColor;
-        upPartNameImage[1].color = nameColor;
-        upPartNameImage[0].transform.localPosition = new Vector3(justiceLabelPos, 0f);
-        upPartNameImage[1].transform.localPosition = new Vector3(mercyLabelPos, 0f);
-        upPartPoints[0].fillAmount = game.justice;
-        Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
-        upPartPoints[1].fillAmount = game.mercy;
-        Prefs.SetFloat(PreferenceKeys.Mercy, game.mercy);
-        upPartParticles[0].Stop();
-        upPartParticles[1].Stop();
-        upPartNameImage[0].gameObject.SetActive(false);
-        upPartNameImage[1].gameObject.SetActive(false);
+        EndMeterMoves(justiceColor, mercyColor, nameColor, justiceLabelPos, mercyLabelPos);
         if (!game.level.metersFailed)
             SuccesGame();
         else
             FailGame();
+    }
+
+    /// <summary>A meter the verdict moves shows its label and particles; returns whether it moves up.</summary>
+    private bool BeginMeterMove(int i, float start, float value)
+    {
+        if (start == value)
+            return false;
+        upPartNameImage[i].gameObject.SetActive(true);
+        upPartParticles[i].Play();
+        return start <= value;
+    }
+
+    /// <summary>After the verdict's animation: meters settled and saved at their new values, labels back in place and hidden.</summary>
+    private void EndMeterMoves(Color justiceShine, Color mercyShine, Color nameColor, Vector2 justiceLabelPos, Vector2 mercyLabelPos)
+    {
+        SettleMeters(justiceShine, mercyShine);
+        upPartNameImage[0].color = nameColor;
+        upPartNameImage[1].color = nameColor;
+        upPartNameImage[0].transform.localPosition = new Vector3(justiceLabelPos, 0f);
+        upPartNameImage[1].transform.localPosition = new Vector3(mercyLabelPos, 0f);
+        SetUpPartPoints();
+        upPartParticles[0].Stop();
+        upPartParticles[1].Stop();
+        upPartNameImage[0].gameObject.SetActive(false);
+        upPartNameImage[1].gameObject.SetActive(false);
     }
 
     private void StepMeter(int i, float start, float value, float s, float c, ref Color shineColor, ref Color nameColor, Vector2 labelPos, bool up)
@@ -163,10 +164,7 @@ public sealed partial class UIManager
             yield return null;
         }
         SettleMeters(justiceColor, mercyColor);
-        upPartPoints[0].fillAmount = game.justice;
-        Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
-        upPartPoints[1].fillAmount = game.mercy;
-        Prefs.SetFloat(PreferenceKeys.Mercy, game.mercy);
+        SetUpPartPoints();
         yield return waitOneAndHalfSeconds;
         upPartParticles[0].Stop();
         upPartParticles[1].Stop();

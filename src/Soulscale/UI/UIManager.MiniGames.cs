@@ -98,6 +98,7 @@ public sealed partial class UIManager
     {
         actionJudgeBooks[0].collider.enabled = false;
         actionJudgeBooks[1].collider.enabled = false;
+        Game.levelManager.levelProgress?.DeedJudged();
         StartRoutine(ChosenBookAimation(notChosenBook == 0 ? 1 : 0));
         StartRoutine(NotChosenBookGray(notChosenBook));
     }

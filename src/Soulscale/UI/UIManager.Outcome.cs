@@ -125,6 +125,7 @@ public sealed partial class UIManager
         var game = Game;
         Prefs.SetInt(PreferenceKeys.HellPlayer, game.hellPlayerNumber);
         Prefs.SetInt(PreferenceKeys.HeavenPlayer, game.heavenPlayerNumber);
+        game.levelManager.StoreWon();
         miniLevelProgress.transform.localScale = Vector3.One;
         // The number goes on counting past the last level, where the level index wraps to the first one.
         var number = game.levelManager.levelProgress?.CurrentNumber ?? game.levelNumber + 1;

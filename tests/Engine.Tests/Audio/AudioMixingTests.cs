@@ -275,6 +275,31 @@ public sealed class AudioMixingTests
     }
 
     [Fact]
+    public void A_loud_burst_is_bent_below_the_limit_and_keeps_its_peaks_round()
+    {
+        // Eight loud voices at once, about what the confetti and the complete panel's sounds sum to.
+        using var rig = new AudioTestRig();
+        for (var v = 0; v < 8; v++)
+        {
+            var hz = 330f + 41f * v;
+            rig.Source(AudioTestRig.Clip(24000, i => 0.3f * MathF.Sin(2 * MathF.PI * hz * i / 48000f + v)), "Burst" + v).Play();
+        }
+        rig.host.Step(30);
+        var mixed = rig.FinishCapture();
+
+        Assert.True(mixed.Max(MathF.Abs) > SoftLimiter.knee, "the burst never reached the limiter");
+        Assert.All(mixed, s => Assert.True(MathF.Abs(s) < SoftLimiter.threshold, $"{s} reaches the limit"));
+        // A flat top: two samples in a row of one channel, equal, above the knee.
+        var flat = 0;
+        for (var i = 2; i < mixed.Length; i++)
+        {
+            if (MathF.Abs(mixed[i]) > SoftLimiter.knee && mixed[i] == mixed[i - 2])
+                flat++;
+        }
+        Assert.Equal(0, flat);
+    }
+
+    [Fact]
     public void Gain_change_during_play_is_ramped_without_a_jump()
     {
         using var rig = new AudioTestRig();

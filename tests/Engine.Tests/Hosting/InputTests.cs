@@ -52,6 +52,60 @@ public sealed class InputTests
         Assert.Equal(new[] { "none 0,0", "down 10,20 key-down", "up 12,20 key-up", "none 0,0" }, seen);
     }
 
+    [Fact]
+    public void Events_inside_one_frame_reach_the_game_in_order_none_lost_or_run_together()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        host.LoadScene("t", () => new GameObject("probe").AddComponent<Probe>().seen = seen);
+        host.Step();
+        // Between two frames: a flick (press, move, release), S tapped twice.
+        host.input.AddPointerEdge(true, new Vector2(10f, 20f));
+        host.input.SetPointerPosition(new Vector2(300f, 20f));
+        host.input.SetPointerPosition(new Vector2(410f, 20f));
+        host.input.AddPointerEdge(false, new Vector2(410f, 20f));
+        host.input.AddKeyEvent(Key.S, down: true);
+        host.input.AddKeyEvent(Key.S, down: false);
+        host.input.AddKeyEvent(Key.S, down: true);
+        host.input.AddKeyEvent(Key.S, down: false);
+        host.Step(4);
+        // The release of the first S and the second press share a frame: the probe shows the press.
+        Assert.Equal(new[] { "none 0,0", "down 10,20 key-down", "held 410,20 key-down", "up 410,20 key-up", "none 0,0" }, seen);
+        Assert.Equal(0, host.input.pendingEvents);
+    }
+
+    [Fact]
+    public void A_chord_released_within_one_frame_is_seen_with_its_modifier_held()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        host.LoadScene("t", () => new GameObject("probe").AddComponent<ChordProbe>().seen = seen);
+        host.Step();
+        host.input.AddKeyEvent(Key.LeftAlt, down: true);
+        host.input.AddKeyEvent(Key.Enter, down: true);
+        host.input.AddKeyEvent(Key.Enter, down: false);
+        host.input.AddKeyEvent(Key.LeftAlt, down: false);
+        host.Step(3);
+        Assert.Equal(new[] { "", "alt enter-down [KeyDown LeftAlt None, KeyDown Enter Alt]", "[KeyUp Enter Alt, KeyUp LeftAlt Alt]", "" }, seen);
+    }
+
+    private sealed class ChordProbe : Component
+    {
+        public List<string> seen = new();
+
+        protected override void Update()
+        {
+            var events = new List<string>();
+            for (var i = 0; i < Input.eventCount; i++)
+            {
+                var e = Input.GetEvent(i);
+                events.Add($"{e.kind} {e.key} {e.modifiers}");
+            }
+            var state = (Input.GetKey(Key.LeftAlt) ? "alt " : "") + (Input.GetKeyDown(Key.Enter) ? "enter-down " : "");
+            seen.Add(events.Count == 0 ? state.Trim() : $"{state}[{string.Join(", ", events)}]");
+        }
+    }
+
     [Theory]
     // press, drag to, expected events: a press in a letterbox bar is not delivered; a drag that leaves the canvas follows its edge
     [InlineData(-5f, 900f, 500f, 900f, "none 0,900|none 500,900|none 500,900")]

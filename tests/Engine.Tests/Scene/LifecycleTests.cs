@@ -237,3 +237,74 @@ public sealed class LifecycleTests
         Assert.Null(GameObject.FindObjectOfType<Recorder>());
     }
 }
+
+public sealed class InputPhaseTests
+{
+    private static readonly List<string> calls = new();
+
+    private abstract class Reader : Component
+    {
+        public string label = "";
+        public bool disablesNext;
+        public Component? next;
+
+        protected override void ReadInput()
+        {
+            calls.Add($"{label}.ReadInput");
+            if (disablesNext && next != null)
+                next.enabled = false;
+        }
+
+        protected override void Update() => calls.Add($"{label}.Update");
+    }
+
+    private sealed class First : Reader
+    {
+        protected override int inputOrder => -5;
+    }
+
+    private sealed class Second : Reader
+    {
+        protected override int inputOrder => 7;
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override int inputOrder => 0;
+        protected override void ReadInput() => throw new InvalidOperationException("reader failed");
+    }
+
+    private static T Make<T>(string label) where T : Reader, new()
+    {
+        var r = new GameObject(label).AddComponent<T>();
+        r.label = label;
+        return r;
+    }
+
+    [Fact]
+    public void Readers_read_input_before_every_update_by_input_order_whatever_the_creation_order()
+    {
+        calls.Clear();
+        using var host = new HeadlessHost();
+        Second? late = null;
+        First? early = null;
+        host.LoadScene("test", () =>
+        {
+            late = Make<Second>("b1");
+            new GameObject("thrower").AddComponent<Thrower>();
+            early = Make<First>("a");
+            Make<Second>("b2");
+        });
+        host.Step();
+        // The thrower's failure is logged and the phase goes on; equal orders keep creation order.
+        Assert.Equal(new[] { "a.ReadInput", "b1.ReadInput", "b2.ReadInput", "b1.Update", "a.Update", "b2.Update" }, calls);
+        Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.text.Contains("ReadInput of thrower (Thrower) threw InvalidOperationException", StringComparison.Ordinal));
+
+        // A reader switched off by an earlier one in the same phase does not read that frame.
+        calls.Clear();
+        early!.disablesNext = true;
+        early.next = late;
+        host.Step();
+        Assert.Equal(new[] { "a.ReadInput", "b2.ReadInput", "a.Update", "b2.Update" }, calls);
+    }
+}

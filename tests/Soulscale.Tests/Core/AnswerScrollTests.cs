@@ -47,6 +47,25 @@ public class AnswerScrollTests
             Assert.Equal(Vector3.One, scroll.sliderIcons[value > 0.5f ? 1 : 0].transform.localScale);
     }
 
+    // Where the tap lands, from the slider's centre in canvas pixels, and the value it books.
+    [Theory]
+    [InlineData(-350f, 0f, 0f)]      // the sin icon: the end of the track
+    [InlineData(350f, 30f, 1f)]      // the favour icon, above its middle
+    [InlineData(-113f, -40f, 0.25f)] // the track, below the thin bar, half way to the sin end
+    public void A_tap_on_the_track_or_an_end_icon_moves_the_handle_there_and_books_the_answer(float dx, float dy, float value)
+    {
+        using var h = GameHarness.WithJudge();
+        h.RaiseBook();
+        var max = h.levels.levelProperties[0].maxAnswerPoint;
+        var centre = GameHarness.Canvas(h.ui.scrollBar.transform);
+        h.Tap(centre + new Vector2(dx, dy));
+        h.Seconds(0.4f);
+
+        Assert.Equal(1, h.game.questionNumber);
+        var booked = value > 0.5f ? h.game.favorPoint : h.game.sinPoint;
+        Assert.Equal(MathF.Abs(value - 0.5f) * 2f * max, booked, 2);
+    }
+
     [Fact]
     public void Last_answer_ends_the_level_and_moving_again_starts_no_second_answer_sound()
     {

@@ -88,6 +88,10 @@ public class KeyboardPlayTests
             h => h.Keys(0.4f, Key.Enter), h => { h.Tap(GameHarness.Neutral); h.Seconds(0.4f); }, Answer),
         ["Right swipes the character to heaven"] = new(() => GameHarness.WithJudge(), UpToTheSwipe,
             h => { h.Keys(0.5f, Key.Right); h.WaitForOutcome(); }, h => { h.Swipe(400f); h.WaitForOutcome(); }, Meters),
+        // The slider went down with its book: keys pressed while the soul flies must not book a second answer.
+        ["Left, Left and Enter while the soul flies change nothing"] = new(() => GameHarness.WithJudge(), UpToTheSwipe,
+            h => { h.Keys(0.3f, Key.Right); h.Keys(0.1f, Key.Left); h.Keys(0.1f, Key.Left); h.Keys(0.1f, Key.Enter); h.WaitForOutcome(); },
+            h => { h.Swipe(400f); h.WaitForOutcome(); }, Meters),
         ["Left swipes the character to hell"] = new(() => GameHarness.WithJudge(), UpToTheSwipe,
             h => { h.Keys(0.5f, Key.Left); h.WaitForOutcome(); }, h => { h.Swipe(-400f); h.WaitForOutcome(); }, Meters),
         ["Enter presses next level on the complete panel"] = new(() => GameHarness.WithJudge(), h => h.PlayLevel(1f, 400f),
@@ -164,11 +168,11 @@ public class KeyboardPlayTests
         }
         Assert.True(h.game.swipeBool);
         h.Keys(0.1f, Key.Escape);
-        Assert.True(Pause(h).isPaused);
+        Assert.True(Pause.isPaused);
         h.Keys(0.1f, Key.Down, Key.Enter, Key.Down, Key.Left, Key.Left);  // settings: effects volume down two steps
         Assert.Equal(0.8f, SettingsManager.INSTANCE!.settings.effectsVolume, 4);
         h.Keys(0.1f, Key.Escape, Key.Escape);
-        Assert.False(Pause(h).isPaused);
+        Assert.False(Pause.isPaused);
         h.Keys(0.5f, Key.Right);
         h.WaitForOutcome();
         Assert.True(h.ui.levelCompletePanel.activeSelf);
@@ -177,5 +181,5 @@ public class KeyboardPlayTests
         Assert.Equal(1, h.game.levelNumber);
     }
 
-    private static GamePause Pause(GameHarness h) => GameObject.FindObjectOfType<GamePause>()!;
+    private static GamePause Pause => GameObject.FindObjectOfType<GamePause>()!;
 }

@@ -54,7 +54,7 @@ public class LevelContentTests
     {
         using var h = GameHarness.WithJudge();
         var levels = h.levels.levelProperties;
-        Assert.Equal(16, levels.Count);
+        Assert.Equal(GameHarness.MainLevelCount, levels.Count);
         Assert.Equal(levels.SelectMany(l => l.questions).ToList(), h.levels.questions);
         // The content has levels of 3 and of 4 questions next to each other; level 0's come first.
         Assert.Contains(levels.Select(l => l.questions.Length), n => n == 3);

@@ -80,19 +80,50 @@ public class LevelFlowTests
         Assert.True(h.ui.levelPanels[(int)expected].activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_won_level_is_not_played_again_after_a_quit_at_its_complete_panel_or_in_the_mini_game_after_it(bool intoMiniGame)
+    {
+        var dir = Path.Join(Path.GetTempPath(), "soulscale-won-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = intoMiniGame ? GameHarness.Due(vs: true, quick: false, action: false, dataDir: dir) : GameHarness.WithJudge(dataDir: dir))
+            {
+                h.WinMainLevel();
+                if (intoMiniGame)
+                {
+                    h.PressNext();
+                    Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+                }
+            }
+            using (var h = new GameHarness(dir))
+            {
+                Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+                Assert.Equal(1, h.game.levelNumber);
+                Assert.Equal(1, Prefs.GetInt(PreferenceKeys.Level));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void After_the_last_main_level_a_due_mini_game_runs_as_number_N_and_the_next_main_level_is_0()
     {
-        using var h = GameHarness.Due(vs: true, quick: false, action: false, () => Prefs.SetInt(PreferenceKeys.Level, 15));
+        var count = GameHarness.MainLevelCount;
+        using var h = GameHarness.Due(vs: true, quick: false, action: false, () => Prefs.SetInt(PreferenceKeys.Level, count - 1));
         h.WinMainLevel();
         h.PressNext();
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
-        Assert.Equal(16, h.game.levelNumber);
-        Assert.Equal(15, Prefs.GetInt(PreferenceKeys.Level));
+        Assert.Equal(count, h.game.levelNumber);
+        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));   // stored when the last level was won
         h.PlayCharacterVS();
         h.Seconds(2.5f);
-        Assert.Equal("LEVEL 17 COMPLETED", h.ui.levelCompletedText.text);
-        Assert.Contains(h.game.eventIDList.adjustLevels[16].id, h.Lines(LogLevel.Message));
+        Assert.Equal($"LEVEL {count + 1} COMPLETED", h.ui.levelCompletedText.text);
+        Assert.Contains(h.game.eventIDList.adjustLevels[count].id, h.Lines(LogLevel.Message));
         h.PressNext();
         Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
         Assert.Equal(0, h.game.levelNumber);
@@ -136,23 +167,27 @@ public class LevelFlowTests
     [Fact]
     public void After_the_last_main_level_the_next_level_is_0_and_is_stored()
     {
-        using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, 15));
-        Assert.Equal(16, h.levels.levelProperties.Count);
-        Assert.Equal(15, h.game.levelNumber);
+        var count = GameHarness.MainLevelCount;
+        using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, count - 1));
+        Assert.Equal(count, h.levels.levelProperties.Count);
+        Assert.Equal(count - 1, h.game.levelNumber);
         h.PlayLevel(1f, 400f);
-        Assert.Equal("LEVEL 16 COMPLETED", h.ui.levelCompletedText.text);
+        Assert.Equal($"LEVEL {count} COMPLETED", h.ui.levelCompletedText.text);
         h.PressNext();
         Assert.Equal(0, h.game.levelNumber);
         Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
         Assert.Equal("UI/Background/bg_low", h.ui.backgroundImage.sprite!.path);
     }
 
+    // A stored number of -1 stands for the number of main levels, the first one out of range.
     [Theory]
-    [InlineData(16)]
+    [InlineData(-1)]
     [InlineData(999)]
     [InlineData(-3)]
     public void A_stored_level_number_out_of_range_starts_level_0_with_a_warning(int stored)
     {
+        if (stored == -1)
+            stored = GameHarness.MainLevelCount;
         using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, stored));
         Assert.Equal(0, h.game.levelNumber);
         Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains($"Stored Level {stored} is out of range"));

@@ -8,21 +8,22 @@ namespace Soulscale.Tests.Core;
 /// </summary>
 public class ParticleManagerTests
 {
-    // Kind, then the entries playing afterwards when all were stopped before (entry 8 playing before for Explosion).
+    // Kind; the entries it starts when all were stopped (entry 8 playing for Explosion, which stops it); the
+    // entries it stops when all were playing.
     [Theory]
-    [InlineData(ParticleType.SinPoint, new[] { 0 })]
-    [InlineData(ParticleType.FavorPoint, new[] { 1 })]
-    [InlineData(ParticleType.Hell, new[] { 8 })]
-    [InlineData(ParticleType.Fireflies, new[] { 8 })]
-    [InlineData(ParticleType.Heaven, new[] { 3 })]
-    [InlineData(ParticleType.Explosion, new[] { 2 })]
-    [InlineData(ParticleType.Butterfly, new int[0])]
-    [InlineData(ParticleType.Grass, new int[0])]
-    [InlineData(ParticleType.Leaf, new int[0])]
-    [InlineData(ParticleType.UpPartHellBlast, new[] { 4, 5 })]
-    [InlineData(ParticleType.UpPartHeavenBlast, new[] { 6, 7 })]
-    [InlineData(ParticleType.ClaimButton, new[] { 9 })]
-    public void PlayParticle_starts_the_entries_of_its_kind(ParticleType type, int[] expected)
+    [InlineData(ParticleType.SinPoint, new[] { 0 }, new[] { 0 })]
+    [InlineData(ParticleType.FavorPoint, new[] { 1 }, new[] { 1 })]
+    [InlineData(ParticleType.Hell, new[] { 8 }, new[] { 8 })]
+    [InlineData(ParticleType.Fireflies, new[] { 8 }, new[] { 8 })]
+    [InlineData(ParticleType.Heaven, new[] { 3 }, new[] { 3 })]
+    [InlineData(ParticleType.Explosion, new[] { 2 }, new[] { 3 })]
+    [InlineData(ParticleType.Butterfly, new int[0], new int[0])]
+    [InlineData(ParticleType.Grass, new int[0], new int[0])]
+    [InlineData(ParticleType.Leaf, new int[0], new int[0])]
+    [InlineData(ParticleType.UpPartHellBlast, new[] { 4, 5 }, new int[0])]
+    [InlineData(ParticleType.UpPartHeavenBlast, new[] { 6, 7 }, new int[0])]
+    [InlineData(ParticleType.ClaimButton, new[] { 9 }, new int[0])]
+    public void Each_kind_starts_and_stops_the_entries_of_its_role(ParticleType type, int[] started, int[] stopped)
     {
         using var h = GameHarness.WithJudge();
         var manager = h.game.particleManager;
@@ -31,33 +32,13 @@ public class ParticleManagerTests
             p.Stop();
         if (type == ParticleType.Explosion)
             manager.particles[8].Play();
-
         manager.PlayParticle(new Vector3(100f, 200f, 0f), type);
-        var playing = Enumerable.Range(0, manager.particles.Count).Where(i => manager.particles[i].isPlaying).ToArray();
-        Assert.Equal(expected, playing);
-    }
+        Assert.Equal(started, Enumerable.Range(0, manager.particles.Count).Where(i => manager.particles[i].isPlaying).ToArray());
 
-    // Kind, then the entries stopped when all were playing before.
-    [Theory]
-    [InlineData(ParticleType.SinPoint, new[] { 0 })]
-    [InlineData(ParticleType.FavorPoint, new[] { 1 })]
-    [InlineData(ParticleType.Hell, new[] { 8 })]
-    [InlineData(ParticleType.Fireflies, new[] { 8 })]
-    [InlineData(ParticleType.Heaven, new[] { 3 })]
-    [InlineData(ParticleType.Explosion, new[] { 3 })]
-    [InlineData(ParticleType.Butterfly, new int[0])]
-    [InlineData(ParticleType.UpPartHellBlast, new int[0])]
-    [InlineData(ParticleType.ClaimButton, new int[0])]
-    public void StopParticle_ends_the_entries_of_its_kind(ParticleType type, int[] expected)
-    {
-        using var h = GameHarness.WithJudge();
-        var manager = h.game.particleManager;
         foreach (var p in manager.particles)
             p.Play();
-
         manager.StopParticle(type);
-        var stopped = Enumerable.Range(0, manager.particles.Count).Where(i => !manager.particles[i].isPlaying).ToArray();
-        Assert.Equal(expected, stopped);
+        Assert.Equal(stopped, Enumerable.Range(0, manager.particles.Count).Where(i => !manager.particles[i].isPlaying).ToArray());
     }
 
     [Fact]

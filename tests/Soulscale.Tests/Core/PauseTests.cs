@@ -17,6 +17,30 @@ public class PauseTests
     private static Vector2 PauseButton => GameHarness.Canvas(GameObject.FindObjectOfType<PauseMenu>()!.pauseButton.transform);
 
     [Fact]
+    public void A_CharacterVS_drag_released_while_paused_judges_the_pair_on_resume()
+    {
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevelAndPressNext();
+        Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+        h.Seconds(1f);
+        var from = GameHarness.SwipeFrom;
+        h.host.PointerDown(from);
+        for (var i = 1; i <= 10; i++)
+            h.host.PointerMove(from + new Vector2(36f * i, 0f));
+        h.Frames(11);
+        Assert.True(h.game.characterVSPlayers[0].transform.localPosition.X > h.game.borderOfScreen);
+
+        h.Keys(0f, Key.Escape);
+        Assert.True(Pause.isPaused);
+        h.host.PointerUp(from + new Vector2(360f, 0f));
+        h.Frames(3);
+        h.Keys(0f, Key.Escape);
+        Assert.False(Pause.isPaused);
+        h.Seconds(1f);
+        Assert.Equal(1, h.mini.characterVSLevels[h.mini.characterVSlevelNumber].vsProgress);
+    }
+
+    [Fact]
     public void Pause_freezes_game_time_and_every_sound_takes_no_game_input_and_resumes_where_it_was()
     {
         using var h = GameHarness.WithJudge();

@@ -1,6 +1,7 @@
 using CadenzoAudio;
 using Engine;
 using Soulscale.Core;
+using Soulscale.UI;
 
 namespace Soulscale.Tests.Core;
 
@@ -77,6 +78,24 @@ public class SettingsTests
         Assert.Equal(heard, Gain("Music") > 0f);
         if (heard)
             Assert.Equal(0.5f, Gain("Sfx"), 4);
+    }
+
+    [Fact]
+    public void The_keys_go_on_from_the_row_the_mouse_worked_last()
+    {
+        using var h = GameHarness.WithJudge();
+        h.Keys(0.1f, Key.Escape, Key.Down, Key.Enter);    // pause, Settings
+        var screen = GameObject.FindObjectOfType<SettingsScreen>()!;
+        Assert.True(screen.isOpen);
+        Assert.Equal(0, screen.focusedRow);
+        var handle = GameHarness.Canvas(screen.effectsSlider.handle!.transform);
+        h.Drag(handle, handle - new System.Numerics.Vector2(150f, 0f), 6);
+        var (music, effects) = (Settings.settings.musicVolume, Settings.settings.effectsVolume);
+        Assert.True(effects < 1f, $"the drag left the effects volume at {effects}");
+        h.Keys(0.1f, Key.Left);
+        Assert.Equal(1, screen.focusedRow);
+        Assert.Equal(music, Settings.settings.musicVolume);
+        Assert.True(Settings.settings.effectsVolume < effects);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public class HintsTests
     }
 
     [Fact]
-    public void A_meter_near_an_end_brings_a_line_once_that_fades_without_stopping_play()
+    public void A_meter_near_an_end_brings_a_line_once_after_the_complete_panel_that_fades_without_stopping_play()
     {
         var remembered = 0;
         foreach (var run in new[] { 1, 2 })
@@ -120,6 +120,8 @@ public class HintsTests
             h.PressNext();
             h.PlayLevel(1f, 400f);                              // Justice 0.95
             Assert.True(h.ui.levelCompletePanel.activeSelf);
+            Assert.Null(Line);                                  // it would cover the panel's soul lines
+            h.PressNext();
             Assert.Equal(run == 1 ? FirstTimeHints.MeterLine : null, Line);
             h.Seconds(FirstTimeHints.MeterLineSeconds);
             Assert.Null(Line);

@@ -23,7 +23,7 @@ public class MiniGameScreenTests
 
         Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
         Assert.Equal(1, h.game.levelNumber);
-        Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
+        Assert.Equal(1, Prefs.GetInt(PreferenceKeys.Level));   // stored when level 0 was won
         Assert.Equal(0, Prefs.GetInt(PreferenceKeys.CharacterVSLevelNumber));
         Assert.True(ui.levelPanels[1].activeSelf);
         Assert.False(ui.book.bookPanel.activeSelf);

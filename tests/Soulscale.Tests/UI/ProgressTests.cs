@@ -52,32 +52,47 @@ public class ProgressTests
     }
 
     [Fact]
+    public void The_ActionJudge_complete_panel_counts_the_deeds_voted()
+    {
+        using var h = GameHarness.Due(vs: false, quick: false, action: true);
+        h.WinMainLevelAndPressNext();
+        Assert.Equal(LevelType.ActionJudge, LevelManager.currentLevelType);
+        for (var vote = 0; vote < 3; vote++)
+        {
+            h.Tap(GameHarness.Canvas(h.ui.actionJudgeBooks[0].book.transform));
+            h.Seconds(2.7f);
+        }
+        h.Seconds(5f);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal(ProgressDisplay.DeedsText("THIS LEVEL", 3), Display.levelSouls.text);
+    }
+
+    [Fact]
     public void Past_the_last_level_the_number_shown_goes_on_while_the_level_index_wraps_and_both_come_back_after_a_restart()
     {
         var dir = Path.Join(Path.GetTempPath(), "soulscale-progress-" + Guid.NewGuid().ToString("N"));
         try
         {
-            int last;
-            using (var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, 15), dir))
+            var last = GameHarness.MainLevelCount;
+            using (var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.Level, last - 1), dir))
             {
-                last = h.levels.levelProperties.Count;
-                Assert.Equal(16, last);
-                Assert.Equal(15, h.game.levelNumber);
-                Assert.StartsWith("Level 16 · deed 1/", Counter);
+                Assert.Equal(last, h.levels.levelProperties.Count);
+                Assert.Equal(last - 1, h.game.levelNumber);
+                Assert.StartsWith($"Level {last} · deed 1/", Counter);
                 h.PlayLevel(1f, 400f);
-                Assert.Equal("LEVEL 16 COMPLETED", h.ui.levelCompletedText.text);
+                Assert.Equal($"LEVEL {last} COMPLETED", h.ui.levelCompletedText.text);
                 h.PressNext();
                 Assert.Equal(0, h.game.levelNumber);
                 Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
-                Assert.Equal(17, Prefs.GetInt(PreferenceKeys.ShownLevel));
-                Assert.StartsWith("Level 17 · deed 1/", Counter);
+                Assert.Equal(last + 1, Prefs.GetInt(PreferenceKeys.ShownLevel));
+                Assert.StartsWith($"Level {last + 1} · deed 1/", Counter);
             }
             using (var h = new GameHarness(dir))
             {
                 Assert.Equal(0, h.game.levelNumber);
-                Assert.StartsWith("Level 17 · deed 1/", Counter);
+                Assert.StartsWith($"Level {last + 1} · deed 1/", Counter);
                 h.PlayLevel(1f, 400f);
-                Assert.Equal("LEVEL 17 COMPLETED", h.ui.levelCompletedText.text);
+                Assert.Equal($"LEVEL {last + 1} COMPLETED", h.ui.levelCompletedText.text);
             }
         }
         finally

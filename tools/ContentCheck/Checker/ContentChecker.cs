@@ -14,6 +14,7 @@ public static class ContentChecker
         levels.CheckCharacterVS();
         levels.CheckQuickJudge();
         levels.CheckActionJudge();
+        new CatalogueChecks(assets, log).Check();
         characters.CheckAllFolders();
         new EventIdChecks(assets, log).Check(levels.MainLevelCount);
         sprites.CheckRequired();

@@ -9,6 +9,19 @@ public static class ContentRules
     public const string ActionJudgeFolder = "MiniLevels/ActionJudge/VoteToHell";
     public const string EventIdAsset = "AdjustEventList/AdjustLevelEventIDs";
 
+    /// The generator's catalogue of the deeds (natural answer, mood, layout and props of each picture).
+    public const string CatalogueAsset = "Catalogue/Levels.json";
+
+    /// Faces a soul makes in a deed picture, one each; the laughing one is never shown for a harmful deed.
+    public static readonly IReadOnlyList<string> Moods = new[] { "Calm", "Happy", "Upset", "Sly", "Sad" };
+    public const string LaughingMood = "Happy";
+
+    /// Deed picture layouts, how many of them the content uses at least, and how many pictures one prop may lead.
+    public static readonly IReadOnlyList<string> Layouts = new[] { "Portrait", "Gives", "Takes", "Thinks", "Scene" };
+    public const int MinLayouts = 4;
+    public const int MaxLeadsPerProp = 2;
+    public const int MaxPropsPerPicture = 3;
+
     /// Pairs judged in one CharacterVS level, names used by one QuickJudge level, deeds shown by
     /// one ActionJudge level (two at the start, one after each of the first two picks).
     public const int CharacterVSPairs = 3;
@@ -20,7 +33,7 @@ public static class ContentRules
     public const int MinMiniLevelsPerKind = 2;
 
     /// Content targets of this game (more than the game strictly needs).
-    public const int MinMainLevels = 15;
+    public const int MinMainLevels = 32;
     public const int MinMiniLevelFiles = 4;
     public const int MinQuestions = 3;
     public const int MaxQuestions = 6;

@@ -127,11 +127,12 @@ internal static class SoundBank
                     .Tone(0.3f, 0.6f, _ => Note(10), t => 0.55f * Env(0.01f, 0.2f, 0.2f)(t), 1f, 0f, 0.3f, 0f, 0.15f)
                     .Bell(0.3f, Note(22), 0.3f, 0.3f);
             case "FemaleHeaven":
-                return Yay(300, 1.4f);
+                // Played for every soul sent up, whoever it is: a wordless choir rather than one person's voice.
+                return HeavenChoir();
             case "MaleHeaven":
                 return Yay(150, 1.3f);
             case "FemaleHell":
-                return OhNo(360, 17);
+                return HellChoir();
             case "MaleHell1":
                 return OhNo(170, 18);
             case "FemaleHell2":
@@ -148,6 +149,41 @@ internal static class SoundBank
         var s = new Synth(0.6f, 21);
         s.Voice(0, 0.55f, t => f0 * (1 + (rise - 1) * Math.Min(1, t / 0.25f)), t => t < 0.2f ? (800f, 1300f, 2600f) : (400f, 2200f, 2900f), Env(0.03f, 0.25f, 0.12f));
         return s.Bell(0.1f, Note(27), 0.15f, 0.15f).Bell(0.18f, Note(31), 0.15f, 0.12f);
+    }
+
+    // A soft choir singing "ah" on a rising major chord (A, C sharp, E, A), each voice a little detuned
+    // and entering a moment after the one below, with a sparkle on top: no age or sex of its own.
+    private static Synth HeavenChoir()
+    {
+        var s = new Synth(1.1f, 22);
+        float[] notes = { 0, 4, 7, 12 };
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var f0 = 220f * MathF.Pow(2, notes[i] / 12f);
+            foreach (var detune in new[] { 0.996f, 1.004f })
+            {
+                var start = 0.04f * i;
+                s.Voice(start, 1.0f - start, t => f0 * detune * (1 + 0.03f * Math.Min(1, t / 0.3f)), _ => (750f, 1150f, 2700f), Env(0.18f, 0.35f, 0.35f));
+            }
+        }
+        return s.Bell(0.25f, Note(24), 0.12f, 0.25f).Bell(0.4f, Note(31), 0.1f, 0.2f);
+    }
+
+    // A low choir on "oh" sliding down from a minor chord, the top voice entering last: the soul falls.
+    private static Synth HellChoir()
+    {
+        var s = new Synth(1.1f, 23);
+        float[] notes = { 0, 3, 7 };
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var f0 = 130.81f * MathF.Pow(2, notes[i] / 12f);
+            foreach (var detune in new[] { 0.995f, 1.005f })
+            {
+                var start = 0.05f * i;
+                s.Voice(start, 1.0f - start, t => f0 * detune * MathF.Pow(0.75f, t / 1.0f), _ => (450f, 800f, 2500f), Env(0.06f, 0.45f, 0.3f));
+            }
+        }
+        return s;
     }
 
     // "Oh no": two falling syllables, "oh" then "no".

@@ -3,8 +3,7 @@ using SkiaSharp;
 
 namespace ContentGen.Characters;
 
-/// Every character of the game. The first sixteen each carry a main level; the rest appear only
-/// in mini-games. Skin, body, hair, hat and extras are chosen so no two read alike.
+/// Every character of the game; each carries one main level and appears in mini-games too. Skin, body, hair, hat and extras are chosen so no two read alike.
 internal static class CharacterCatalog
 {
     private static readonly string[] Skins = { "#FFDDC4", "#F6C8A0", "#E2A879", "#C68458", "#9A6340", "#FFE6D3" };
@@ -51,9 +50,34 @@ internal static class CharacterCatalog
             S(1), C("#F4F1DE"), C("#E07A5F"), C("#81B29A"), C("#3D405B"), 110, 186, 142),
         new("Wanda", BodyShape.Pear, Outfit.Plain, HairStyle.Long, Hat.Beanie, FaceExtra.Sunglasses, BodyExtra.Scarf,
             S(2), C("#06D6A0"), C("#EF476F"), C("#9B5DE5"), C("#118AB2"), 104, 154, 138),
+        new("Ada", BodyShape.Tall, Outfit.Suit, HairStyle.Bun, Hat.None, FaceExtra.Glasses, BodyExtra.Necklace,
+            S(3), C("#264653"), C("#E9C46A"), C("#1B1B1B"), C("#2A3D45"), 102, 150, 152),
+        new("Bruno", BodyShape.Square, Outfit.Hoodie, HairStyle.Short, Hat.Beanie, FaceExtra.Beard, BodyExtra.None,
+            S(2), C("#5C677D"), C("#FF9F1C"), C("#2B1D14"), C("#33415C"), 110, 188, 146),
+        new("Cleo", BodyShape.Round, Outfit.Sweater, HairStyle.Curly, Hat.None, FaceExtra.None, BodyExtra.Necklace,
+            S(4), C("#F15BB5"), C("#FEE440"), C("#1A0F0A"), C("#9B5DE5"), 106, 168, 140),
+        new("Dex", BodyShape.Egg, Outfit.Hoodie, HairStyle.Spiky, Hat.Cap, FaceExtra.None, BodyExtra.None,
+            S(0), C("#43AA8B"), C("#F94144"), C("#577590"), C("#277DA1"), 104, 162, 140),
+        new("Edna", BodyShape.Pear, Outfit.Apron, HairStyle.Bun, Hat.None, FaceExtra.Glasses, BodyExtra.Scarf,
+            S(1), C("#B5838D"), C("#FFCDB2"), C("#E5E5E5"), C("#6D6875"), 104, 158, 138),
+        new("Finn", BodyShape.Tall, Outfit.Stripes, HairStyle.Short, Hat.Cap, FaceExtra.Freckles, BodyExtra.None,
+            S(0), C("#F8961E"), C("#277DA1"), C("#C1121F"), C("#3D5A80"), 102, 148, 150),
+        new("Greta", BodyShape.Round, Outfit.Dress, HairStyle.Ponytail, Hat.Headband, FaceExtra.None, BodyExtra.Badge,
+            S(5), C("#8AC926"), C("#FFCA3A"), C("#F2A65A"), C("#6A994E"), 106, 166, 138),
+        new("Hank", BodyShape.Square, Outfit.Suit, HairStyle.Short, Hat.TopHat, FaceExtra.Mustache, BodyExtra.BowTie,
+            S(1), C("#3C1642"), C("#FFD23F"), C("#6B4226"), C("#241023"), 110, 186, 146),
+        new("Iris", BodyShape.Egg, Outfit.Sweater, HairStyle.Long, Hat.Flower, FaceExtra.Freckles, BodyExtra.None,
+            S(4), C("#CDB4DB"), C("#FFAFCC"), C("#2E1F27"), C("#7B6D8D"), 104, 160, 138),
+        new("Jasper", BodyShape.Tall, Outfit.Plain, HairStyle.Curly, Hat.None, FaceExtra.Monocle, BodyExtra.Scarf,
+            S(2), C("#E76F51"), C("#2A9D8F"), C("#D4A373"), C("#264653"), 104, 154, 152),
+        new("Kiki", BodyShape.Pear, Outfit.Overalls, HairStyle.Pigtails, Hat.Cap, FaceExtra.None, BodyExtra.None,
+            S(3), C("#FF595E"), C("#1982C4"), C("#111111"), C("#1982C4"), 104, 150, 136),
+        new("Leo", BodyShape.Round, Outfit.Hoodie, HairStyle.Mohawk, Hat.None, FaceExtra.Freckles, BodyExtra.None,
+            S(5), C("#FFB4A2"), C("#6D597A"), C("#E63946"), C("#355070"), 106, 166, 140),
     };
 
-    public static int MainLevelCharacters => 16;
+    /// Characters that carry a main level (every one of them since the second batch of levels).
+    public static int MainLevelCharacters => 32;
 
     private static SKColor C(string hex) => Ink.Hex(hex);
 

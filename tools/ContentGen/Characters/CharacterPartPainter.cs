@@ -245,10 +245,58 @@ internal sealed class CharacterPartPainter
                 MouthScared(c);
                 Sweat(c);
                 break;
+            case Mood.Sly:
+                EyesSly(c);
+                MouthSmirk(c);
+                break;
+            case Mood.Sad:
+                EyesSad(c);
+                MouthFrown(c);
+                break;
             default:
                 EyesOpen(c);
                 MouthSmile(c);
                 break;
+        }
+    }
+
+    /// Half-closed eyes under brows lowered towards the nose: up to something.
+    public void EyesSly(SKCanvas c)
+    {
+        var e = rig.Eyes;
+        var rr = rig.HeadRadius * 0.13f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = e.X + side * rig.EyeSpacing;
+            using (var d = Ink.Fill(EyeDark))
+            {
+                c.DrawOval(new SKRect(x - rr * 1.1f, e.Y - rr * 0.35f, x + rr * 1.1f, e.Y + rr * 0.55f), d);
+            }
+            using (var w = Ink.Fill(SKColors.White))
+            {
+                c.DrawCircle(x + rr * 0.5f, e.Y - rr * 0.05f, rr * 0.22f, w);
+            }
+            Ink.Line(c, x + side * rr * 1.2f, e.Y - rr * 1.5f, x - side * rr * 0.9f, e.Y - rr * 0.95f, EyeDark, 7);
+        }
+    }
+
+    /// Open eyes looking down under brows raised at their inner ends: sorry, or sorrowful.
+    public void EyesSad(SKCanvas c)
+    {
+        var e = rig.Eyes;
+        var rr = rig.HeadRadius * 0.13f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = e.X + side * rig.EyeSpacing;
+            using (var d = Ink.Fill(EyeDark))
+            {
+                c.DrawOval(new SKRect(x - rr, e.Y - rr, x + rr, e.Y + rr * 1.3f), d);
+            }
+            using (var w = Ink.Fill(SKColors.White))
+            {
+                c.DrawCircle(x + rr * 0.3f, e.Y + rr * 0.55f, rr * 0.3f, w);
+            }
+            Ink.Line(c, x + side * rr * 1.2f, e.Y - rr * 1.45f, x - side * rr * 0.7f, e.Y - rr * 2.15f, EyeDark, 7);
         }
     }
 
@@ -291,6 +339,26 @@ internal sealed class CharacterPartPainter
         var m = rig.Mouth;
         var w = rig.HeadRadius * 0.26f;
         Ink.Arc(c, m.X, m.Y - w * 0.55f, w, w * 0.75f, 25, 130, MouthDark, 7);
+    }
+
+    /// A smile pulled up on one side only.
+    public void MouthSmirk(SKCanvas c)
+    {
+        var m = rig.Mouth;
+        var w = rig.HeadRadius * 0.24f;
+        using var p = new SKPath();
+        p.MoveTo(m.X - w, m.Y - w * 0.05f);
+        p.QuadTo(m.X + w * 0.1f, m.Y + w * 0.3f, m.X + w * 1.05f, m.Y - w * 0.55f);
+        using var s = Ink.Stroke(MouthDark, 7);
+        c.DrawPath(p, s);
+    }
+
+    /// The corners of the mouth turned down.
+    public void MouthFrown(SKCanvas c)
+    {
+        var m = rig.Mouth;
+        var w = rig.HeadRadius * 0.24f;
+        Ink.Arc(c, m.X, m.Y + w * 0.55f, w * 0.9f, w * 0.6f, 205, 130, MouthDark, 7);
     }
 
     public void MouthJoy(SKCanvas c)

@@ -13,22 +13,39 @@ internal static class LevelFiles
     /// the last main level (tools/README.md explains the bound); the list is generous on purpose.
     public const int EventIdCount = 400;
 
+    /// What the generator knows of each deed beyond the level files (the answer its text suggests, the
+    /// mood and props of its picture) and the verdict each level's story suggests, for the content
+    /// checker and the verdict model. The game does not read it.
+    public const string CatalogueAsset = "Catalogue/Levels.json";
+
+    /// File name (without extension) of main level i (0-based); ordinal file order is the level order.
+    public static string LevelFile(int i) => $"Level{i + 1:D2}";
+
     public static void Write(AssetWriter w)
     {
         var looks = CharacterCatalog.All.ToDictionary(l => l.Name);
+        var catalogue = new List<object>();
+        var drawn = DeedLeads.Assign(LevelCatalog.Levels);
         for (var i = 0; i < LevelCatalog.Levels.Count; i++)
         {
             var level = LevelCatalog.Levels[i];
             var look = looks[level.Character];
             var questions = new List<object>();
+            var tags = new List<object>();
             for (var q = 0; q < level.Deeds.Count; q++)
             {
                 var picture = LevelCatalog.PicturePath(level.Character, q + 1);
                 var deed = level.Deeds[q];
-                w.Png(picture, DeedPainter.Width, DeedPainter.Height, c => DeedPainter.Draw(c, look, deed, q));
+                var props = drawn[i][q];
+                var layout = DeedLayouts.Of(deed.Text, props[0], deed.Natural);
+                var n = q;
+                w.Png(picture, DeedPainter.Width, DeedPainter.Height, c => DeedPainter.Draw(c, look, deed, props, layout, n));
                 questions.Add(new { questionText = deed.Text, questionImagePath = picture });
+                tags.Add(new { picture, natural = deed.Natural, mood = deed.Mood.ToString(), layout = layout.ToString(), props });
             }
-            w.Json($"Levels/Level{i + 1:D2}.json", new
+            var file = LevelFile(i);
+            catalogue.Add(new { file, character = level.Character, naturalVerdict = level.Verdict.ToString(), deeds = tags });
+            w.Json($"Levels/{file}.json", new
             {
                 levelNumber = i + 1,
                 characterImagePath = CharacterGenerator.Folder(level.Character) + "/Parts/head",
@@ -62,6 +79,7 @@ internal static class LevelFiles
             });
         }
 
+        w.Json(CatalogueAsset, new { levels = catalogue });
         w.Json("AdjustEventList/AdjustLevelEventIDs.json", new { adjustLevels = EventTokens(EventIdCount).Select(t => new { id = t }).ToList() });
     }
 

@@ -79,6 +79,16 @@ internal static class DeedProps
         P("pan", "pan", "kitchen", "cooking"),
         P("bulb", "idea"),
         P("rainbow", "rainbow"),
+        P("umbrella", "umbrella"),
+        new("iceCream", new[] { "ice-cream", "ice cream" }, Array.Empty<string>()),
+        P("candle", "candle"),
+        P("bone", "bone"),
+        P("balloon", "balloon", "party"),
+        P("scale", "scale", "court", "judge"),
+        P("cloud", "cloud", "sky"),
+        P("bench", "bench"),
+        P("horns"),
+        P("halo"),
     };
 
     private static readonly Dictionary<string, DeedProp> ByIcon = All.ToDictionary(p => p.Icon, StringComparer.Ordinal);

@@ -1,0 +1,111 @@
+using System.Numerics;
+using TestSupport;
+
+namespace Window.Tests;
+
+/// <summary>
+/// Events that come faster than frames, through real X events (xdotool) into a game whose frames are made
+/// long (--stretch-frames): an Alt+Enter chord whose keys are let go of together, a run of key taps on the
+/// settings page and a flick (press, move, release) all land between two frames, and each must reach the
+/// game whole and in order.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class InputEventWindowTests : IDisposable
+{
+    private const string LongFrames = "60";   // ms added to every frame: about 10 frames a second
+
+    private static readonly Vector2 Character = new(540f, 700f);
+
+    private readonly XvfbDisplay x = new(privateServer: true);
+    private readonly string dir = Path.Join(Path.GetTempPath(), "soulscale-events-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        x.Dispose();
+        if (Directory.Exists(dir))
+            Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>A judge chosen and the first-time hints done, so the level starts at its tap prompt.</summary>
+    private void PrepareStore()
+    {
+        Directory.CreateDirectory(Path.Join(dir, "data"));
+        File.WriteAllText(Path.Join(dir, "data", "prefs.json"), """
+            { "version": 1, "ints": { "Character": 1, "Level": 0, "Hints.FirstDeed": 1, "Hints.FirstSwipe": 1, "Hints.MeterNearEnd": 1 }, "floats": {}, "strings": {} }
+            """);
+    }
+
+    [Fact]
+    public void A_chord_a_run_of_taps_and_a_flick_inside_one_frame_each_count_whole()
+    {
+        PrepareStore();
+        using var game = new GameWindow(x.display, dir, "540x960", "--stretch-frames", LongFrames);
+        game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
+        game.Screenshot();
+
+        // Alt goes down a frame or more before Enter; Enter's tap and Alt's release then come in one frame.
+        game.Chord("alt", "Return", 0.15);
+        game.WaitUntil(() => game.CurrentSize() == "1280x1024", "Alt+Enter, let go of together, to fill the screen");
+        Key(game, "F11");
+        game.WaitUntil(() => game.CurrentSize() == "540x960", "F11 to give back the window");
+
+        Key(game, "space");                                  // the tap prompt
+        for (var deed = 1; deed <= 4; deed++)
+        {
+            game.ScreenshotUntil(KeyboardWindowTests.BookIsUp, $"the book of deed {deed} to be up");
+            Key(game, "Right");
+            Key(game, "Right");
+            Key(game, "Return");
+        }
+        game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
+
+        Key(game, "Escape");
+        game.ScreenshotUntil(KeyboardWindowTests.PauseMenuIsUp, "Esc to open the pause screen");
+        Key(game, "Down");
+        Key(game, "Return");
+        game.ScreenshotUntil(KeyboardWindowTests.SettingsAreUp, "Settings to open the settings page");
+        Key(game, "Down");                                   // the effects volume
+        game.TapRun(10, "Left", "Left", "Left", "Left", "Left");
+        game.WaitUntil(() => Math.Abs((game.Pref("Settings.EffectsVolume") ?? 1) - 0.5) < 1e-4,
+            $"five quick taps of Left to lower the effects volume five steps, to 50 % (it is at {game.Pref("Settings.EffectsVolume")})");
+        Key(game, "Escape");
+        Key(game, "Escape");
+        game.ScreenshotUntil(s => !KeyboardWindowTests.PauseMenuIsUp(s), "Esc twice to resume");
+
+        game.Flick(Character, Character + new Vector2(400f, 0f));
+        game.WaitForPref("HeavenPlayer", 1, "a flick to the right inside one frame sent the soul to heaven");
+    }
+
+    [Fact]
+    public void Keys_pressed_while_the_judged_soul_flies_book_no_second_verdict()
+    {
+        PrepareStore();
+        using var game = new GameWindow(x.display, dir, "540x960");
+        game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
+        Key(game, "space");
+        for (var deed = 1; deed <= 4; deed++)
+        {
+            game.ScreenshotUntil(KeyboardWindowTests.BookIsUp, $"the book of deed {deed} to be up");
+            Key(game, "Right");
+            Key(game, "Right");
+            Key(game, "Return");
+        }
+        game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
+        // The swipe, then what a player taps while the soul flies and the meters move: the slider of the book that went down.
+        game.TapRun(300, "Right", "Left", "Left", "Return");
+        game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven");
+        game.ScreenshotUntil(KeyboardWindowTests.CompletePanelIsUp, "the level-complete panel");
+        var justice = game.Pref("Justice");
+        Thread.Sleep(3000);
+        Assert.Equal(1, game.Pref("HeavenPlayer"));
+        Assert.Equal(0, game.Pref("HellPlayer") ?? 0);
+        Assert.Equal(justice, game.Pref("Justice"));
+    }
+
+    /// <summary>A key tap, then a pause of a few frames.</summary>
+    private static void Key(GameWindow game, string key)
+    {
+        game.Tap(key);
+        Thread.Sleep(400);
+    }
+}
