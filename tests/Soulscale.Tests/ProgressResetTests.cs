@@ -12,6 +12,8 @@ public class ProgressResetTests
         Prefs.SetInt(PreferenceKeys.ShownLevel, 6);
         Prefs.SetInt(PreferenceKeys.HintFirstDeed, 1);
         Prefs.SetFloat(PreferenceKeys.MusicVolume, 0.3f);
+        Prefs.SetInt(VerdictHistory.LevelKey(3), 2);
+        Prefs.SetInt("Record.Fails.Cruel", 1);
     });
 
     private static void OpenResetQuestion(GameHarness h)
@@ -33,6 +35,8 @@ public class ProgressResetTests
         Assert.False(Prefs.HasKey(PreferenceKeys.Level));
         Assert.False(Prefs.HasKey(PreferenceKeys.ShownLevel));
         Assert.False(Prefs.HasKey(PreferenceKeys.HintFirstDeed));
+        Assert.False(Prefs.HasKey(VerdictHistory.LevelKey(3)));
+        Assert.False(Prefs.HasKey("Record.Fails.Cruel"));
         Assert.Equal(0.3f, Prefs.GetFloat(PreferenceKeys.MusicVolume), 5);
         Assert.False(GameObject.FindObjectOfType<GamePause>()!.isPaused);
         Assert.NotEqual(true, GameObject.FindObjectOfType<Soulscale.UI.SettingsScreen>()?.isOpen);   // a new scene, unpaused

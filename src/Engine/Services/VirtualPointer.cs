@@ -27,9 +27,10 @@ public static class VirtualPointer
 
     /// <summary>
     /// Down at <paramref name="from"/>, then <paramref name="moves"/> frames moving in even steps to
-    /// <paramref name="to"/>, then up there. False (nothing queued) while busy.
+    /// <paramref name="to"/>, held there for <paramref name="holdFrames"/> more frames, then up there. False
+    /// (nothing queued) while busy.
     /// </summary>
-    public static bool Drag(Vector2 from, Vector2 to, int moves)
+    public static bool Drag(Vector2 from, Vector2 to, int moves, int holdFrames = 0)
     {
         if (isBusy)
             return false;
@@ -37,6 +38,8 @@ public static class VirtualPointer
         state.QueueSynthetic(true, from);
         for (var i = 1; i <= moves; i++)
             state.QueueSynthetic(true, Vector2.Lerp(from, to, i / (float)moves));
+        for (var i = 0; i < holdFrames; i++)
+            state.QueueSynthetic(true, to);
         state.QueueSynthetic(false, to);
         return true;
     }

@@ -34,8 +34,11 @@ public sealed class KeyboardPlay : Component
     /// <summary>How far past the release border a keyboard swipe carries the character, canvas pixels.</summary>
     public float swipeMargin = 90f;
 
-    /// <summary>Frames a keyboard swipe takes from press to release.</summary>
+    /// <summary>Frames a keyboard swipe takes from press to its end past the border.</summary>
     public int swipeMoves = 14;
+
+    /// <summary>Frames a main-level keyboard swipe holds past the border before it lets go, so the meters' preview is seen.</summary>
+    public int swipeHoldFrames = 30;
 
     public const float RepeatDelaySeconds = 0.35f;
     public const float RepeatIntervalSeconds = 0.06f;
@@ -243,7 +246,8 @@ public sealed class KeyboardPlay : Component
         var at = collider != null ? t.TransformPoint(new Vector3(collider.offset, 0f)) : t.position;
         var from = new Vector2(at.X, at.Y);
         var dx = side * (Game.borderOfScreen + swipeMargin) - t.localPosition.X;
-        VirtualPointer.Drag(from, from + new Vector2(dx, 0f), swipeMoves);
+        var hold = LevelManager.currentLevelType == LevelType.Main ? swipeHoldFrames : 0;
+        VirtualPointer.Drag(from, from + new Vector2(dx, 0f), swipeMoves, hold);
     }
 
     private static void TapBook(Actions book)

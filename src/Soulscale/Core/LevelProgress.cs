@@ -17,6 +17,10 @@ public sealed class LevelProgress : Component
     /// <summary>The number of the level being played, from 1; 0 until the first level of the run starts.</summary>
     public int shownLevel;
 
+    /// <summary>Levels started since the scene was built (main, retries and mini-games), and whether the last was a main level.</summary>
+    public int levelStarts { get; private set; }
+    public bool lastStartMain { get; private set; }
+
     private int heavenAtStart;
     private int hellAtStart;
 
@@ -35,6 +39,8 @@ public sealed class LevelProgress : Component
         var game = GameManager.INSTANCE;
         if (shownLevel == 0)
             shownLevel = Restore(game.levelNumber);
+        levelStarts++;
+        lastStartMain = mainLevel;
         heavenAtStart = game.heavenPlayerNumber;
         hellAtStart = game.hellPlayerNumber;
         levelDeeds = 0;

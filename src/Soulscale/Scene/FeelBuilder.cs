@@ -69,6 +69,7 @@ internal static class FeelBuilder
             mark.drainColor = ScenePalette.NightDeep.WithAlpha(0.6f);
             mark.warningColor = ScenePalette.StampRed;
             preview.marks.Add(mark);
+            refs.previewMarks.Add(mark);
         }
     }
 

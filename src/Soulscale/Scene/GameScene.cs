@@ -42,6 +42,7 @@ public static class GameScene
         ("Pause", PauseBuilder.Build),
         ("Managers", ManagersBuilder.Build),
         ("Feel", FeelBuilder.Build),
+        ("Guidance", GuidanceBuilder.Build),
     };
 
     /// <summary>Builds the scene with the given steps in the given order (<see cref="Steps"/> or a reordering of them).</summary>

@@ -28,6 +28,7 @@ internal static class ManagersBuilder
         var display = ui.gameObject.AddComponent<ProgressDisplay>();
         var music = Node("BackgroundMusic", (Transform?)null, System.Numerics.Vector3.Zero).AddComponent<BackgroundMusic>();
 
+        refs.ui = ui;
         particles.particles.AddRange(refs.effects);
 
         game.levelManager = level;

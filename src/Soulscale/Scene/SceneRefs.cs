@@ -55,4 +55,7 @@ internal sealed class SceneRefs
     public KeyboardPlay keyboardPlay = null!;
     public SettingsManager settingsManager = null!;
     public FirstTimeHints hints = null!;
+    public VerdictNotes verdictNotes = null!;
+    public UIManager ui = null!;
+    public readonly List<MeterPreviewMark> previewMarks = new();
 }

@@ -8,9 +8,8 @@ namespace Soulscale.UI;
 /// Hints for a first-time player, each shown until the player does what it teaches and then never again
 /// (remembered under the "Hints." keys): a ghost hand dragging the slider on the first deed; a ghost hand
 /// dragging the character past the release border on the first swipe, with the border drawn faintly while
-/// dragging; one line and a ghost hand the first time each mini-game opens; and, the first time a meter
-/// comes within 0.1 of an end, a short line that fades by itself (held back while the complete panel is up,
-/// whose lines it would cover). Hints only draw: they take no presses
+/// dragging; and one line and a ghost hand the first time each mini-game opens. (A meter near an end is
+/// warned of on every main-level swipe by <see cref="MeterWarning"/>.) Hints only draw: they take no presses
 /// and change nothing of the game.
 /// </summary>
 public sealed class FirstTimeHints : Component
@@ -19,12 +18,6 @@ public sealed class FirstTimeHints : Component
     public const string CharacterVSLine = "Drag either soul: the other goes the opposite way";
     public const string QuickJudgeLine = "Flick each soul to heaven or hell";
     public const string ActionJudgeLine = "Tap the worse deed";
-    public const string MeterLine = "Keep Justice and Mercy away from the ends";
-
-    /// <summary>A meter this close to 0 or 1 brings up the meter line.</summary>
-    public const float NearEnd = 0.1f;
-
-    public const float MeterLineSeconds = 3.5f;
 
     /// <summary>How far the ghost drags the slider handle, canvas pixels.</summary>
     public const float SliderDemo = 190f;
@@ -60,17 +53,14 @@ public sealed class FirstTimeHints : Component
 
     private readonly bool[] done = new bool[Keys.Length];
 
-    /// <summary>A hint with the ghost hand is up (the meter line alone does not count).</summary>
+    /// <summary>A hint with the ghost hand is up.</summary>
     public bool isShowing => showing != Hint.None;
-    private bool meterDone;
     private Hint showing;
-    private float meterLineLeft;
 
     protected override void Awake()
     {
         for (var i = 1; i < Keys.Length; i++)
             done[i] = Prefs.GetInt(Keys[i], 0) != 0;
-        meterDone = Prefs.GetInt(PreferenceKeys.HintMeterNearEnd, 0) != 0;
     }
 
     protected override int inputOrder => InputOrder.Hints;
@@ -95,7 +85,6 @@ public sealed class FirstTimeHints : Component
         Show(wanted, game);
         if (showing != Hint.None)
             Animate(showing, game);
-        WatchMeters(game);
         ShowBorder(game);
     }
 
@@ -168,15 +157,11 @@ public sealed class FirstTimeHints : Component
             return;
         showing = hint;
         hand.Stop();
-        // The meter line keeps the line for its time; the hint's own line follows it (EndMeterLine).
-        if (meterLineLeft <= 0f)
-        {
-            var text = LineOf(hint);
-            if (text != null)
-                ShowLine(text);
-            else
-                lineFade.gameObject.SetActive(false);
-        }
+        var text = LineOf(hint);
+        if (text != null)
+            ShowLine(text);
+        else
+            lineFade.gameObject.SetActive(false);
         if (game != null && hint != Hint.None)
             Animate(hint, game);
     }
@@ -245,55 +230,6 @@ public sealed class FirstTimeHints : Component
                 borderLines[i].transform.position = new Vector3(x, p.Y, 0f);
             }
         }
-    }
-
-    private void WatchMeters(GameManager game)
-    {
-        // The complete panel's lines sit where this one does: it waits, its time standing, until the panel is gone.
-        var panelUp = game.uiManager.levelCompletePanel.activeInHierarchy;
-        if (meterLineLeft > 0f)
-        {
-            var lineShown = lineFade.gameObject.activeSelf && line.text == MeterLine;
-            if (panelUp)
-            {
-                if (lineShown)
-                    lineFade.gameObject.SetActive(false);
-                return;
-            }
-            if (!lineShown)
-                ShowLine(MeterLine);
-            meterLineLeft -= Time.deltaTime;
-            lineFade.alpha = Mathf.Clamp01(meterLineLeft / 0.5f);
-            if (meterLineLeft <= 0f)
-                EndMeterLine();
-            return;
-        }
-        if (meterDone)
-            return;
-        var fills = game.uiManager.upPartPoints;
-        for (var i = 0; i < fills.Count; i++)
-        {
-            var v = fills[i].fillAmount;
-            if (v <= NearEnd + 1e-4f || v >= 1f - NearEnd - 1e-4f)
-            {
-                meterDone = true;
-                Prefs.SetInt(PreferenceKeys.HintMeterNearEnd, 1);
-                meterLineLeft = MeterLineSeconds;
-                if (!panelUp)
-                    ShowLine(MeterLine);
-                return;
-            }
-        }
-    }
-
-    // The mini-game line that the meter line covered comes back; otherwise the line goes.
-    private void EndMeterLine()
-    {
-        var text = LineOf(showing);
-        if (text != null)
-            ShowLine(text);
-        else
-            lineFade.gameObject.SetActive(false);
     }
 
     private static string? LineOf(Hint hint) => hint switch

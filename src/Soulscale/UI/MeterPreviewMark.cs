@@ -20,6 +20,12 @@ public sealed class MeterPreviewMark : Component
     public Image marker = null!;
     public Image arrow = null!;
 
+    /// <summary>Covers the whole meter in the warning colour, with a word on it, when the verdict fails the level.</summary>
+    public Image? alarm;
+    public Text? word;
+
+    public const string FailWord = "FAILS";
+
     public Color riseColor = new(1f, 1f, 1f, 0.55f);
     public Color drainColor = new(0f, 0f, 0f, 0.55f);
     public Color markerColor = Color.white;
@@ -64,7 +70,29 @@ public sealed class MeterPreviewMark : Component
         arrow.transform.localPosition = new Vector3(toX + (rises ? -tip : tip), middleY, 0f);
         arrow.transform.localRotation = rises ? 0f : 180f;
         arrow.color = markerColor;
+
+        if (alarm != null)
+        {
+            if (alarm.gameObject.activeSelf != fails)
+                alarm.gameObject.SetActive(fails);
+            if (fails)
+            {
+                alarm.transform.localPosition = new Vector3(origin.X + size.X * 0.5f, middleY, 0f);
+                alarm.size = size + new Vector2(2f * markerOverhang, 2f * markerOverhang);
+                alarm.color = warningColor.WithAlpha(0.8f);
+            }
+        }
+        if (word != null)
+        {
+            if (word.gameObject.activeSelf != fails)
+                word.gameObject.SetActive(fails);
+            if (fails)
+                word.transform.localPosition = new Vector3(origin.X + size.X * 0.5f, middleY, 0f);
+        }
     }
+
+    /// <summary>The verdict previewed fails the level: the whole meter shows red with its word.</summary>
+    public bool alarmShown => isShown && alarm != null && alarm.gameObject.activeSelf;
 
     public void Hide()
     {

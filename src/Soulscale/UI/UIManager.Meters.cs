@@ -18,6 +18,9 @@ public sealed partial class UIManager
     public const string MercyUpSprite = "UI/UpPart/mercy_up";
     public const string MercyDownSprite = "UI/UpPart/mercy_down";
 
+    /// <summary>Explains each verdict and keeps the player's verdicts; optional.</summary>
+    public VerdictNotes? verdictNotes;
+
     /// <summary>Saves both meters and shows them at once.</summary>
     public void SetUpPartPoints()
     {
@@ -68,7 +71,10 @@ public sealed partial class UIManager
     public IEnumerator MovePointToUpPart(bool sign)
     {
         var game = Game;
+        var justiceBefore = game.justice;
+        var mercyBefore = game.mercy;
         CalculateMercyAndJustice(sign);
+        verdictNotes?.Judged(sign, justiceBefore, mercyBefore);
         GameSounds.PlayGuarded(SoundFX.PercantageScore);
         var justiceStart = upPartPoints[0].fillAmount;
         var mercyStart = upPartPoints[1].fillAmount;

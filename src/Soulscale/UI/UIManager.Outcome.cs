@@ -246,6 +246,7 @@ public sealed partial class UIManager
             FailRow("Too Perfect", "There is only one God!", 0, "Justice1");
         if (game.mercy == 1f)
             FailRow("Unfair", "Be Brutal!", 1, "Mercy1");
+        verdictNotes?.Failed();
         game.level.Fail();
         Prefs.SetFloat(PreferenceKeys.Justice, game.justice);
         Prefs.SetFloat(PreferenceKeys.Mercy, game.mercy);

@@ -8,7 +8,8 @@ namespace Soulscale.Tests.Core;
 public class InputRouteTests
 {
     // The managers built before the hints, the feel and the pause: the game's own readers are created first.
-    private static readonly string[] ManagersFirst = { "Managers", "Hints", "Feel", "Pause" };
+    // The guidance wires itself to the managers, the hints and the feel, so it still comes after them.
+    private static readonly string[] ManagersFirst = { "Managers", "Hints", "Feel", "Pause", "Guidance" };
 
     private static GameHarness BuiltManagersFirst()
     {

@@ -98,35 +98,4 @@ public class HintsTests
             Assert.Equal(1, Prefs.GetInt(key));
         }
     }
-
-    [Fact]
-    public void A_meter_near_an_end_brings_a_line_once_after_the_complete_panel_that_fades_without_stopping_play()
-    {
-        var remembered = 0;
-        foreach (var run in new[] { 1, 2 })
-        {
-            using var h = GameHarness.WithJudge(1, () =>
-            {
-                Prefs.SetFloat(PreferenceKeys.Justice, 0.75f);
-                Prefs.SetInt(PreferenceKeys.HintFirstDeed, 1);
-                Prefs.SetInt(PreferenceKeys.HintFirstSwipe, 1);
-                Prefs.SetInt(PreferenceKeys.HintMeterNearEnd, remembered);
-            });
-            h.RaiseBook();
-            h.AnswerAll(1f, 1f, 1f, 1f);
-            h.Swipe(400f);
-            h.Seconds(2.6f);                                    // the flight and the meter: Justice 0.85, not yet near
-            Assert.Null(Line);
-            h.PressNext();
-            h.PlayLevel(1f, 400f);                              // Justice 0.95
-            Assert.True(h.ui.levelCompletePanel.activeSelf);
-            Assert.Null(Line);                                  // it would cover the panel's soul lines
-            h.PressNext();
-            Assert.Equal(run == 1 ? FirstTimeHints.MeterLine : null, Line);
-            h.Seconds(FirstTimeHints.MeterLineSeconds);
-            Assert.Null(Line);
-            remembered = Prefs.GetInt(PreferenceKeys.HintMeterNearEnd);
-            Assert.Equal(1, remembered);
-        }
-    }
 }

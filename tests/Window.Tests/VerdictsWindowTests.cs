@@ -1,0 +1,130 @@
+using System.Text.RegularExpressions;
+using TestSupport;
+
+namespace Window.Tests;
+
+/// <summary>
+/// A fresh save played through the real window from the keyboard (xdotool), each deed answered towards
+/// favour and each soul sent to heaven, so fair verdicts fill Justice until it fails: every verdict shows its
+/// explanation, the swipe that fails the level is warned first, and the fail gives the way out. A CharacterVS
+/// level that comes up on the way is played too.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed partial class VerdictsWindowTests : IDisposable
+{
+    private readonly XvfbDisplay x = new(privateServer: true);
+    private readonly string dir = Environment.GetEnvironmentVariable("SOULSCALE_KEEP_SHOTS") ?? Path.Join(Path.GetTempPath(), "soulscale-verdicts-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        x.Dispose();
+        if (Environment.GetEnvironmentVariable("SOULSCALE_KEEP_SHOTS") == null && Directory.Exists(dir))
+            Directory.Delete(dir, recursive: true);
+    }
+
+    [GeneratedRegex("^.*(Verdict explained: |Meter warning: |Level failed; ).*$", RegexOptions.Multiline)]
+    private static partial Regex Events();
+
+    private static List<string> EventLines(GameWindow game) => Events().Matches(game.Log).Select(m => m.Value).ToList();
+
+    private static int Count(GameWindow game, string what) => EventLines(game).Count(l => l.Contains(what, StringComparison.Ordinal));
+
+    [Fact]
+    public void Every_verdict_is_explained_and_the_failing_swipe_is_warned_first()
+    {
+        using var game = new GameWindow(x.display, dir, "540x960");
+        game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
+        Key(game, "Return");                                   // the female judge
+        game.WaitForPref("Character", 1, "Enter chose the judge");
+        var verdicts = 0;
+        var vsPlayed = false;
+        while (Count(game, "Level failed; ") == 0)
+        {
+            Assert.True(verdicts < 8, "eight fair verdicts from the middle and no fail");
+            PlayLevel(game);
+            verdicts++;
+            game.WaitUntil(() => Count(game, "Verdict explained: ") == verdicts, $"verdict {verdicts} to be explained");
+            game.ScreenshotUntil(s => CompletePanelIsUp(s) || Count(game, "Level failed; ") > 0, $"the outcome of verdict {verdicts}");
+            if (Count(game, "Level failed; ") > 0)
+                break;
+            Key(game, "Return");                               // the panel's button
+            Thread.Sleep(1800);
+            if (!vsPlayed && game.Pref("CharacterVSLevelNumber") != null)
+            {
+                vsPlayed = true;
+                for (var pair = 0; pair < 3; pair++)
+                {
+                    Key(game, "Right");
+                    Thread.Sleep(1500);
+                }
+                game.ScreenshotUntil(CompletePanelIsUp, "the CharacterVS complete panel");
+                Key(game, "Return");
+                Thread.Sleep(1800);
+            }
+        }
+
+        var lines = EventLines(game);
+        Assert.Equal(verdicts, lines.Count(l => l.Contains("Verdict explained: ", StringComparison.Ordinal)));
+        Assert.All(lines.Where(l => l.Contains("Verdict explained: ", StringComparison.Ordinal)),
+            l => Assert.Contains("Verdict explained: Fair verdict: Justice +10 % (", l, StringComparison.Ordinal));
+        // The last verdict failed the level: its swipe was warned before it was explained, and the earlier were not.
+        var fail = lines.FindIndex(l => l.Contains("Level failed; ", StringComparison.Ordinal));
+        Assert.Contains("Justice is full: the level fails", lines[fail - 1], StringComparison.Ordinal);
+        Assert.Contains("Meter warning: Justice at 90 %: heaven fails the level", lines[fail - 2], StringComparison.Ordinal);
+        Assert.Contains("Five fair verdicts in a row fill Justice: show mercy to a sinner to bring it down", lines[fail], StringComparison.Ordinal);
+        Assert.Equal(5, verdicts);
+        Assert.Single(lines, l => l.Contains("Meter warning: ", StringComparison.Ordinal));
+        game.ScreenshotUntil(BookIsUp, "the stamped book with the way out");
+        Key(game, "Return");                                   // try again
+        game.WaitForPref("Justice", 0.5, "the retry starts from the middle");
+    }
+
+    /// <summary>The tap, every deed towards favour (three steps and Enter), and the swipe to heaven.</summary>
+    private static void PlayLevel(GameWindow game)
+    {
+        Key(game, "space");
+        for (var deed = 1; deed <= 12; deed++)
+        {
+            game.ScreenshotUntil(BookIsUp, $"the book of deed {deed} to be up");
+            Key(game, "Right");
+            Key(game, "Right");
+            Key(game, "Right");
+            Key(game, "Return");
+            var next = game.ScreenshotUntil(s => !BookIsUp(s) || HandleIsCentred(s), $"Enter to book deed {deed}");
+            if (!BookIsUp(next))
+                break;
+        }
+        game.ScreenshotUntil(s => !BookIsUp(s), "the book to drop after the last deed");
+        Thread.Sleep(400);
+        Key(game, "Right");
+    }
+
+    private static void Key(GameWindow game, string key)
+    {
+        game.Tap(key);
+        Thread.Sleep(250);
+    }
+
+    private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;
+
+    private static bool BookIsUp(PngImage s) => IsParchment(s[150, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
+
+    private static bool HandleIsCentred(PngImage s)
+    {
+        var gold = 0;
+        for (var px = 500; px <= 580; px++)
+        {
+            var (r, g, b, _) = s[px, 1920 - 428];
+            if (r > 200 && g > 140 && g < 215 && b < 110)
+                gold++;
+        }
+        return gold >= 10;
+    }
+
+    private static bool CompletePanelIsUp(PngImage s)
+    {
+        var corner = s[60, 1920 - 1000];
+        var ribbon = s[240, 1920 - 1290];
+        return corner.r < 110 && corner.g < 110 && ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120;
+    }
+}
