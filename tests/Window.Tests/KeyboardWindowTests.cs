@@ -84,7 +84,7 @@ public sealed class KeyboardWindowTests : IDisposable
             game.ScreenshotUntil(PauseMenuIsUp, "Esc to open the pause screen in fullscreen");
             Key(game, "Down");
             Key(game, "Down");
-            Key(game, "Return");                                 // Quit
+            game.Tap("Return");                                    // Quit
             Assert.True(game.WaitForExit(), "Quit on the pause screen did not end the game");
             var prefs = game.Prefs();
             Assert.Equal(1, prefs["Window.Fullscreen"]);
@@ -108,17 +108,17 @@ public sealed class KeyboardWindowTests : IDisposable
             game.ScreenshotUntil(PauseMenuIsUp, "Esc to open the pause screen");
             Key(game, "Down");
             Key(game, "Down");
-            Key(game, "Return");
+            game.Tap("Return");
             Assert.True(game.WaitForExit(), "Quit did not end the second run");
             Assert.Equal(0, game.Prefs()["Window.Fullscreen"]);
         }
     }
 
-    /// <summary>A key tap, then a pause: two taps inside one frame would reach the game as one press.</summary>
+    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame, so two taps never fall in one.</summary>
     private static void Key(GameWindow game, string key)
     {
         game.Tap(key);
-        Thread.Sleep(250);
+        game.Screenshot();
     }
 
     private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;

@@ -42,7 +42,7 @@ public sealed class StatisticsOverlayWindowTests : IDisposable
             game.ScreenshotUntil(KeyboardWindowTests.PauseMenuIsUp, "Esc to open the pause screen");
             Key(game, "Down");
             Key(game, "Down");
-            Key(game, "Return");                                 // Quit
+            game.Tap("Return");                                    // Quit
             Assert.True(game.WaitForExit(), "Quit on the pause screen did not end the game");
         }
         using var json = JsonDocument.Parse(File.ReadAllBytes(statsFile));
@@ -75,9 +75,10 @@ public sealed class StatisticsOverlayWindowTests : IDisposable
         return r < 90 && g < 90 && b < 90;
     }
 
+    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame.</summary>
     private static void Key(GameWindow game, string key)
     {
         game.Tap(key);
-        Thread.Sleep(250);
+        game.Screenshot();
     }
 }

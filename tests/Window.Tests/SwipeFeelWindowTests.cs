@@ -84,11 +84,11 @@ public sealed class SwipeFeelWindowTests : IDisposable
 
     private static int BlueShift((byte r, byte g, byte b, byte a) p) => p.b - p.r;
 
-    /// <summary>A key tap, then a pause: two taps inside one frame would reach the game as one press.</summary>
+    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame, so two taps never fall in one.</summary>
     private static void Key(GameWindow game, string key)
     {
         game.Tap(key);
-        Thread.Sleep(250);
+        game.Screenshot();
     }
 
     private static bool BookIsUp(PngImage s)

@@ -79,6 +79,23 @@ public sealed partial class VerdictsWindowTests : IDisposable
         game.WaitForPref("Justice", 0.5, "the retry starts from the middle");
     }
 
+    [Fact]
+    public void The_last_main_level_opens_the_Book_of_Souls_and_its_panel_leads_on_to_the_next_pass()
+    {
+        var levels = Directory.GetFiles(Path.Join(ChildProgram.RepoRoot, "assets", "Levels"), "*.json").Length;
+        Directory.CreateDirectory(Path.Join(dir, "data"));
+        File.WriteAllText(Path.Join(dir, "data", "prefs.json"),
+            "{\"version\":1,\"ints\":{\"Character\":1,\"Hints.FirstDeed\":1,\"Hints.FirstSwipe\":1,\"Level\":" + (levels - 1) + "},\"floats\":{}}");
+        using var game = new GameWindow(x.display, dir, "540x960");
+        game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
+        PlayLevel(game);
+        game.WaitUntil(() => game.Log.Contains("Book of Souls: Pass 1: 1 of " + levels + " souls judged", StringComparison.Ordinal), "the Book of Souls after the last level");
+        game.ScreenshotUntil(s => IsParchment(s[70, 1920 - 1200]) && IsParchment(s[1018, 1920 - 700]), "the page over the complete panel");
+        Key(game, "Return");                                   // the panel's button, above the page
+        game.WaitForPref("Verdicts.Pass", 2, "the next pass begins");
+        game.WaitForPref("Level", 0, "the first main level follows");
+    }
+
     /// <summary>The tap, every deed towards favour (three steps and Enter), and the swipe to heaven.</summary>
     private static void PlayLevel(GameWindow game)
     {

@@ -42,6 +42,7 @@ public sealed class GameManager : Component
     public bool swipeBool => level.phase == LevelPhase.Swiping;
     public Vector2 startPoint;
     private bool swipePressed;   // a press of the swipe is down; its release is still to come
+    private bool releaseMaybeMissed; // switched back on with a press down: its release may have come meanwhile
     public Vector2 endPoint;
     public EventIDList eventIDList = new();
     public float borderOfScreen;
@@ -204,6 +205,12 @@ public sealed class GameManager : Component
 
     protected override void ReadInput()
     {
+        if (releaseMaybeMissed)
+        {
+            releaseMaybeMissed = false;
+            if (swipePressed && swipeBool && !Input.GetPointer())
+                Release();
+        }
         Tap();
         Swipe();
     }
@@ -237,12 +244,9 @@ public sealed class GameManager : Component
             Release();
     }
 
-    // The pause switches this reader off: a release that came meanwhile ends the drag as soon as it is back.
-    protected override void OnEnable()
-    {
-        if (swipePressed && swipeBool && !Input.GetPointer())
-            Release();
-    }
+    // The pause switches this reader off: a release that came meanwhile ends the drag as soon as it is back,
+    // in its next read of the pointer.
+    protected override void OnEnable() => releaseMaybeMissed = swipePressed;
 
     private void Press()
     {

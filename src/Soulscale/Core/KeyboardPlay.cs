@@ -66,11 +66,7 @@ public sealed class KeyboardPlay : Component
         if (left || right || confirm || Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down)
             || Input.GetKeyDown(Key.D1) || Input.GetKeyDown(Key.D2))
             keyboardUsed = true;
-        Transform? marked = null;
-        if (!VirtualPointer.isBusy)
-            marked = Act(left, right, confirm);
-        else
-            marked = lastMarked;
+        var marked = VirtualPointer.isBusy ? lastMarked : Act(left, right, confirm);
         lastMarked = marked;
         ShowMarker(keyboardUsed ? marked : null);
     }

@@ -109,6 +109,7 @@ public sealed class BookOfSouls : Component
         judgeReason.text = reason;
         page.SetActive(true);
         shown++;
+        Log.Message("Book of Souls: " + passLine.text + "; " + title);
     }
 
     // The complete panel of the pass's last level has closed (its button was pressed): the next pass begins.
