@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using ContentCheck;
+using ContentChecks;
 using Xunit;
 
 namespace ContentCheck.Tests;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// The content generator's catalogue beside the level files (what each deed's picture shows and the
 /// answer its text suggests), held to this game's content rules: every main level and question has its

@@ -1,4 +1,4 @@
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// Collects violations; a check never stops at the first one.
 internal sealed class ViolationLog

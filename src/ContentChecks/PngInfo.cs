@@ -1,6 +1,6 @@
 using Engine.Assets;
 
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// Reads the size of a PNG from its signature and IHDR chunk (the engine's own header reader); anything else is not a PNG.
 internal static class PngInfo

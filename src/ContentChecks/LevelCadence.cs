@@ -1,4 +1,4 @@
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// How far past the last main level the level number can go. A mini-game takes the number
 /// after the level that made it due, and the number only wraps to 0 when a main level

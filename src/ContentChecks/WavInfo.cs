@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Engine.Audio;
 
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// The format and loudness of a RIFF/WAVE file: PCM encoding, channels, rate, bits, length in
 /// seconds, the RMS level (dBFS) of its loudest quarter second, and for loops the step from the

@@ -1,4 +1,4 @@
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// What the game requires of its data, and the targets this game's content sets itself.
 public static class ContentRules

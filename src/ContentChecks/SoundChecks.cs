@@ -1,4 +1,4 @@
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// One clip per catalogue member, in the format the audio library plays, short, and all at a
 /// similar loudness; the interface cues short and quiet under them; one background loop per kind of

@@ -1,4 +1,4 @@
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// One broken requirement: the file it was found in (relative to the assets folder, with
 /// extension) and what is wrong.

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// Reads JSON files and checks objects against the record they map onto: every known key
 /// must have its field's kind (a wrong kind makes the whole file fail to map in the game),

@@ -1,4 +1,4 @@
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// Sprite references: the file must exist under the root and be a readable PNG.
 internal sealed class SpriteChecks

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// A character: its skeleton data (bones, slots with their attachments and part sprites,
 /// cross-fade times) and its six animation reference assets, whose bones, slots and

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// The level-event list: one well-formed, distinct attribution token per level number that
 /// can reach the level-complete panel.

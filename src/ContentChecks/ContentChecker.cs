@@ -1,4 +1,4 @@
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// Checks a whole assets folder and returns every violation at once.
 public static class ContentChecker
@@ -20,5 +20,17 @@ public static class ContentChecker
         sprites.CheckRequired();
         new SoundChecks(assets, log).Check();
         return new CheckResult(log.Items, log.FilesChecked);
+    }
+
+    /// <summary>
+    /// The findings of <paramref name="result"/> that concern one file (relative to the assets folder, with its
+    /// extension): those found in it, and those elsewhere that name its resource path (a level's missing or
+    /// unreadable picture).
+    /// </summary>
+    public static List<Violation> For(CheckResult result, string relativeFile)
+    {
+        var resourcePath = relativeFile[..^Path.GetExtension(relativeFile).Length];
+        var quoted = "\"" + resourcePath + "\"";
+        return result.Violations.Where(v => v.File == relativeFile || v.Message.Contains(quoted, StringComparison.Ordinal)).ToList();
     }
 }

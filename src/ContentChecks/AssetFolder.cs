@@ -1,4 +1,4 @@
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// The resource root: turns resource paths into files the way the game's loader does
 /// (slash-separated, no extension, ordinal order within a folder) and refuses paths that

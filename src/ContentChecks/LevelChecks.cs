@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace ContentCheck;
+namespace ContentChecks;
 
 /// Main levels and the three mini-game kinds: record shapes, counts, and every resource they
 /// name. Collects the flattened question picture paths the ActionJudge deeds look up.
