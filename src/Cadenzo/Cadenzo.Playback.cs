@@ -16,7 +16,7 @@ public sealed partial class Cadenzo
     private const float BoostDecibelsPerVolume = 10f;
 
     private readonly WaitForSeconds delayWait = new(0f); // re-yielded: the scheduler reads it at once
-    private readonly Random pitchRandom = new();
+    private readonly Random pitchRandom = new(Application.randomSeed);  // seeded by the run, so a replay varies pitch alike
 
     /// <summary>
     /// Restarts an operation that has not started its sound yet, so that a delay set in the frame of the play

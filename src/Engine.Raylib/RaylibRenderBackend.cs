@@ -154,6 +154,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return whiteSprite!;
         if (sprite.texture is SpriteTexture t)
             return t;
+        if (sprite.retiredTexture is Texture2D old)
+        {
+            // Its file changed: the old texture goes, the new one is made from the file below.
+            loaded.Remove(old);
+            RL.UnloadTexture(old);
+            sprite.retiredTexture = null;
+        }
         // Not decoded ahead (see Prepare): decode now, on the frame that first draws it.
         var decoded = sprite.TakePrepared() as DecodedTexture ?? Decode(sprite);
         var tex = decoded?.Upload() ?? white;

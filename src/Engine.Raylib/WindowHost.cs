@@ -15,10 +15,20 @@ namespace Engine.Raylib;
 /// would otherwise pause the game when another window takes it). The window's size, position and
 /// fullscreen come back from the last run (<see cref="RaylibWindow"/>). The host brings its own audio system
 /// (<see cref="RaylibAudio"/>), added when the window opens, before the program's systems see a frame.
+///
+/// Recording: a normal run journals its session to "last-session.replay" in the state folder (the input as
+/// the host hands it to the game, each frame's duration, the seed, the session's options and the starting
+/// preferences); F10 keeps it: from the press on a red mark shows in the window's corner, and the next F10
+/// (or closing the game) saves the session from its start as a file in "recordings/". --record FILE
+/// records to FILE instead, with the sound following the frames so that a replay (--replay FILE) is exact.
+/// The mark is drawn over the window, never into the canvas, so screenshots of a recorded run and of its
+/// replay are the same.
 /// </summary>
 public sealed class WindowHost : EngineHost
 {
     public const Key ScreenshotKey = Key.F12;
+    public const Key KeepRecordingKey = Key.F10;
+    public const string JournalFileName = "last-session.replay";
 
     private readonly RaylibRenderBackend backend = new();
     private readonly WindowView view = new();
@@ -26,6 +36,11 @@ public sealed class WindowHost : EngineHost
     private readonly List<InputScript.Event> dueEvents = new();
     private InputScript? script;
     private string? pendingScreenshot;
+    private float replayFrameTime;
+    private int nextScreenshotAt;
+    private Task<string?>? replayFingerprint;
+    private string? keptRecording;   // where F10 saves the journal, while the mark shows
+    private bool markDrawn;          // the last frame drawn showed the recording mark
     private bool windowOpen;
     private bool allLoaded;
     private readonly RedrawGate redraw = new();
@@ -42,7 +57,7 @@ public sealed class WindowHost : EngineHost
 
     /// <param name="options">Host options; their <see cref="HostOptions.identity"/> names the program and must be set.</param>
     public WindowHost(HostOptions options)
-        : base(options, options.dataDirOverride ?? UserFolders.DataDir(Identity(options).folderName))
+        : base(WithJournal(options), options.dataDirOverride ?? UserFolders.DataDir(Identity(options).folderName))
     {
         identity = Identity(options);
         renderBackend = backend;
@@ -53,15 +68,44 @@ public sealed class WindowHost : EngineHost
     private static AppIdentity Identity(HostOptions options) =>
         options.identity ?? throw new ArgumentException("A window host needs the program's identity in its options.", nameof(options));
 
+    private static bool scripted(HostOptions o) => o.scriptFile != null || o.screenshotPath != null || o.replay != null;
+
+    private static string JournalPath(HostOptions o) => Path.Join(UserFolders.StateDir(Identity(o).folderName), JournalFileName);
+
+    /// <summary>A normal run (not scripted, replayed or recorded elsewhere) journals its session.</summary>
+    private static HostOptions WithJournal(HostOptions o)
+    {
+        if (o.recordFile == null && !scripted(o))
+            o.recordFile = JournalPath(o);
+        return o;
+    }
+
+    private bool journaling => options.recordFile != null && options.recordFile == JournalPath(options);
+
+    /// <summary>Scripted, replayed and recorded runs (but not the journal of a normal run) mix the sound frame by frame, unless --audio-device.</summary>
+    public override bool audioFollowsFrames =>
+        (scripted(options) || (options.recordFile != null && options.recordFile != JournalPath(options))) && !options.audioDevice;
+
+    /// <summary>Whether the recording mark shows: a --record run, or a journal kept with F10.</summary>
+    public bool recordingMarked => recorder != null && (!journaling || keptRecording != null);
+
     /// <summary>Opens the window, builds the first scene and runs frames until the window closes or the game quits.</summary>
     public int Run(string sceneName, Action buildScene)
     {
-        if (options.scriptFile != null)
+        if (options.replay != null)
+        {
+            script = options.replay;
+            SessionRecording.WarnAboutBuild(options, script.header!);
+            if (script.header!.content != null)
+                replayFingerprint = SessionRecording.Fingerprint(resources.root);
+        }
+        else if (options.scriptFile != null)
         {
             script = InputScript.Load(options.scriptFile);
             if (script == null)
                 return 2;
         }
+        replayFrameTime = options.fixedDeltaTime;
         using var signals = new QuitSignals(RequestQuit);
         var missing = NativeLibraries.Missing(NativeLibraries.Window);
         if (missing.Count > 0)
@@ -69,30 +113,34 @@ public sealed class WindowHost : EngineHost
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
             return 1;
         }
-        if (!NativeLibraries.DisplayReachable(out var noDisplay) || !NativeLibraries.DisplayHasOpenGl(out noDisplay))
+        var probe = new DisplayProbe();
+        if (!probe.Reachable(out var noDisplay) || !probe.HasOpenGl(out noDisplay))
         {
             Log.Error($"The window could not be opened: {noDisplay}");
+            probe.Dispose();
             return 1;
         }
         RaylibLog.Install(log, options.verboseLog);
+        RaylibFileWrites.Install();
         // The content is read and decoded while the window opens. The first frame makes the textures it draws
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
         Task.Run(JsonMapper.WarmUp);
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
-        var (width, height) = desktopWindow.OpeningSize(options);
+        var (width, height) = desktopWindow.OpeningSize(options, DesktopMetrics.Read(probe.handle));
         // The sound device opens and the scene is built on a worker while this thread opens the window: neither
         // needs the GL context (textures are made when first drawn), and this thread touches no engine state
         // until the build is done.
         var setUp = Task.Run(() =>
         {
-            AddSystem(RaylibAudio.Create(options));
+            AddSystem(RaylibAudio.Create(options, audioFollowsFrames));
             LoadScene(sceneName, buildScene);
         });
         // raylib goes on past a window it could not make and crashes; a context failure ends the run here instead.
         RaylibLog.windowOpeningFailed = NoOpenGlContext;
         RL.InitWindow(width, height, identity.title);
         RaylibLog.windowOpeningFailed = null;
+        probe.Dispose();
         var ready = RL.IsWindowReady();
         if (ready)
         {
@@ -101,6 +149,7 @@ public sealed class WindowHost : EngineHost
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetTargetFPS(60);
             RL.SetWindowMinSize(180, 320);
+            WindowIcon.Set(resources.root, identity.folderName);
             backend.Init();
         }
         // While the scene is still being built, make the textures decoded so far (what it asked for comes first).
@@ -151,11 +200,19 @@ public sealed class WindowHost : EngineHost
             var frameAt = System.Diagnostics.Stopwatch.GetTimestamp();
             var frameSeconds = (float)((frameAt - lastFrameAt) / (double)System.Diagnostics.Stopwatch.Frequency);
             lastFrameAt = frameAt;
+            ScreenshotAtFrame(Time.frameCount + 1);
             var lastFrame = options.screenshotPath != null && Time.frameCount + 1 >= options.screenshotFrames;
             if (lastFrame)
                 pendingScreenshot = options.screenshotPath;
             drawnThisFrame = true;
-            RunFrame(deterministic ? options.fixedDeltaTime : frameSeconds);
+            RunFrame(script != null ? replayFrameTime : deterministic ? options.fixedDeltaTime : frameSeconds);
+            if (recorder != null && journaling && Input.GetKeyDown(KeepRecordingKey))
+                ToggleKeptRecording();
+            if (replayFingerprint is { IsCompleted: true } done)
+            {
+                replayFingerprint = null;
+                SessionRecording.WarnAboutContent(options, script!.header!, done.Result);
+            }
             if (!drawnThisFrame)
                 IdleUntilNextFrame(frameAt);
             if (Time.frameCount == 1)
@@ -166,7 +223,44 @@ public sealed class WindowHost : EngineHost
                 break;
         }
         desktopWindow.Remember();
+        if (keptRecording != null)
+            ToggleKeptRecording();
         return 0;
+    }
+
+    private void ScreenshotAtFrame(int frame)
+    {
+        var at = options.screenshotAtFrames;
+        while (nextScreenshotAt < at.Count && at[nextScreenshotAt] < frame)
+            nextScreenshotAt++;
+        if (nextScreenshotAt < at.Count && at[nextScreenshotAt] == frame)
+            pendingScreenshot = Path.Join(options.screenshotDir, $"frame-{frame}.png");
+    }
+
+    /// <summary>F10: the first press marks the journal as kept, the next saves the session so far as a recording of its own.</summary>
+    private void ToggleKeptRecording()
+    {
+        if (keptRecording == null)
+        {
+            keptRecording = Path.Join(UserFolders.StateDir(identity.folderName), "recordings", $"{identity.folderName}-{DateTime.Now:yyyyMMdd-HHmmss}.replay");
+            Log.Message($"Recording kept: the session from its start is saved to {keptRecording} at the next F10 or when the game closes");
+            return;
+        }
+        var to = keptRecording;
+        keptRecording = null;
+        try
+        {
+            recorder!.Flush();
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(recorder.path, to, overwrite: true);
+            // The copy ends where the key was pressed: its replay quits after this frame.
+            File.AppendAllText(to, $"{Time.frameCount} quit\n");
+            Log.Message($"Recording saved to {to} ({Time.frameCount} frames)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The recording could not be saved to {to}: {e.Message}");
+        }
     }
 
     /// <summary>
@@ -185,7 +279,7 @@ public sealed class WindowHost : EngineHost
     /// <summary>A frame that would show what the window shows already is not drawn (see <see cref="RedrawGate"/>).</summary>
     protected override bool FrameShowsSomethingNew()
     {
-        if (!skipsUnchangedFrames || pendingScreenshot != null || Input.GetKeyDown(ScreenshotKey))
+        if (!skipsUnchangedFrames || pendingScreenshot != null || Input.GetKeyDown(ScreenshotKey) || recordingMarked != markDrawn)
             return true;
         drawnThisFrame = redraw.ShouldDraw(FingerprintOfFrame(), RL.GetRenderWidth(), RL.GetRenderHeight(), RL.GetTime());
         return drawnThisFrame;
@@ -285,13 +379,11 @@ public sealed class WindowHost : EngineHost
         script!.TakeDue(Time.frameCount + 1, dueEvents);
         foreach (var e in dueEvents)
         {
+            if (ApplyInputEvent(e))
+                continue;
             switch (e.kind)
             {
-                // A mouse is where it presses and lets go: the pointer stays there until the next move.
-                case InputScript.Kind.Down: AddPointerEdge(true, e.position); SetPointerPosition(e.position); break;
-                case InputScript.Kind.Move: SetPointerPosition(e.position); break;
-                case InputScript.Kind.Up: AddPointerEdge(false, e.position); SetPointerPosition(e.position); break;
-                case InputScript.Kind.Key: AddKeyPress(e.key); break;
+                case InputScript.Kind.FrameTime: replayFrameTime = e.seconds; break;
                 case InputScript.Kind.Screenshot: pendingScreenshot = e.argument; break;
                 case InputScript.Kind.Quit: RequestQuit(); break;
             }
@@ -322,7 +414,8 @@ public sealed class WindowHost : EngineHost
             SaveCanvas(pendingScreenshot);
             pendingScreenshot = null;
         }
-        view.EndWindow();
+        markDrawn = recordingMarked;
+        view.EndWindow(markDrawn);
     }
 
     /// <summary>Writes the canvas drawn for a screenshot (not the window with its bars) as a PNG.</summary>

@@ -53,8 +53,12 @@ public sealed class WindowView : IDisposable
         CanvasProjection();
     }
 
-    /// <summary>Ends a window frame and shows it (waiting for the display's pace when the window has one).</summary>
-    public void EndWindow()
+    /// <summary>
+    /// Ends a window frame and shows it (waiting for the display's pace when the window has one), with the
+    /// recording mark over the canvas's top-right corner when <paramref name="recordingMark"/>: drawn over the
+    /// window after the scene, so no screenshot holds it.
+    /// </summary>
+    public void EndWindow(bool recordingMark = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -64,7 +68,20 @@ public sealed class WindowView : IDisposable
         Rlgl.Ortho(0, RL.GetScreenWidth(), RL.GetScreenHeight(), 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        if (recordingMark)
+            DrawRecordingMark(new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight()));
         RL.EndDrawing();
+    }
+
+    private static readonly Raylib_cs.Color MarkRed = new(230, 40, 40, 255);
+
+    private static void DrawRecordingMark(Letterbox box)
+    {
+        var size = Math.Max(10f, 36f * box.scale);
+        var x = box.offsetX + Screen.CanvasWidth * box.scale - size * 2.2f;
+        var y = box.offsetY + size * 1.2f;
+        RL.DrawCircleV(new System.Numerics.Vector2(x, y), size * 0.5f, MarkRed);
+        RL.DrawText("REC", (int)(x - size), (int)(y + size * 0.7f), (int)Math.Max(10f, size * 0.6f), MarkRed);
     }
 
     /// <summary>Starts drawing the frame once more into the canvas-size texture (inside a window frame, after its scene).</summary>

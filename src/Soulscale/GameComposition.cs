@@ -52,6 +52,9 @@ public static class GameComposition
         host.AddSystem(new UIEventSystem());
         host.AddSystem(new HapticLog());
         host.AddSystem(new SocialSdkState(host.options.Get<SocialSdkOptions>()));
+        // Last: its panel of what it found draws over everything else, the ad overlay included.
+        if (host.options.watchContent)
+            host.AddSystem(new ContentWatch());
     }
 
     /// <summary>A headless host composed like the game's window host, for tests and tools.</summary>

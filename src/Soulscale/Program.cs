@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var app = GameComposition.Identity;
         var options = new HostOptions { identity = app };
         CommandLine.ReadEnvironment(options, app);
@@ -31,12 +32,23 @@ public static class Program
             Console.WriteLine();
             Console.WriteLine("Keys: Space/Enter tap, arrows move the slider and swipe, Tab picks a soul,");
             Console.WriteLine("Esc/P pause, M mutes, F11 or Alt+Enter fullscreen, F9 the example ad screen,");
-            Console.WriteLine("F12 a screenshot, F3 frame statistics; with --audio-debug, 1-4 play sounds.");
+            Console.WriteLine("F10 keeps the session as a recording, F12 a screenshot, F3 frame statistics;");
+            Console.WriteLine("with --audio-debug, 1-4 play sounds.");
             return 0;
         }
+        options.sessionArguments = SessionRecording.SessionArguments(args);
+        if (options.replayFile != null && !SessionRecording.PrepareReplay(options, ApplyRecordedArguments))
+            return 2;
         options.logFile ??= Path.Join(UserFolders.StateDir(app.folderName), app.folderName + ".log");
         using var host = new WindowHost(options);
         GameComposition.AddSystems(host);
         return host.Run(GameScene.Name, GameScene.Build);
+
+        // The recording's own arguments (seed, stand-in options) set the session up as it was recorded.
+        string? ApplyRecordedArguments(IReadOnlyList<string> recorded)
+        {
+            var replayed = GameComposition.CommandLineOptions(options, () => { }, () => { });
+            return replayed.TryParse(recorded, out var problem) ? null : problem;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using ContentChecks;
 namespace ContentCheck.Tests;
 
 /// A private copy of the real assets folder that a test may break; deleted on dispose.

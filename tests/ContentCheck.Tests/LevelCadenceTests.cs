@@ -1,4 +1,4 @@
-using ContentCheck;
+using ContentChecks;
 using Xunit;
 
 namespace ContentCheck.Tests;

@@ -1,3 +1,4 @@
+using ContentChecks;
 using Engine.Hosting;
 
 namespace ContentCheck.Tests;

@@ -38,6 +38,10 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>Whether both pictures have the same size and every pixel the same.</summary>
+    public bool SamePixels(PngImage other) =>
+        width == other.width && height == other.height && rgba.AsSpan().SequenceEqual(other.rgba);
+
     /// <summary>The picture, or null with the reason when the file is not a PNG this reader handles.</summary>
     public static PngImage? Read(string path, out string error)
     {

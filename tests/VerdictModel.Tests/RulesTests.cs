@@ -70,7 +70,7 @@ public class RulesTests
     [Fact]
     public void Mini_games_fall_due_after_the_same_wins_as_the_checker_replays()
     {
-        var expected = ContentCheck.LevelCadence.DueAfterEachWin(3000);
+        var expected = ContentChecks.LevelCadence.DueAfterEachWin(3000);
         var mini = new MiniGames(4, 4, 4);
         for (var w = 0; w < expected.Length; w++)
         {

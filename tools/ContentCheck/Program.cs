@@ -1,4 +1,4 @@
-using ContentCheck;
+using ContentChecks;
 using Engine.Hosting;
 
 // Checks the game's content against what the game needs and prints every violation with the

@@ -8,9 +8,10 @@ namespace Engine.Raylib.Audio;
 /// </summary>
 public static class RaylibAudio
 {
-    public static AudioSystem Create(HostOptions options)
+    /// <param name="followFrames">Play positions follow the frame times (scripted, replayed and recorded runs) instead of the device.</param>
+    public static AudioSystem Create(HostOptions options, bool followFrames)
     {
-        if ((options.scriptFile != null || options.screenshotPath != null) && !options.audioDevice)
+        if (followFrames)
         {
             // Scripted runs step fixed frame times faster than real time; audio follows the frames, as in the
             // headless host, so sounds end on the same frames every run (--audio-capture still records them).

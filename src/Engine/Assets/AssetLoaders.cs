@@ -51,6 +51,13 @@ internal static class AssetLoaders
         }
     }
 
+    /// <summary>Every loader that reads files with this extension (".json": texts, skeletons, animations, ...).</summary>
+    public static List<Loader> All(string extension)
+    {
+        lock (gate)
+            return table.FindAll(l => string.Equals(l.extension, extension, StringComparison.OrdinalIgnoreCase));
+    }
+
     public static Loader? For(Type type)
     {
         lock (gate)

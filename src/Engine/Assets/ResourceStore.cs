@@ -20,6 +20,8 @@ public sealed class ResourceStore
     // The result of a folder asked for before whose every file loaded: the same list answers every later ask.
     private readonly Dictionary<(string folder, Type type), object> loadedFolders = new();
     private ResourcePreload? preload;
+    // Resources whose file changed since the preload read them: they are read from the file again.
+    private readonly HashSet<string> changedSincePreload = new(StringComparer.Ordinal);
     private readonly EngineHost host;
     private readonly object loadsGate = new();
     private int loadsInFlight;  // guarded by loadsGate, which is pulsed when it drops to 0
@@ -51,7 +53,7 @@ public sealed class ResourceStore
             Log.Error($"No loader for assets of type {typeof(T).Name} (asked for {resourcePath})");
             return null;
         }
-        if (preload != null && preload.TryTake(loader.type, resourcePath, out var ahead) && ahead is T read)
+        if (preload != null && !changedSincePreload.Contains(resourcePath) && preload.TryTake(loader.type, resourcePath, out var ahead) && ahead is T read)
         {
             cache[key] = read;
             return read;
@@ -226,7 +228,10 @@ public sealed class ResourceStore
         }
         var loader = AssetLoaders.For(typeof(T));
         var full = loader == null ? null : ResourcePaths.Resolve(root, resourcePath, loader.extension, out _);
-        if (loader == null || full == null || preload != null || failed.ContainsKey((typeof(T), resourcePath)) || !File.Exists(full))
+        // A recorded or replayed run loads at once and completes in the next frame, so a load never lands on
+        // another frame in the replay than it did in the recording.
+        var atOnce = host.recorder != null || host.options.replay != null;
+        if (atOnce || loader == null || full == null || preload != null || failed.ContainsKey((typeof(T), resourcePath)) || !File.Exists(full))
         {
             host.PostAfterFrame(askedFrame, () => request.Complete(Load<T>(resourcePath)));
             return request;
@@ -298,6 +303,61 @@ public sealed class ResourceStore
         }
     }
 
+
+    /// <summary>
+    /// A file under the root changed (a development run watches them): the assets cached for it are read again.
+    /// A picture is updated in place (whatever shows it shows the new one from its next draw); a sound is
+    /// replaced, and sources take the new clip at their next play; other assets (texts, skeletons, animations)
+    /// leave the cache, so the next load reads the new file. Folder listings are forgotten, so a new file is
+    /// found. A file that does not load keeps the last good asset (false, logged).
+    /// </summary>
+    /// <param name="relativeFile">Slash-separated, with its extension.</param>
+    public bool Reload(string relativeFile)
+    {
+        var extension = Path.GetExtension(relativeFile);
+        var resourcePath = relativeFile[..^extension.Length];
+        var full = ResourcePaths.Resolve(root, resourcePath, extension, out var why);
+        if (full == null)
+        {
+            Log.Error($"Refused resource path \"{Printable(resourcePath)}\": it {why}");
+            return false;
+        }
+        listings.Clear();
+        loadedFolders.Clear();
+        changedSincePreload.Add(resourcePath);
+        var ok = true;
+        foreach (var loader in AssetLoaders.All(extension))
+        {
+            var key = (loader.type, resourcePath);
+            failed.Remove(key);
+            if (!cache.TryGetValue(key, out var old))
+                continue;
+            switch (old)
+            {
+                case Sprite sprite:
+                    if (File.Exists(full) && Read<Sprite>(loader, full, resourcePath) is { } picture)
+                        sprite.ReplaceWith(picture);
+                    else
+                        ok = false;
+                    break;
+                case Audio.AudioClip clip:
+                    if (File.Exists(full) && Read<Audio.AudioClip>(loader, full, resourcePath) is { } sound)
+                    {
+                        clip.replacedBy = sound;
+                        cache[key] = sound;
+                    }
+                    else
+                    {
+                        ok = false;
+                    }
+                    break;
+                default:
+                    cache.Remove(key);
+                    break;
+            }
+        }
+        return ok;
+    }
 
     internal static T? Read<T>(AssetLoaders.Loader loader, string full, string resourcePath) where T : Asset
     {

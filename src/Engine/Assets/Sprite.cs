@@ -6,12 +6,31 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class Sprite : Asset
 {
-    public int width { get; }
-    public int height { get; }
-    public string? filePath { get; }
+    public int width { get; private set; }
+    public int height { get; private set; }
+    public string? filePath { get; private set; }
 
     /// <summary>Backend-owned texture handle, created lazily on first draw.</summary>
     public object? texture { get; set; }
+
+    /// <summary>A texture of the picture before its file changed (see <see cref="ReplaceWith"/>); the backend lets it go.</summary>
+    public object? retiredTexture { get; set; }
+
+    /// <summary>
+    /// Takes the size and file of <paramref name="fresh"/> (the same file read again after it changed): everything
+    /// that shows this sprite shows the new picture from its next draw, which makes the texture again.
+    /// </summary>
+    public void ReplaceWith(Sprite fresh)
+    {
+        width = fresh.width;
+        height = fresh.height;
+        filePath = fresh.filePath;
+        if (texture != null)
+        {
+            retiredTexture ??= texture;
+            texture = null;
+        }
+    }
 
     /// <summary>Decoded RGBA pixels for sprites made in code (no file); null for file sprites.</summary>
     public byte[]? pixels { get; }

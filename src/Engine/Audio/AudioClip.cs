@@ -20,6 +20,21 @@ public sealed class AudioClip : Asset
 
     public int frequency => AudioSettings.outputSampleRate;
 
+    /// <summary>The clip read again after its file changed; sources that play this one take that one at their next <see cref="AudioSource.Play"/>.</summary>
+    public AudioClip? replacedBy { get; internal set; }
+
+    /// <summary>This clip, or the newest clip read from its file since.</summary>
+    public AudioClip latest
+    {
+        get
+        {
+            var c = this;
+            while (c.replacedBy != null)
+                c = c.replacedBy;
+            return c;
+        }
+    }
+
     /// <summary>Duration in seconds.</summary>
     public float length => samples / (float)AudioSettings.outputSampleRate;
 

@@ -105,6 +105,9 @@ public sealed class AudioSource : Component
     {
         if (clipValue == null)
             return;
+        // The clip's file changed while the game ran (a development run): a new play takes the new sound.
+        if (clipValue.replacedBy != null && stateValue != AudioSourceState.Paused)
+            clip = clipValue.latest;
         if (!isActiveAndEnabled)
         {
             Log.Warning($"Can not play a disabled audio source ({this})");

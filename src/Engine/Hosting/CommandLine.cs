@@ -12,6 +12,11 @@ public static class CommandLine
         .Text("assets", "DIR", $"read game content from DIR (also ${app.assetsVariable})", v => o.assetsDir = v)
         .Custom("window", "WxH", "initial window size in pixels (default 540x960)", v => Window(o, v))
         .Text("script", "FILE", "replay pointer and key events from FILE and take screenshots at given frames", v => o.scriptFile = v)
+        .Text("record", "FILE", "record the session to FILE: input, frame times, seeds, options, starting preferences", v => o.recordFile = v)
+        .Text("replay", "FILE", "play a recorded session back, in a new data folder (or an empty --data-dir)", v => o.replayFile = v)
+        .WholeNumber("seed", "N", "seed of the run's random choices (default: a new one each run; recordings keep it)", int.MinValue, int.MaxValue, v => o.randomSeed = v)
+        .Custom("screenshot-at", "N,N,...", "save the canvas as frame-N.png at each of these frames (see --screenshot-dir)", v => Frames(o, v))
+        .Text("screenshot-dir", "DIR", "folder of the --screenshot-at pictures (default: the current folder)", v => o.screenshotDir = v)
         .Text("screenshot", "PATH", "save the canvas as PNG after --frames frames and exit", v =>
         {
             o.screenshotPath = v;
@@ -25,6 +30,7 @@ public static class CommandLine
         .WholeNumber("stretch-frames", "MS", "sleep MS milliseconds in every frame, as a slow machine would", 0, 10_000, v => o.stretchFrameMilliseconds = v)
         .Flag("audio-debug", "log mixer statistics once a second and place the program's sound debugger, if it has one", () => o.audioDebug = true)
         .Text("stats", "FILE", "write frame statistics (fps, frame time, draw calls, textures, allocations) to FILE as JSON at exit; F3 shows them", v => o.statsFile = v)
+        .Flag("watch", "development run: take content files that change under the assets folder while the game runs, after checking them", () => o.watchContent = true)
         .Flag("offline", "report no network to the game", () => o.internetReachable = false)
         .Flag("verbose", "print quiet debug lines to the console too", () => o.verboseLog = true);
 
@@ -36,6 +42,18 @@ public static class CommandLine
             o.dataDirOverride = data;
         if (env(app.assetsVariable) is { Length: > 0 } assets)
             o.assetsDir = assets;
+    }
+
+    private static string? Frames(HostOptions o, string value)
+    {
+        foreach (var part in value.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var frame) || frame < 1)
+                return $"--screenshot-at needs frame numbers from 1 separated by commas, not '{value}'";
+            o.screenshotAtFrames.Add(frame);
+        }
+        o.screenshotAtFrames.Sort();
+        return o.screenshotAtFrames.Count == 0 ? $"--screenshot-at needs at least one frame number, not '{value}'" : null;
     }
 
     private static string? Window(HostOptions o, string value)

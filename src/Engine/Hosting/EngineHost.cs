@@ -56,6 +56,9 @@ public abstract class EngineHost : IDisposable
     public IRenderBackend renderBackend { get; protected set; } = new NullRenderBackend();
     public IAppWindow appWindow { get; protected set; } = new StateOnlyWindow();
 
+    /// <summary>Where this run's input and frame times are being recorded (<see cref="HostOptions.recordFile"/>); null when they are not.</summary>
+    public SessionRecorder? recorder { get; private set; }
+
     /// <summary>Frame time, draw calls, textures and allocations of this run, and their overlay.</summary>
     public FrameMeter frameMeter { get; }
 
@@ -63,6 +66,12 @@ public abstract class EngineHost : IDisposable
     public float particleEmissionScale { get; set; } = 1f;
     public bool isFocused { get; private set; } = true;
     public bool isQuitRequested => quitRequested;
+
+    /// <summary>Seed of this run's random choices: <see cref="HostOptions.randomSeed"/>, or one picked when the host started.</summary>
+    public int randomSeed { get; }
+
+    /// <summary>Whether sound play positions follow the frame times (so a replay ends sounds on the same frames), or a device's clock.</summary>
+    public virtual bool audioFollowsFrames => true;
 
     /// <summary>Increases with every host, from 1; <see cref="PerHost{T}"/> compares it to know a new run began.</summary>
     public int generation { get; }
@@ -80,6 +89,7 @@ public abstract class EngineHost : IDisposable
             throw new InvalidOperationException("Another engine host is still running; dispose it first.");
         this.options = options;
         generation = ++generationCounter;
+        randomSeed = options.randomSeed ?? Random.Shared.Next();
         current = this;
         log.verbose = options.verboseLog;
         log.writeToConsole = options.logToConsole;
@@ -94,6 +104,8 @@ public abstract class EngineHost : IDisposable
         prefs = new PreferenceStore(options.inMemoryPrefs ? null : prefsFolder);
         resources = new ResourceStore(this, FindAssetsRoot(options.assetsDir));
         frameMeter = new FrameMeter(countAlways: options.statsFile != null, measureAlways: measuresEveryFrame);
+        if (options.recordFile != null)
+            recorder = SessionRecorder.Open(options.recordFile, SessionRecording.HeaderFor(this), SessionRecording.Fingerprint(resources.root));
     }
 
     public string activeSceneName => scene.activeSceneName;
@@ -141,6 +153,7 @@ public abstract class EngineHost : IDisposable
     protected void RunFrame(float rawDeltaSeconds)
     {
         frameMeter.BeginFrame();
+        recorder?.FrameTime(clock.frameCount + 1, rawDeltaSeconds);
         clock.Advance(rawDeltaSeconds);
         inFrame = true;
         if (options.stretchFrameMilliseconds > 0)
@@ -189,22 +202,85 @@ public abstract class EngineHost : IDisposable
     // bottom left; the frame's poll turns them into this frame's downs, ups and held states.
 
     /// <summary>Whether the primary pointer is pressed now and where it is (a backend that samples once a frame).</summary>
-    protected void SetPointer(bool pressed, Vector2 canvasPosition) => input.SetRawPointer(pressed, canvasPosition);
+    // Everything a backend reports goes through these, so a recording sees the input exactly as the game gets it.
+    protected void SetPointer(bool pressed, Vector2 canvasPosition)
+    {
+        if (recorder is { } r)
+        {
+            r.Edge(clock.frameCount + 1, pressed, canvasPosition);
+            r.Position(clock.frameCount + 1, canvasPosition);
+        }
+        input.SetRawPointer(pressed, canvasPosition);
+    }
 
     /// <summary>The pointer moved there, without a change of its button (<paramref name="timestamp"/> in stopwatch ticks, 0 for now).</summary>
-    protected void SetPointerPosition(Vector2 canvasPosition, long timestamp = 0) => input.SetPointerPosition(canvasPosition, timestamp);
+    protected void SetPointerPosition(Vector2 canvasPosition, long timestamp = 0)
+    {
+        recorder?.Position(clock.frameCount + 1, canvasPosition);
+        input.SetPointerPosition(canvasPosition, timestamp);
+    }
 
     /// <summary>A press or a release since the last frame, in order, so one shorter than a frame still counts.</summary>
-    protected void AddPointerEdge(bool pressed, Vector2 canvasPosition, long timestamp = 0) => input.AddPointerEdge(pressed, canvasPosition, timestamp);
+    protected void AddPointerEdge(bool pressed, Vector2 canvasPosition, long timestamp = 0)
+    {
+        recorder?.Edge(clock.frameCount + 1, pressed, canvasPosition);
+        input.AddPointerEdge(pressed, canvasPosition, timestamp);
+    }
 
     /// <summary>A key went down or up, in the order the window system delivered it.</summary>
-    protected void AddKeyEvent(Key key, bool down, long timestamp = 0) => input.AddKeyEvent(key, down, timestamp);
+    protected void AddKeyEvent(Key key, bool down, long timestamp = 0)
+    {
+        recorder?.KeyEvent(clock.frameCount + 1, key, down);
+        input.AddKeyEvent(key, down, timestamp);
+    }
 
     /// <summary>Whether a key is held now (a backend that samples).</summary>
-    protected void SetKey(Key key, bool pressed) => input.SetRawKey(key, pressed);
+    protected void SetKey(Key key, bool pressed)
+    {
+        // A sample that changes nothing (sampled every frame for every key) is not written.
+        if (recorder != null && input.SampleChanges(key, pressed))
+            recorder.KeyState(clock.frameCount + 1, key, pressed);
+        input.SetRawKey(key, pressed);
+    }
 
     /// <summary>A key press since the last frame, also one already released (after <see cref="SetKey"/> of the same poll).</summary>
-    protected void AddKeyPress(Key key) => input.AddKeyPress(key);
+    protected void AddKeyPress(Key key)
+    {
+        recorder?.KeyPress(clock.frameCount + 1, key);
+        input.AddKeyPress(key);
+    }
+
+    /// <summary>See <see cref="Application.SessionValue"/>.</summary>
+    public string SessionValue(string name, Func<string> make)
+    {
+        if (options.replay?.header?.values.TryGetValue(name, out var recorded) == true)
+            return recorded;
+        var made = make();
+        recorder?.Value(name, made);
+        return made;
+    }
+
+    /// <summary>
+    /// Feeds one input event of a script or recording to the host, as the backend would have; true when it was
+    /// one (screenshots, frame times and quitting are the caller's).
+    /// </summary>
+    protected bool ApplyInputEvent(in InputScript.Event e)
+    {
+        switch (e.kind)
+        {
+            // A mouse is where it presses and lets go: the pointer stays there until the next move.
+            case InputScript.Kind.Down: AddPointerEdge(true, e.position); SetPointerPosition(e.position); return true;
+            case InputScript.Kind.Move: SetPointerPosition(e.position); return true;
+            case InputScript.Kind.Up: AddPointerEdge(false, e.position); SetPointerPosition(e.position); return true;
+            case InputScript.Kind.Key: AddKeyPress(e.key); return true;
+            case InputScript.Kind.KeyHeld: SetKey(e.key, true); return true;
+            case InputScript.Kind.KeyReleased: SetKey(e.key, false); return true;
+            case InputScript.Kind.KeyDown: AddKeyEvent(e.key, true); return true;
+            case InputScript.Kind.KeyUp: AddKeyEvent(e.key, false); return true;
+            case InputScript.Kind.Focus: SetFocus(e.flag); return true;
+            default: return false;
+        }
+    }
 
     /// <summary>Whether every frame is timed for the statistics, or only while their overlay shows (a headless host, to stay cheap).</summary>
     protected virtual bool measuresEveryFrame => true;
@@ -279,6 +355,7 @@ public abstract class EngineHost : IDisposable
         if (isFocused == focused)
             return;
         isFocused = focused;
+        recorder?.Focus(clock.frameCount + 1, focused);
         Log.Debug(focused ? "The window has the focus again" : "The window lost the focus or was minimised");
         scene.BroadcastPause(!focused);
     }
@@ -292,6 +369,7 @@ public abstract class EngineHost : IDisposable
             return;
         disposed = true;
         frameMeter.Finish();
+        recorder?.Finish(clock.frameCount);
         if (options.statsFile != null)
             FrameStatisticsFile.Write(options.statsFile, frameMeter.statistics, frameMeter.collectionsSinceStart);
         scene.BroadcastQuit();
@@ -310,6 +388,7 @@ public abstract class EngineHost : IDisposable
         scene.DestroyAll();
         prefs.Save(retryNow: true);
         OnDispose();
+        recorder?.Dispose();
         log.Dispose();
         if (current == this)
             current = null;
@@ -318,11 +397,17 @@ public abstract class EngineHost : IDisposable
 
     protected virtual void OnDispose() { }
 
-    /// <summary>The assets folder: the option, else next to the program, else "assets" in the source tree the working directory lies in.</summary>
+    /// <summary>
+    /// The assets folder: the option; else, for a program built inside a source tree (a development run), that
+    /// tree's "assets", so content changed or added there is seen without a rebuild; else the copy next to the
+    /// program (an installed game); else "assets" in the source tree the working directory lies in.
+    /// </summary>
     public static string FindAssetsRoot(string? configured)
     {
         if (!string.IsNullOrEmpty(configured))
             return Path.GetFullPath(configured);
+        if (SourceTree.FindRoot(AppContext.BaseDirectory) is { } tree && Directory.Exists(Path.Join(tree, "assets")))
+            return Path.Join(tree, "assets");
         var beside = Path.Join(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside))
             return beside;

@@ -83,6 +83,35 @@ public sealed class HeadlessHost : EngineHost
         RunFrame(rawDeltaSeconds);
     }
 
+    /// <summary>
+    /// Plays a script or a recording: each frame is fed its events and runs with the frame time last given (the
+    /// host's fixed one until then), until the script's quit, its end or <paramref name="maxFrames"/> frames.
+    /// Returns the frames run. Screenshot lines are skipped (nothing is drawn).
+    /// </summary>
+    public int Replay(InputScript script, int maxFrames = int.MaxValue)
+    {
+        var due = new List<InputScript.Event>();
+        var frameTime = options.fixedDeltaTime;
+        var run = 0;
+        while (run < maxFrames && !isQuitRequested && !script.finished)
+        {
+            due.Clear();
+            script.TakeDue(Time.frameCount + 1, due);
+            foreach (var e in due)
+            {
+                if (ApplyInputEvent(e))
+                    continue;
+                if (e.kind == InputScript.Kind.FrameTime)
+                    frameTime = e.seconds;
+                else if (e.kind == InputScript.Kind.Quit)
+                    RequestQuit();
+            }
+            RunFrame(frameTime);
+            run++;
+        }
+        return run;
+    }
+
     /// <summary>Whether scripted pointer events are still waiting for their frames.</summary>
     public bool hasPendingInput => pointerEvents.Count > 0 || keyPresses.Count > 0;
 

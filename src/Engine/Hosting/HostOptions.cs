@@ -56,6 +56,28 @@ public sealed class HostOptions
     /// <summary>Milliseconds slept in every frame, so the game runs as on a slow machine.</summary>
     public int stretchFrameMilliseconds;
 
+    /// <summary>Record the session to this file (<see cref="SessionRecorder"/>); null records nothing.</summary>
+    public string? recordFile;
+
+    /// <summary>The recording given to replay; <see cref="replay"/> holds it once read.</summary>
+    public string? replayFile;
+
+    /// <summary>The recording being replayed (<see cref="SessionRecording.PrepareReplay"/>); null in other runs.</summary>
+    public InputScript? replay;
+
+    /// <summary>The command-line tokens that shape the session (seed, stand-in options), written into a recording.</summary>
+    public List<string> sessionArguments = new();
+
+    /// <summary>Seed of the run's random choices (sound pitch variation, the ad stand-in); null picks one per run.</summary>
+    public int? randomSeed;
+
+    /// <summary>Frames at which the canvas is saved as frame-N.png in <see cref="screenshotDir"/>.</summary>
+    public List<int> screenshotAtFrames = new();
+    public string screenshotDir = ".";
+
+    /// <summary>A development run: content files that change while the game runs are checked and taken (--watch).</summary>
+    public bool watchContent;
+
     public int windowWidth = 540;
     public int windowHeight = 960;
 

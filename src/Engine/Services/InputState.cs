@@ -139,6 +139,10 @@ internal sealed class InputState
         keyEvents.Enqueue(e);
     }
 
+    /// <summary>Whether <see cref="SetRawKey"/> with this sample would change anything (a session recording leaves the rest out).</summary>
+    public bool SampleChanges(Key key, bool pressed) =>
+        Valid(key) && (rawKeys[(int)key] != pressed || reportedKeys[(int)key] != pressed);
+
     /// <summary>Whether a key is down now (a backend that samples).</summary>
     public void SetRawKey(Key key, bool pressed)
     {

@@ -90,7 +90,7 @@ public sealed class AdMediationService : HostSystem
         }
         startedConfig = config;
         isStarted = true;
-        random = simulation.seed is { } seed ? new Random(seed) : new Random();
+        random = new Random(simulation.seed ?? host.randomSeed ^ 0x5A17);  // the run's seed unless --ad-seed gives one
         Log.Debug($"Ad mediation SDK: started (GDPR subject '{config.SubjectToGDPR}', user consent '{config.UserConsent}')");
         Schedule(simulation.startSeconds, TaskKind.StartReport);
     }

@@ -38,7 +38,7 @@ public sealed class AdMediationSimulation
     public double minEcpm = 0.4;
     public double maxEcpm = 9.5;
 
-    /// <summary>Seed of the fill and network choices; null picks one per run.</summary>
+    /// <summary>Seed of the fill and network choices; null derives one from the run's seed (--seed).</summary>
     public int? seed;
 
     public const string NoFillError = "No fill";

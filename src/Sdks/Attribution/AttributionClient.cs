@@ -64,7 +64,7 @@ internal sealed class AttributionClient : HostSystem, IDisposable
         var firstStart = adid == null;
         if (firstStart)
         {
-            adid = AttributionStore.NewDeviceId();
+            adid = Application.SessionValue("attribution-device-id", AttributionStore.NewDeviceId);  // a replay gets the recorded id
             store.WriteDeviceId(adid);
             SdkLog(AttributionLogLevel.Info, "Install tracked");
         }

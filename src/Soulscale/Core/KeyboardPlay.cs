@@ -52,7 +52,9 @@ public sealed class KeyboardPlay : Component
 
     private static GameManager Game => GameManager.INSTANCE;
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Keyboard;
+
+    protected override void ReadInput()
     {
         // While an ad is on screen it takes the pointer: a key's tap would press the ad.
         if (pause.isPaused || pause.isAdOnScreen || GameManager.INSTANCE == null)
@@ -66,11 +68,7 @@ public sealed class KeyboardPlay : Component
         if (left || right || confirm || Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down)
             || Input.GetKeyDown(Key.D1) || Input.GetKeyDown(Key.D2))
             keyboardUsed = true;
-        Transform? marked = null;
-        if (!VirtualPointer.isBusy)
-            marked = Act(left, right, confirm);
-        else
-            marked = lastMarked;
+        var marked = VirtualPointer.isBusy ? lastMarked : Act(left, right, confirm);
         lastMarked = marked;
         ShowMarker(keyboardUsed ? marked : null);
     }

@@ -50,6 +50,94 @@ public sealed class LevelManager : Component
         LoadMainLevels();
     }
 
+    // Level folders whose files changed while the game runs (a development run): read again when a level of them starts.
+    private readonly HashSet<string> changedFolders = new(StringComparer.Ordinal);
+    // The resource path each entry of levelProperties was read from.
+    private readonly List<string> levelPaths = new();
+    private static readonly string[] LevelFolders = { MainLevelsFolder, CharacterVSFolder, QuickJudgeFolder, ActionJudgeFolder };
+
+    /// <summary>Whether the resource is a level file (of the main levels or a mini-game).</summary>
+    public static bool IsLevelFile(string resourcePath) => Array.Exists(LevelFolders, f => resourcePath.StartsWith(f, StringComparison.Ordinal));
+
+    /// <summary>
+    /// A level file changed on disk (or a new one came): its kind's levels are read again at the next start of
+    /// one. True when it is the running main level's and its deeds show the new texts and pictures at once.
+    /// </summary>
+    public bool LevelFileChanged(string resourcePath)
+    {
+        foreach (var folder in LevelFolders)
+        {
+            if (resourcePath.StartsWith(folder, StringComparison.Ordinal))
+                changedFolders.Add(folder);
+        }
+        return ShowChangedDeeds(resourcePath);
+    }
+
+    /// <summary>
+    /// When the file is the running main level's and still has as many deeds, its texts and pictures are taken
+    /// now, and the deed on the book shows the new ones at once; anything else waits for the level's next start.
+    /// </summary>
+    private bool ShowChangedDeeds(string resourcePath)
+    {
+        var game = GameManager.INSTANCE;
+        var index = game.levelNumber;
+        if (currentLevelType != LevelType.Main || index < 0 || index >= levelPaths.Count || levelPaths[index] != resourcePath
+            || Resources.Load<TextAsset>(resourcePath) is not { } asset
+            || JsonMapper.FromJson(asset.text, asset.path, GameJson.Mapped.Level) is not { } fresh || !LevelFileCheck.IsUsable(fresh, asset.path))
+            return false;
+        var shown = levelProperties[index];
+        if (fresh.questions.Length != shown.questions.Length)
+            return false;
+        for (var i = 0; i < shown.questions.Length; i++)
+        {
+            shown.questions[i].questionText = fresh.questions[i].questionText;
+            shown.questions[i].questionImagePath = fresh.questions[i].questionImagePath;
+        }
+        var book = game.uiManager.book;
+        var current = game.questionNumber;
+        if (current >= 0 && current < shown.questions.Length && book.bookText.gameObject.activeInHierarchy)
+        {
+            book.bookText.text = shown.questions[current].questionText;
+            book.bookImage.sprite = Resources.Load<Sprite>(shown.questions[current].questionImagePath);
+        }
+        return true;
+    }
+
+    private void ReadChangedLevels(string folder)
+    {
+        if (changedFolders.Count == 0 || !changedFolders.Remove(folder))
+            return;
+        var p = miniLevelProperties;
+        switch (folder)
+        {
+            case MainLevelsFolder:
+                levelProperties.Clear();
+                questions.Clear();
+                LoadMainLevels();
+                Log.Message($"Main level files read again: {levelProperties.Count} levels");
+                return;
+            case CharacterVSFolder:
+                p.characterVSlevelNumber = Reread(p.characterVSLevels, GameJson.Mapped.CharacterVSMiniLevel, p.characterVSlevelNumber);
+                foreach (var level in p.characterVSLevels)
+                    level.vsProgress = 0;
+                break;
+            case QuickJudgeFolder:
+                p.quickJudgelevelNumber = Reread(p.quickJudgeLevels, GameJson.Mapped.QuickJudge, p.quickJudgelevelNumber);
+                break;
+            case ActionJudgeFolder:
+                p.actionJudgelevelNumber = Reread(p.actionJudgeLevels, GameJson.Mapped.ActionJudge, p.actionJudgelevelNumber);
+                break;
+        }
+        Log.Message($"Level files under {folder} read again");
+
+        int Reread<T>(List<T> into, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, int number) where T : class
+        {
+            into.Clear();
+            LoadRecords(folder, into, type);
+            return number < into.Count ? number : 0;
+        }
+    }
+
     public void LoadMiniLevels()
     {
         var p = miniLevelProperties;
@@ -74,7 +162,8 @@ public sealed class LevelManager : Component
 
     public void LoadMainLevels()
     {
-        LoadRecords(MainLevelsFolder, levelProperties, GameJson.Mapped.Level);
+        levelPaths.Clear();
+        LoadRecords(MainLevelsFolder, levelProperties, GameJson.Mapped.Level, levelPaths);
         foreach (var level in levelProperties)
         {
             foreach (var question in level.questions)
@@ -83,19 +172,23 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>Maps every text asset of a folder, in the loader's order; a file that does not map is logged with its name and skipped.</summary>
-    private static void LoadRecords<T>(string folder, List<T> into, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class
+    private static void LoadRecords<T>(string folder, List<T> into, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, List<string>? paths = null) where T : class
     {
         foreach (var asset in Resources.LoadAll<TextAsset>(folder))
         {
             var record = JsonMapper.FromJson(asset.text, asset.path, type);
             if (record != null && LevelFileCheck.IsUsable(record, asset.path))
+            {
                 into.Add(record);
+                paths?.Add(asset.path);
+            }
         }
     }
 
     /// <summary>Starts main level <paramref name="level"/>.</summary>
     public void LoadLevel(int level)
     {
+        ReadChangedLevels(MainLevelsFolder);
         GameManager.INSTANCE.level.GoToLevel(level);
         currentLevelType = LevelType.Main;
         levelProgress?.LevelStarted(mainLevel: true);
@@ -222,6 +315,13 @@ public sealed class LevelManager : Component
     {
         var game = GameManager.INSTANCE;
         var p = miniLevelProperties;
+        ReadChangedLevels(type switch
+        {
+            LevelType.CharacterVS => CharacterVSFolder,
+            LevelType.QuickJudge => QuickJudgeFolder,
+            LevelType.ActionJudge => ActionJudgeFolder,
+            _ => MainLevelsFolder,
+        });
         if (type != LevelType.Main)
             levelProgress?.LevelStarted(mainLevel: false);
         switch (type)

@@ -40,11 +40,13 @@ public sealed class FrameAllocationTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)] // the frame-statistics overlay shown and counting
-    public void SteadyStateFramesAllocateNothing(bool statisticsShown)
+    [InlineData(false, false)]
+    [InlineData(true, false)] // the frame-statistics overlay shown and counting
+    [InlineData(false, true)] // the session recorded: every move and frame time written, in chunks
+    public void SteadyStateFramesAllocateNothing(bool statisticsShown, bool recording)
     {
-        using var host = new HeadlessHost();
+        var recordFile = recording ? Path.Join(Path.GetTempPath(), "alloc-" + Guid.NewGuid().ToString("N") + ".replay") : null;
+        using var host = new HeadlessHost(new HostOptions { recordFile = recordFile });
         if (statisticsShown)
             host.PressKey(FrameMeter.ToggleKey);
         var drawn = new NullRenderBackend();
@@ -59,13 +61,20 @@ public sealed class FrameAllocationTests
             new GameObject("drag").AddComponent<Follower>().gameObject.AddComponent<Image>();
         });
         host.PointerDown(new Vector2(100f, 100f));
-        for (var i = 0; i < 400; i++)
-            host.PointerMove(new Vector2(100f + i, 100f + i));
+        var frames = recording ? 2000 : 300; // a recording writes a chunk every few hundred frames: measure over several
+        for (var i = 0; i < frames + 100; i++)
+            host.PointerMove(new Vector2(100f + i % 900, 100f + i % 1700));
         host.Step(60); // warm-up: first calls, JIT, pools
         var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
+        for (var i = 0; i < frames; i++)
+            host.StepWith(recording ? 1f / 60f + i % 7 * 0.0005f : 1f / 60f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
+        if (recordFile != null)
+        {
+            Assert.True(new FileInfo(recordFile).Length >= 2 * SessionRecorder.ChunkChars); // chunks were written while measured
+            File.Delete(recordFile);
+        }
         Assert.True(drawn.quads > 0);
         Assert.Equal(statisticsShown, host.frameMeter.overlay.visible);
     }

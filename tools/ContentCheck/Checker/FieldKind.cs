@@ -1,4 +1,0 @@
-namespace ContentCheck;
-
-/// The JSON kind a record field maps from.
-internal enum FieldKind { Int, Number, String, Array, Object }
