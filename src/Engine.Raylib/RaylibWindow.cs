@@ -46,20 +46,36 @@ internal sealed class RaylibWindow : IAppWindow
     /// <summary>Fullscreen now; before the window is open, whether it will open fullscreen (the scene is built meanwhile).</summary>
     public bool isFullscreen => open ? RL.IsWindowState(ConfigFlags.BorderlessWindowMode) : prefs.GetInt(FullscreenKey) != 0;
 
-    /// <summary>The size to open with: the one given on the command line, else the remembered one, else the default.</summary>
-    public (int width, int height) OpeningSize(HostOptions options)
+    /// <summary>
+    /// The size to open with: the one given on the command line as it is; else the remembered one, fitted to the
+    /// desktop's work area (a warning when it had to shrink); else the default, times the desktop's content scale,
+    /// fitted the same way.
+    /// </summary>
+    public (int width, int height) OpeningSize(HostOptions options, DesktopMetrics desktop)
     {
-        if (options.windowSizeGiven || !prefs.HasKey(WidthKey) || !prefs.HasKey(HeightKey))
+        if (options.windowSizeGiven)
             return (options.windowWidth, options.windowHeight);
-        var w = prefs.GetInt(WidthKey);
-        var h = prefs.GetInt(HeightKey);
-        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
+        if (prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey))
         {
-            Log.Warning($"The remembered window size {w}x{h} is not usable; the window opens at {options.windowWidth}x{options.windowHeight}");
-            return (options.windowWidth, options.windowHeight);
+            var w = prefs.GetInt(WidthKey);
+            var h = prefs.GetInt(HeightKey);
+            if (w >= MinWidth && h >= MinHeight && w <= MaxSide && h <= MaxSide)
+            {
+                var fitted = FitToWorkArea(w, h, desktop);
+                if (fitted != (w, h))
+                    Log.Warning($"The remembered window size {w}x{h} does not fit the screen's work area ({desktop.workArea!.Value.width}x{desktop.workArea.Value.height}); the window opens at {fitted.width}x{fitted.height}");
+                return fitted;
+            }
+            Log.Warning($"The remembered window size {w}x{h} is not usable; the window opens at the default size");
         }
-        return (w, h);
+        var scaled = ((int)Math.Round(options.windowWidth * desktop.contentScale), (int)Math.Round(options.windowHeight * desktop.contentScale));
+        var size = FitToWorkArea(scaled.Item1, scaled.Item2, desktop);
+        Log.Debug($"The window opens at {size.width}x{size.height} (content scale {desktop.contentScale:0.##}, work area {(desktop.workArea is { } a ? $"{a.width}x{a.height}" : "unknown")})");
+        return size;
     }
+
+    private static (int width, int height) FitToWorkArea(int width, int height, DesktopMetrics desktop) =>
+        desktop.workArea is { } area ? WindowPlacement.Fit(width, height, area, MinWidth, MinHeight) : (width, height);
 
     /// <summary>Once the window is open: back to the remembered position (when it is on a monitor) and fullscreen.</summary>
     public void Opened()
@@ -81,16 +97,13 @@ internal sealed class RaylibWindow : IAppWindow
 
     private static bool OnSomeMonitor(int x, int y, int width, int height)
     {
+        var monitors = new List<ScreenArea>();
         for (var m = 0; m < RL.GetMonitorCount(); m++)
         {
             var at = RL.GetMonitorPosition(m);
-            int mx = (int)at.X, my = (int)at.Y, mw = RL.GetMonitorWidth(m), mh = RL.GetMonitorHeight(m);
-            var overlapX = Math.Min(x + width, mx + mw) - Math.Max(x, mx);
-            var overlapY = Math.Min(y + height, my + mh) - Math.Max(y, my);
-            if (overlapX >= MinVisible && overlapY >= MinVisible)
-                return true;
+            monitors.Add(new ScreenArea((int)at.X, (int)at.Y, RL.GetMonitorWidth(m), RL.GetMonitorHeight(m)));
         }
-        return false;
+        return WindowPlacement.OnSomeMonitor(x, y, width, height, monitors, MinVisible);
     }
 
     public void SetFullscreen(bool fullscreen)

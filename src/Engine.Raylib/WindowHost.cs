@@ -113,18 +113,21 @@ public sealed class WindowHost : EngineHost
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
             return 1;
         }
-        if (!NativeLibraries.DisplayReachable(out var noDisplay) || !NativeLibraries.DisplayHasOpenGl(out noDisplay))
+        var probe = new DisplayProbe();
+        if (!probe.Reachable(out var noDisplay) || !probe.HasOpenGl(out noDisplay))
         {
             Log.Error($"The window could not be opened: {noDisplay}");
+            probe.Dispose();
             return 1;
         }
         RaylibLog.Install(log, options.verboseLog);
+        RaylibFileWrites.Install();
         // The content is read and decoded while the window opens. The first frame makes the textures it draws
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
         Task.Run(JsonMapper.WarmUp);
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
-        var (width, height) = desktopWindow.OpeningSize(options);
+        var (width, height) = desktopWindow.OpeningSize(options, DesktopMetrics.Read(probe.handle));
         // The sound device opens and the scene is built on a worker while this thread opens the window: neither
         // needs the GL context (textures are made when first drawn), and this thread touches no engine state
         // until the build is done.
@@ -137,6 +140,7 @@ public sealed class WindowHost : EngineHost
         RaylibLog.windowOpeningFailed = NoOpenGlContext;
         RL.InitWindow(width, height, identity.title);
         RaylibLog.windowOpeningFailed = null;
+        probe.Dispose();
         var ready = RL.IsWindowReady();
         if (ready)
         {
@@ -145,6 +149,7 @@ public sealed class WindowHost : EngineHost
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetTargetFPS(60);
             RL.SetWindowMinSize(180, 320);
+            WindowIcon.Set(resources.root, identity.folderName);
             backend.Init();
         }
         // While the scene is still being built, make the textures decoded so far (what it asked for comes first).

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         var app = GameComposition.Identity;
         var options = new HostOptions { identity = app };
         CommandLine.ReadEnvironment(options, app);

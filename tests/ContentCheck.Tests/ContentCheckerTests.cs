@@ -12,6 +12,7 @@ public class ContentCheckerTests
 
     /// The picture of the first deed of the first ActionJudge level, and the main level and question that show it.
     private static readonly string FirstDeed = FirstActionJudgeDeed();
+    private static readonly string FirstDeedInLowerCase = FirstDeed[..(FirstDeed.LastIndexOf('/') + 1)] + FirstDeed[(FirstDeed.LastIndexOf('/') + 1)..].ToLowerInvariant();
     private static readonly (string File, int Question) FirstDeedLevel = LevelShowing(FirstDeed);
 
     /// The main level whose soul is Luna.
@@ -44,6 +45,8 @@ public class ContentCheckerTests
             new[] { (Quick, "character \"Nobody\" does not exist") }),
         ["deed whose picture is missing"] = (a => File.Delete(a.File(FirstDeed + ".png")),
             new[] { (Action, $"deed 0 picture \"{FirstDeed}\" does not exist"), (FirstDeedLevel.File, $"question {FirstDeedLevel.Question} picture") }),
+        ["deed picture whose file differs in case"] = (a => File.Move(a.File(FirstDeed + ".png"), a.File(FirstDeedInLowerCase + ".png")),
+            new[] { (Action, $"differs in case from the file {FirstDeedInLowerCase}.png") }),
         ["deed that is no question's picture"] = (a =>
             {
                 File.Copy(a.File(FirstDeed + ".png"), a.File(FirstDeed[..FirstDeed.LastIndexOf("_Q", StringComparison.Ordinal)] + "_Q9.png"));

@@ -18,10 +18,11 @@ public sealed class XvfbDisplay : IDisposable
 
     /// <param name="privateServer">A server of its own even when DISPLAY is set.</param>
     /// <param name="serverArguments">More arguments for a server of its own ("-extension GLX" for one without OpenGL); implies one.</param>
-    public XvfbDisplay(bool privateServer = false, string serverArguments = "")
+    /// <param name="screen">The screen's size of a server of its own ("800x600"); implies one when not the usual size.</param>
+    public XvfbDisplay(bool privateServer = false, string serverArguments = "", string screen = "1280x1024")
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing) && !privateServer && serverArguments.Length == 0)
+        if (!string.IsNullOrEmpty(existing) && !privateServer && serverArguments.Length == 0 && screen == "1280x1024")
         {
             display = existing;
             return;
@@ -32,7 +33,7 @@ public sealed class XvfbDisplay : IDisposable
             if (HeldByARunningServer(n))
                 continue;
             // -displayfd 1: Xvfb writes the display number to standard output once it accepts clients.
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp {serverArguments}")
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 {screen}x24 -nolisten tcp {serverArguments}")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

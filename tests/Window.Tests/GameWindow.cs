@@ -32,14 +32,15 @@ public sealed class GameWindow : IDisposable
     public int windowWidth { get; }
     public int windowHeight { get; }
 
+    /// <param name="windowSize">The --window size ("540x960"); null opens the window at the size the game picks.</param>
     /// <param name="extraArguments">More options for the game, after the ones every run gets.</param>
-    public GameWindow(string display, string folder, string windowSize, params string[] extraArguments)
+    public GameWindow(string display, string folder, string? windowSize, params string[] extraArguments)
         : this(display, folder, windowSize, null, extraArguments)
     {
     }
 
-    /// <param name="environment">More environment variables for the game (a sound server's, say).</param>
-    public GameWindow(string display, string folder, string windowSize, IReadOnlyDictionary<string, string>? environment, params string[] extraArguments)
+    /// <param name="environment">More environment variables for the game (GDK_SCALE, say).</param>
+    public GameWindow(string display, string folder, string? windowSize, IReadOnlyDictionary<string, string>? environment, params string[] extraArguments)
     {
         this.display = display;
         Directory.CreateDirectory(folder);
@@ -55,7 +56,8 @@ public sealed class GameWindow : IDisposable
         };
         // --verbose: the test reads the quiet line that says how the mouse is read.
         start.ArgumentList.Add(ChildProgram.Dll("src/Soulscale", "Soulscale"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--window", windowSize, "--verbose" }.Concat(extraArguments))
+        var sizeArguments = windowSize != null ? new[] { "--window", windowSize } : [];
+        foreach (var a in new[] { "--data-dir", dataDir, "--verbose" }.Concat(sizeArguments).Concat(extraArguments))
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

@@ -91,8 +91,13 @@ public sealed class InputEventWindowTests : IDisposable
             Key(game, "Return");
         }
         game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
-        // The swipe, then what a player taps while the soul flies and the meters move: the slider of the book that went down.
-        game.TapRun(300, "Right", "Left", "Left", "Return");
+        // The swipe, then what a player taps while the soul flies and the meters move: the slider of the book
+        // that went down, Enter, and a swipe once more.
+        game.Tap("Right");
+        Thread.Sleep(800);
+        game.TapRun(300, "Left", "Left", "Return");
+        Thread.Sleep(1500);
+        game.TapRun(300, "Left", "Left");
         game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven");
         game.ScreenshotUntil(KeyboardWindowTests.CompletePanelIsUp, "the level-complete panel");
         var justice = game.Pref("Justice");

@@ -43,7 +43,7 @@ if (output is null)
 
 // Folders this tool owns are rebuilt from scratch so renamed content leaves nothing stale;
 // everything else under the root (Settings/) is left alone.
-foreach (var folder in new[] { "Animations", "LevelAssets", "Levels", "MiniLevels", "AdjustEventList", "Catalogue", "UI", "Audio/SoundFX", "Audio/CharacterSFX", "Audio/Music", "Audio/Cues" })
+foreach (var folder in new[] { "Animations", "LevelAssets", "Levels", "MiniLevels", "AdjustEventList", "Catalogue", "UI", "Audio/SoundFX", "Audio/CharacterSFX", "Audio/Music", "Audio/Cues", "Icon" })
 {
     var full = Path.Join(output, folder);
     if (Directory.Exists(full))
@@ -63,6 +63,7 @@ JudgeSprites.Write(writer);
 HudSprites.Write(writer);
 Common.Write(writer);
 Particles.Write(writer);
+AppIcon.Write(writer);
 LevelFiles.Write(writer);
 SoundBank.Write(writer);
 CueBank.Write(writer);

@@ -142,6 +142,8 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
                 + Volatile.Read(ref priorityRaised) switch
                 {
                     2 => $"its thread runs real-time (round-robin {DeviceThreadRealtime})",
+                    3 => "its thread runs in the \"Pro Audio\" multimedia class",
+                    4 => "its thread runs at time-critical priority",
                     1 => $"its thread runs at nice {DeviceThreadNice}",
                     _ => "its thread's priority could not be raised",
                 });
@@ -275,7 +277,19 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
     private const int RoundRobin = 2;         // SCHED_RR
     private const int DeviceThreadRealtime = 4; // under a sound server's own real-time threads (PulseAudio uses 5)
     private const int DeviceThreadNice = -10;  // else ahead of the game's own threads, behind a sound server (-11)
-    private static int priorityRaised;         // 2 real-time, 1 nice, -1 refused (no CAP_SYS_NICE), 0 not tried yet
+    private static int priorityRaised;         // 2 real-time, 1 nice, 3 Pro Audio, 4 time-critical, -1 refused, 0 not tried yet
+
+    [LibraryImport("avrt.dll", EntryPoint = "AvSetMmThreadCharacteristicsW", StringMarshalling = StringMarshalling.Utf16)]
+    private static partial IntPtr AvSetMmThreadCharacteristics(string task, ref uint taskIndex);
+
+    [LibraryImport("kernel32.dll", EntryPoint = "GetCurrentThread")]
+    private static partial IntPtr GetCurrentThread();
+
+    [LibraryImport("kernel32.dll", EntryPoint = "SetThreadPriority")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool SetThreadPriority(IntPtr thread, int priority);
+
+    private const int ThreadPriorityTimeCritical = 15;
 
     // The device's thread: render what it asks for, or silence while the clock output stands in.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -306,7 +320,14 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
     // The callback does a bounded amount of work and never spins, so a real-time thread cannot hog a core.
     private static void RaisePriority(int tid)
     {
-        if (!OperatingSystem.IsLinux() || Volatile.Read(ref priorityRaised) != 0)
+        if (Volatile.Read(ref priorityRaised) != 0)
+            return;
+        if (OperatingSystem.IsWindows())
+        {
+            RaiseWindowsPriority();
+            return;
+        }
+        if (!OperatingSystem.IsLinux())
             return;
         try
         {
@@ -318,6 +339,24 @@ public sealed unsafe partial class RaylibAudioOutput : IAudioOutput
         catch (EntryPointNotFoundException)
         {
             Volatile.Write(ref priorityRaised, -1);
+        }
+    }
+
+    // On Windows the multimedia class scheduler's "Pro Audio" task is what sound programs ask for; where it is not
+    // there (a server without the service, Wine), the thread's own priority goes to time-critical. It is called on
+    // the device's thread.
+    private static void RaiseWindowsPriority()
+    {
+        try
+        {
+            uint taskIndex = 0;
+            var raised = AvSetMmThreadCharacteristics("Pro Audio", ref taskIndex) != IntPtr.Zero ? 3
+                : SetThreadPriority(GetCurrentThread(), ThreadPriorityTimeCritical) ? 4 : -1;
+            Volatile.Write(ref priorityRaised, raised);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            Volatile.Write(ref priorityRaised, SetThreadPriority(GetCurrentThread(), ThreadPriorityTimeCritical) ? 4 : -1);
         }
     }
 

@@ -55,10 +55,24 @@ internal static class ResourcePaths
         return full;
     }
 
-    public static bool IsInside(string root, string full)
+    public static bool IsInside(string root, string full) =>
+        RelativeStaysInside(Path.GetRelativePath(Path.GetFullPath(root), full), Path.DirectorySeparatorChar);
+
+    /// <summary>
+    /// Whether a path relative to the root (as Path.GetRelativePath gives it) names something under it, on a system
+    /// whose separator is <paramref name="separator"/>: not "..", not under "../" (or "..\" on Windows, which takes
+    /// both separators), and not rooted (another drive or share on Windows comes back whole).
+    /// </summary>
+    public static bool RelativeStaysInside(string relative, char separator)
     {
-        var rel = Path.GetRelativePath(Path.GetFullPath(root), full);
-        return rel != ".." && !rel.StartsWith("../", StringComparison.Ordinal) && !Path.IsPathRooted(rel);
+        if (relative == "..")
+            return false;
+        var windows = separator == '\\';
+        if (relative.StartsWith("../", StringComparison.Ordinal) || (windows && relative.StartsWith("..\\", StringComparison.Ordinal)))
+            return false;
+        if (windows)
+            return !(relative.StartsWith('\\') || relative.StartsWith('/') || (relative.Length >= 2 && relative[1] == ':'));
+        return !relative.StartsWith('/');
     }
 
     /// <summary>Most links followed on the way to one path; more means a loop.</summary>

@@ -397,11 +397,17 @@ public abstract class EngineHost : IDisposable
 
     protected virtual void OnDispose() { }
 
-    /// <summary>The assets folder: the option, else next to the program, else "assets" in the source tree the working directory lies in.</summary>
+    /// <summary>
+    /// The assets folder: the option; else, for a program built inside a source tree (a development run), that
+    /// tree's "assets", so content changed or added there is seen without a rebuild; else the copy next to the
+    /// program (an installed game); else "assets" in the source tree the working directory lies in.
+    /// </summary>
     public static string FindAssetsRoot(string? configured)
     {
         if (!string.IsNullOrEmpty(configured))
             return Path.GetFullPath(configured);
+        if (SourceTree.FindRoot(AppContext.BaseDirectory) is { } tree && Directory.Exists(Path.Join(tree, "assets")))
+            return Path.Join(tree, "assets");
         var beside = Path.Join(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside))
             return beside;

@@ -93,6 +93,16 @@ public sealed class PreferenceStore
             isDirty = true;
     }
 
+    /// <summary>Removes every key <paramref name="matches"/> picks (a group of keys under one prefix, say).</summary>
+    public void DeleteKeysWhere(Func<string, bool> matches)
+    {
+        var doomed = values.Keys.Where(matches).ToList();
+        foreach (var key in doomed)
+            values.Remove(key);
+        if (doomed.Count > 0)
+            isDirty = true;
+    }
+
     public void DeleteAll()
     {
         if (values.Count == 0)

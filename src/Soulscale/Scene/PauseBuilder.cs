@@ -146,10 +146,38 @@ internal static class PauseBuilder
         screen.muteSwitch = SwitchRow(screen, card, "Mute all", rows[2]);
         screen.fullscreenSwitch = SwitchRow(screen, card, "Fullscreen", rows[3]);
         screen.motionSwitch = SwitchRow(screen, card, "Reduce motion", rows[4]);
+        var resetRow = Row(screen, card, "Reset progress", OverlayLayout.SettingsResetRow);
+        screen.resetButton = SceneFactory.Button("ResetButton", resetRow, new Vector3(OverlayLayout.SettingsControlX + 40f, 0f, 0f), OverlayLayout.SettingsResetButton,
+            "<b>RESET</b>", Load("UI/Common/button_red"), Color.white, captionSize: 34f);
         screen.backButton = SceneFactory.Button("BackButton", card, OverlayLayout.SettingsBack, OverlayLayout.MenuButtonSize, "<b>BACK</b>", Load("UI/Common/button_green"), Color.white);
         screen.rows.Add(screen.backButton.transform);
         screen.focusFrame = FocusFrame(card, OverlayLayout.SettingsRowSize);
+        ResetQuestion(screen, card);
+        screen.resetProgress += ResetAndStartOver;
         return screen;
+    }
+
+    /// <summary>The question over the settings page before the progress goes: what it means, Reset and Cancel.</summary>
+    private static void ResetQuestion(SettingsScreen screen, GameObject card)
+    {
+        var question = Node("ResetQuestion", card, OverlayLayout.ResetQuestion, active: false);
+        AddImage(question, OverlayLayout.ResetQuestionSize, ProceduralSprites.RoundedRect(232, 144, 30), ScenePalette.White, raycast: true);
+        Text("Question", question, new Vector3(0f, 120f, 0f), new Vector2(760f, 200f),
+            "<b>Reset all progress?</b>\nYou start again from the first level and choose your judge anew. Your settings stay.", 38f, ScenePalette.Ink);
+        screen.questionFocus = Image("KeyFocus", question, Vector3.Zero, OverlayLayout.SettingsResetButton + new Vector2(140f, 50f),
+            ProceduralSprites.RoundedRect(232, 72, 30), ScenePalette.Gold.WithAlpha(0.55f));
+        screen.resetConfirmButton = SceneFactory.Button("ConfirmResetButton", question, new Vector3(-190f, -120f, 0f), OverlayLayout.SettingsResetButton + new Vector2(80f, 20f),
+            "<b>RESET</b>", Load("UI/Common/button_red"), Color.white, captionSize: 36f);
+        screen.resetCancelButton = SceneFactory.Button("CancelResetButton", question, new Vector3(190f, -120f, 0f), OverlayLayout.SettingsResetButton + new Vector2(80f, 20f),
+            "<b>CANCEL</b>", Load("UI/Common/button_green"), Color.white, captionSize: 36f);
+        screen.resetQuestion = question;
+    }
+
+    private static void ResetAndStartOver()
+    {
+        var host = EngineHost.Current!;
+        ProgressReset.Clear(host.prefs);
+        host.LoadScene(GameScene.Name, GameScene.Build);
     }
 
     private static GameObject Row(SettingsScreen screen, GameObject card, string label, float y)

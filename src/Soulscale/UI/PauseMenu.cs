@@ -70,7 +70,7 @@ public sealed class PauseMenu : Component
         }
         if (settingsScreen.isOpen)
         {
-            if (escape)
+            if (escape && !settingsScreen.CancelResetQuestion())
                 CloseSettings();
             else
                 settingsScreen.HandleKeys();

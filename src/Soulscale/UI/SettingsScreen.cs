@@ -6,8 +6,8 @@ using Soulscale.Core;
 namespace Soulscale.UI;
 
 /// <summary>
-/// The settings page of the pause screen: music and effects volume sliders, and switches for mute all,
-/// fullscreen and reduce motion, then Back. The mouse works them as sliders and buttons; the keys move a
+/// The settings page of the pause screen: music and effects volume sliders, switches for mute all,
+/// fullscreen and reduce motion, a reset of the progress behind a question (Reset or Cancel), then Back. The mouse works them as sliders and buttons; the keys move a
 /// focus frame (↑/↓), step a slider or flip a switch (←/→, Enter) and press Back (Enter), through the same
 /// slider value and switch handlers. Every change goes straight to <see cref="SettingsManager"/>.
 /// </summary>
@@ -24,8 +24,15 @@ public sealed class SettingsScreen : Component
     public ToggleSwitch fullscreenSwitch = null!;
     public ToggleSwitch motionSwitch = null!;
     public Button backButton = null!;
+    public Button resetButton = null!;
 
-    /// <summary>The focusable rows, top to bottom: music, effects, mute, fullscreen, reduce motion, back.</summary>
+    /// <summary>The question shown over the page before progress is reset, with its two buttons.</summary>
+    public GameObject resetQuestion = null!;
+    public Button resetConfirmButton = null!;
+    public Button resetCancelButton = null!;
+    public Image questionFocus = null!;
+
+    /// <summary>The focusable rows, top to bottom: music, effects, mute, fullscreen, reduce motion, reset, back.</summary>
     public List<Transform> rows = new();
 
     public Image focusFrame = null!;
@@ -35,7 +42,8 @@ public sealed class SettingsScreen : Component
     private const int MuteRow = 2;
     private const int FullscreenRow = 3;
     private const int MotionRow = 4;
-    private const int BackRow = 5;
+    private const int ResetRow = 5;
+    private const int BackRow = 6;
 
     private int focus;
     private int shownMusic = -1;   // percentages on the read-outs, rebuilt only on a change
@@ -43,6 +51,11 @@ public sealed class SettingsScreen : Component
 
     /// <summary>Back was chosen.</summary>
     public event Action? back;
+
+    /// <summary>The player confirmed the reset of the progress.</summary>
+    public event Action? resetProgress;
+
+    private bool confirmFocused; // on the question: Reset (true) or Cancel (false, the default) has the focus
 
     public int focusedRow => focus;
 
@@ -55,6 +68,9 @@ public sealed class SettingsScreen : Component
         Clicked(fullscreenSwitch).onClick += () => { FocusOn(FullscreenRow); Flip(fullscreenSwitch); };
         Clicked(motionSwitch).onClick += () => { FocusOn(MotionRow); Flip(motionSwitch); };
         backButton.onClick += () => back?.Invoke();
+        resetButton.onClick += () => { FocusOn(ResetRow); AskReset(); };
+        resetConfirmButton.onClick += () => resetProgress?.Invoke();
+        resetCancelButton.onClick += CancelReset;
         settings.changed += Refresh;
     }
 
@@ -65,6 +81,7 @@ public sealed class SettingsScreen : Component
     public void Open()
     {
         gameObject.SetActive(true);
+        resetQuestion.SetActive(false);
         focus = MusicRow;
         Refresh();
         PlaceFocus();
@@ -77,6 +94,22 @@ public sealed class SettingsScreen : Component
     /// <summary>The keys of the settings page; Esc is the pause screen's.</summary>
     public void HandleKeys()
     {
+        if (resetQuestion.activeSelf)
+        {
+            if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Tab))
+            {
+                confirmFocused = !confirmFocused;
+                PlaceFocus();
+            }
+            if (GameKeys.ConfirmDown)
+            {
+                if (confirmFocused)
+                    resetProgress?.Invoke();
+                else
+                    CancelReset();
+            }
+            return;
+        }
         if (Input.GetKeyDown(Key.Up))
             MoveFocus(-1);
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab))
@@ -96,6 +129,9 @@ public sealed class SettingsScreen : Component
                 var toggle = focus == MuteRow ? muteSwitch : focus == FullscreenRow ? fullscreenSwitch : motionSwitch;
                 if (confirm || toggle.isOn != right)
                     Flip(toggle);
+                break;
+            case ResetRow when confirm:
+                AskReset();
                 break;
             case BackRow when confirm:
                 back?.Invoke();
@@ -119,6 +155,29 @@ public sealed class SettingsScreen : Component
             settings.SetReduceMotion(!s.reduceMotion);
     }
 
+    private void AskReset()
+    {
+        resetQuestion.SetActive(true);
+        confirmFocused = false;
+        PlaceFocus();
+    }
+
+    private void CancelReset()
+    {
+        resetQuestion.SetActive(false);
+        focus = ResetRow;
+        PlaceFocus();
+    }
+
+    /// <summary>Esc on the page: closes the reset question when it is up (true), else leaves it to the pause screen.</summary>
+    public bool CancelResetQuestion()
+    {
+        if (!resetQuestion.activeSelf)
+            return false;
+        CancelReset();
+        return true;
+    }
+
     private void FocusOn(int row)
     {
         if (focus == row)
@@ -137,6 +196,13 @@ public sealed class SettingsScreen : Component
     {
         if (rows.Count == 0)
             return;
+        focusFrame.gameObject.SetActive(!resetQuestion.activeSelf);
+        if (resetQuestion.activeSelf)
+        {
+            var chosen = (confirmFocused ? resetConfirmButton : resetCancelButton).transform.position;
+            questionFocus.transform.position = new Vector3(chosen.X, chosen.Y, 0f);
+            return;
+        }
         var at = rows[Math.Clamp(focus, 0, rows.Count - 1)].position;
         focusFrame.transform.position = new Vector3(at.X, at.Y, 0f);
     }

@@ -245,3 +245,23 @@ public sealed class InputTests
         Assert.Equal(expected, dir);
     }
 }
+
+public sealed class PicturesFolderTests
+{
+    private const string Home = "/home/ada";
+
+    [Theory]
+    [InlineData("/srv/shots", null, null, "/srv/shots/soulscale")]                                     // the variable wins
+    [InlineData(null, null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"\n", "/home/ada/Bilder/soulscale")]      // a localised folder
+    [InlineData(null, "/etc/cfg", "# x\nXDG_PICTURES_DIR=\"/data/pics/\"\n", "/data/pics/soulscale")]
+    [InlineData(null, null, "XDG_PICTURES_DIR=\"$HOME/\"\n", "/home/ada/.local/state/soulscale/screenshots")] // turned off
+    [InlineData(null, null, null, "/home/ada/.local/state/soulscale/screenshots")]                      // nothing listed, no ~/Pictures
+    public void ScreenshotsGoToTheDesktopsPicturesFolder(string? variable, string? configHome, string? userDirs, string expected)
+    {
+        var expectedConfig = (configHome ?? Home + "/.config") + "/user-dirs.dirs";
+        var dir = UserFolders.PicturesDir("soulscale",
+            v => v switch { "XDG_PICTURES_DIR" => variable, "XDG_CONFIG_HOME" => configHome, "HOME" => Home, _ => null },
+            path => path == expectedConfig ? userDirs : null);
+        Assert.Equal(expected, dir);
+    }
+}

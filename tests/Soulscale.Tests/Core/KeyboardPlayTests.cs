@@ -89,9 +89,9 @@ public class KeyboardPlayTests
         ["Right swipes the character to heaven"] = new(() => GameHarness.WithJudge(), UpToTheSwipe,
             h => { h.Keys(0.5f, Key.Right); h.WaitForOutcome(); }, h => { h.Swipe(400f); h.WaitForOutcome(); }, Meters),
         // The slider went down with its book: keys pressed while the soul flies must not book a second answer.
-        ["Left, Left and Enter while the soul flies change nothing"] = new(() => GameHarness.WithJudge(), UpToTheSwipe,
-            h => { h.Keys(0.3f, Key.Right); h.Keys(0.1f, Key.Left); h.Keys(0.1f, Key.Left); h.Keys(0.1f, Key.Enter); h.WaitForOutcome(); },
-            h => { h.Swipe(400f); h.WaitForOutcome(); }, Meters),
+        ["Left, Left, Enter and Left while the soul flies change nothing"] = new(() => GameHarness.WithJudge(), UpToTheSwipe,
+            h => { h.Keys(0.3f, Key.Right); h.Keys(0.1f, Key.Left); h.Keys(0.1f, Key.Left); h.Keys(1f, Key.Enter); h.Keys(0.5f, Key.Left); h.WaitForOutcome(); },
+            h => { h.Swipe(400f); h.WaitForOutcome(); }, h => $"{Meters(h)} slider {h.ui.scrollBar.value} favour {h.game.favorPoint}"),
         ["Left swipes the character to hell"] = new(() => GameHarness.WithJudge(), UpToTheSwipe,
             h => { h.Keys(0.5f, Key.Left); h.WaitForOutcome(); }, h => { h.Swipe(-400f); h.WaitForOutcome(); }, Meters),
         ["Enter presses next level on the complete panel"] = new(() => GameHarness.WithJudge(), h => h.PlayLevel(1f, 400f),

@@ -123,6 +123,29 @@ public sealed class ScreenLayoutTests
     }
 
     [Fact]
+    public void QuickJudge_souls_on_one_shelf_stand_side_by_side()
+    {
+        using var h = GameHarness.Due(vs: false, quick: true, action: false);
+        h.WinMainLevelAndPressNext();
+        Assert.Equal(LevelType.QuickJudge, LevelManager.currentLevelType);
+        h.Seconds(1.5f);
+        var panel = h.ui.levelPanels[2].transform;
+        var souls = Enumerable.Range(0, GameManager.QuickJudgeCharacterCount).Select(panel.GetChild).ToList();
+        foreach (var a in souls)
+        {
+            foreach (var b in souls)
+            {
+                if (a == b || MathF.Abs(a.position.Y - b.position.Y) > 40f || a.position.X > b.position.X)
+                    continue;
+                // Their pick areas, as wide as a soul: neighbours may touch, not cover each other.
+                var width = a.gameObject.GetComponent<BoxCollider2D>()!.size.X * MathF.Abs(a.lossyScale.X);
+                var overlap = width - (b.position.X - a.position.X);
+                Assert.True(overlap < 0.1f * width, $"{a.gameObject.name} and {b.gameObject.name} overlap by {overlap:0} of {width:0} px");
+            }
+        }
+    }
+
+    [Fact]
     public void A_QuickJudge_touch_that_does_not_move_shows_no_pose_and_moves_no_soul()
     {
         using var h = GameHarness.WithJudge(1, () =>
