@@ -3,8 +3,8 @@ namespace Engine.Raylib;
 /// <summary>The characters baked into font atlases: printable ASCII, Latin-1, Latin Extended-A and common punctuation.</summary>
 internal static class FontCodepoints
 {
-    // Dashes, quotes, bullet, ellipsis, euro, trade mark, star and heart.
-    private static readonly int[] Punctuation = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2605, 0x2665 };
+    // Dashes, quotes, bullet, ellipsis, euro, trade mark, minus sign, star and heart.
+    private static readonly int[] Punctuation = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212, 0x2605, 0x2665 };
 
     public static readonly int[] All = Build();
 

@@ -107,6 +107,46 @@ public sealed class InputEventWindowTests : IDisposable
         Assert.Equal(justice, game.Pref("Justice"));
     }
 
+    [Fact]
+    public void A_CharacterVS_drag_released_while_paused_judges_the_pair_on_resume()
+    {
+        // A judge chosen, the hints done, and CharacterVS due after one won main level.
+        Directory.CreateDirectory(Path.Join(dir, "data"));
+        File.WriteAllText(Path.Join(dir, "data", "prefs.json"), """
+            { "version": 1, "ints": { "Character": 1, "Level": 0, "CharacterVSLock": 1, "FrequencyCharacterVS": 4, "Hints.FirstDeed": 1, "Hints.FirstSwipe": 1,
+              "Hints.MeterNearEnd": 1, "Hints.CharacterVS": 1 }, "floats": {}, "strings": {} }
+            """);
+        using var game = new GameWindow(x.display, dir, "540x960");
+        game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
+        Key(game, "space");
+        for (var deed = 1; deed <= 4; deed++)
+        {
+            game.ScreenshotUntil(KeyboardWindowTests.BookIsUp, $"the book of deed {deed} to be up");
+            Key(game, "Right");
+            Key(game, "Right");
+            Key(game, "Return");
+        }
+        game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
+        Key(game, "Right");
+        game.ScreenshotUntil(KeyboardWindowTests.CompletePanelIsUp, "the level-complete panel");
+        Key(game, "Return");                                 // the mini-game button
+        game.ScreenshotUntil(s => !KeyboardWindowTests.CompletePanelIsUp(s), "CharacterVS to open");
+        Thread.Sleep(3000);                                  // the pair comes in
+        var judged = Verdicts(game);
+
+        game.PressAndMove(Character, Character + new Vector2(360f, 0f), 10);
+        Key(game, "Escape");
+        game.ScreenshotUntil(KeyboardWindowTests.PauseMenuIsUp, "Esc to pause in the middle of the drag");
+        game.Release();
+        Key(game, "Escape");
+        game.ScreenshotUntil(s => !KeyboardWindowTests.PauseMenuIsUp(s), "Esc to resume");
+        game.WaitUntil(() => Verdicts(game) == judged + 2, "the release made during the pause to judge both souls of the pair");
+    }
+
+    // Each judged soul gives a success or failure haptic, which the haptics stand-in writes to the log.
+    private static int Verdicts(GameWindow game) =>
+        game.Log.Split('\n').Count(l => l.Contains("Haptic Success", StringComparison.Ordinal) || l.Contains("Haptic Failure", StringComparison.Ordinal));
+
     /// <summary>A key tap, then a pause of a few frames.</summary>
     private static void Key(GameWindow game, string key)
     {

@@ -132,8 +132,8 @@ internal static class GuidanceBuilder
         for (var i = 0; i < 2; i++)
         {
             var at = (i == 0 ? SceneLayout.VsStandLeft : SceneLayout.VsStandRight) + VsOverHead;
-            var holder = Image("LastVerdict" + i, vs, at, new Vector2(420f, 96f), Panel(new Vector2(420f, 96f)), ScenePalette.NightDeep.WithAlpha(0.75f));
-            clues.characterVSLines.Add(Plain(Text("Text", holder.gameObject, Vector3.Zero, new Vector2(400f, 92f), "", 30f, ScenePalette.White)));
+            var holder = Image("LastVerdict" + i, vs, at, VsLineSize, Panel(VsLineSize), ScenePalette.NightDeep.WithAlpha(0.75f));
+            clues.characterVSLines.Add(Plain(Text("Text", holder.gameObject, Vector3.Zero, VsLineSize - new Vector2(16f, 4f), "", 26f, ScenePalette.White)));
         }
 
         var action = refs.levelPanels[(int)LevelPanels.ActionJudge];
@@ -143,8 +143,11 @@ internal static class GuidanceBuilder
         clues.flamesText = Plain(Text("Text", flames, Vector3.Zero, new Vector2(980f, 136f), "", 38f, ScenePalette.White));
     }
 
-    /// <summary>Over a CharacterVS soul's head (it stands at y -875, about 440 tall).</summary>
-    private static readonly Vector3 VsOverHead = new(0f, -300f, 0f);
+    /// <summary>Over a CharacterVS soul's head (it stands at y -875, about 440 tall); the bottom edge stays just over the head as the box grows.</summary>
+    private static readonly Vector3 VsOverHead = new(0f, -300f + (150f - 96f) / 2f, 0f);
+
+    /// <summary>The name and up to three lines of the last verdict ("last time: hell (a good soul punished), which failed the level").</summary>
+    private static readonly Vector2 VsLineSize = new(420f, 150f);
 
     /// <summary>Under the burning book, which stands at the ActionJudge panel's centre, 700 tall.</summary>
     private static readonly Vector3 FlamesLine = new(0f, -450f, 0f);
