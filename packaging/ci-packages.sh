@@ -6,7 +6,9 @@
 #   3. installs it with dpkg -i, runs `soulscale --version` and a --screenshot run of the installed launcher
 #      under Xvfb, removes it with apt-get remove and checks that none of its files is left
 #   4. unpacks the Windows zip into a folder with a non-ASCII name and runs Soulscale.exe --screenshot under
-#      Wine: the screenshot must have content and the log no texture error
+#      Wine: the screenshot must have content and the log no texture error; then, played through real X
+#      events, instant clicks (press and release with no delay, inside one frame) on the pause button must
+#      pause every time, Esc resume, M mute, and Quit end the game
 # Set SKIP_WINE=1 to leave out step 4.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -23,6 +25,7 @@ command -v zip >/dev/null 2>&1 || need+=(zip)
 command -v unzip >/dev/null 2>&1 || need+=(unzip)
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 if [ "${SKIP_WINE:-0}" != 1 ] && [ ! -x /usr/lib/wine/wine64 ]; then need+=(wine64); fi
+if [ "${SKIP_WINE:-0}" != 1 ]; then command -v xdotool >/dev/null 2>&1 || need+=(xdotool); fi
 if [ ${#need[@]} -gt 0 ]; then
   step "installing ${need[*]}"
   export DEBIAN_FRONTEND=noninteractive
@@ -32,7 +35,9 @@ fi
 
 work=$(mktemp -d)
 xvfb_pid=
+game_pid=
 cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
   [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
   rm -rf "$work"
 }
@@ -125,6 +130,62 @@ if [ "${SKIP_WINE:-0}" != 1 ]; then
   [ -n "$winelog" ] || fail "the Windows build wrote no log under %LOCALAPPDATA%"
   if grep -E "\[ERROR\]|could not be turned into a texture" "$winelog"; then fail "the Windows build logged errors"; fi
   ls "$folder"/screenshot[0-9][0-9][0-9].png >/dev/null 2>&1 && fail "raylib wrote its own screenshot into the game folder"
+
+  # Under Wine raylib's GLFW cannot be hooked, so the game subclasses the window procedure to see a click
+  # that starts and ends inside one frame; sampled once a frame, such clicks are lost almost every time.
+  step "instant clicks and keys in the Windows build under Wine"
+  clicks=10
+  data=$work/wine-input
+  mkdir -p "$data"
+  # A judge chosen and the first-time hints done: the level waits at its tap prompt, the pause button shown.
+  cat >"$data/prefs.json" <<'JSON'
+{ "version": 1, "ints": { "Character": 1, "Level": 0, "Hints.FirstDeed": 1, "Hints.FirstSwipe": 1, "Hints.MeterNearEnd": 1 }, "floats": {}, "strings": {} }
+JSON
+  input=$work/wine-input.txt
+  : >"$input"
+  (cd "$folder" && DISPLAY=$display exec timeout 180 /usr/lib/wine/wine64 Soulscale.exe --verbose --window 540x960 \
+     --data-dir "Z:${data//\//\\}" >"$input" 2>&1) &
+  game_pid=$!
+  lines() { local n; n=$(grep -c -- "$1" "$input") || true; echo "${n:-0}"; }
+  # Waits until the game's output holds N lines with the text, or fails with the reason after S seconds.
+  wait_lines() {
+    local text=$1 n=$2 seconds=$3 what=$4 deadline=$(( $(date +%s) + $3 ))
+    while [ "$(lines "$text")" -lt "$n" ]; do
+      kill -0 "$game_pid" 2>/dev/null || { cat "$input"; fail "Soulscale.exe ended while waiting for $what"; }
+      [ "$(date +%s)" -lt "$deadline" ] || { cat "$input"; fail "$what, within $seconds s"; }
+      sleep 0.1
+    done
+  }
+  wait_lines "Everything loaded" 1 120 "the Windows build to load"
+  grep -q "read from the window's messages" "$input" || { cat "$input"; fail "the Windows build does not read its input from the window's messages"; }
+  window=$(DISPLAY=$display xdotool search --name '^Soulscale$' | head -1)
+  [ -n "$window" ] || fail "no Soulscale window on $display"
+  # In a 540x960 window: the pause button (top right), and the pause card's Quit button.
+  for i in $(seq "$clicks"); do
+    DISPLAY=$display xdotool mousemove --window "$window" 513 22 click 1
+    wait_lines "The game is paused" "$i" 5 "instant click $i of $clicks on the pause button to pause ($(( i - 1 )) did)"
+    DISPLAY=$display xdotool key Escape
+    wait_lines "The game resumes" "$i" 5 "Esc $i of $clicks to resume"
+  done
+  echo "ci-packages: $clicks of $clicks instant clicks paused, $clicks of $clicks Esc resumed"
+  DISPLAY=$display xdotool key m
+  deadline=$(( $(date +%s) + 5 ))
+  until grep -q '"Settings.MuteAll": 1' "$data/prefs.json" 2>/dev/null; do
+    [ "$(date +%s)" -lt "$deadline" ] || fail "M did not mute the Windows build"
+    sleep 0.1
+  done
+  DISPLAY=$display xdotool key Escape
+  wait_lines "The game is paused" $(( clicks + 1 )) 5 "Esc to pause"
+  DISPLAY=$display xdotool mousemove --window "$window" 270 425 click 1
+  deadline=$(( $(date +%s) + 30 ))
+  while kill -0 "$game_pid" 2>/dev/null; do
+    [ "$(date +%s)" -lt "$deadline" ] || { cat "$input"; fail "Quit did not end the Windows build within 30 s"; }
+    sleep 0.2
+  done
+  rc=0
+  wait "$game_pid" || rc=$?
+  game_pid=
+  [ $rc -eq 0 ] || { cat "$input"; fail "Soulscale.exe exited with $rc after Quit"; }
 fi
 
 step "all packages proven"

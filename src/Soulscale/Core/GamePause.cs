@@ -97,6 +97,7 @@ public sealed class GamePause : Component
             c.enabled = false;
         if (EngineHost.Current?.GetSystem<UIEventSystem>() is { } events)
             events.modalRoot = menuRoot;
+        Log.Debug("The game is paused");
         paused?.Invoke();
     }
 
@@ -116,6 +117,7 @@ public sealed class GamePause : Component
         var events = EngineHost.Current?.GetSystem<UIEventSystem>();
         if (events != null && events.modalRoot == menuRoot)
             events.modalRoot = null;
+        Log.Debug("The game resumes");
         resumed?.Invoke();
     }
 
