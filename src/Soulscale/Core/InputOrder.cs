@@ -10,12 +10,6 @@ public static class InputOrder
     /// <summary>The pause button, Esc and P first: a press that pauses switches the game's readers off before they see it.</summary>
     public const int Pause = 0;
 
-    /// <summary>
-    /// Keyboard play, after the pause has seen Esc and P: its gestures reach the pointer from the next frame on,
-    /// and it acts on the screen as the previous frame left it.
-    /// </summary>
-    public const int Keyboard = 5;
-
     /// <summary>The game's tap and swipe (<see cref="GameManager"/>).</summary>
     public const int Game = 10;
 

@@ -52,9 +52,7 @@ public sealed class KeyboardPlay : Component
 
     private static GameManager Game => GameManager.INSTANCE;
 
-    protected override int inputOrder => InputOrder.Keyboard;
-
-    protected override void ReadInput()
+    protected override void Update()
     {
         // While an ad is on screen it takes the pointer: a key's tap would press the ad.
         if (pause.isPaused || pause.isAdOnScreen || GameManager.INSTANCE == null)
