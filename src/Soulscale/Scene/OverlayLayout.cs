@@ -42,7 +42,7 @@ internal static class OverlayLayout
     public const float SettingsResetRow = -300f;
     public static readonly Vector2 SettingsResetButton = new(220f, 80f);
     public static readonly Vector3 SettingsBack = new(0f, -420f, 0f);
-    public static readonly Vector2 ResetQuestionSize = new(840f, 520f);
+    public static readonly Vector2 ResetQuestionSize = new(848f, 520f);
     public static readonly Vector3 ResetQuestion = new(0f, 60f, 0f);
     public const float SettingsLabelX = -210f;
     public const float SettingsControlX = 190f;

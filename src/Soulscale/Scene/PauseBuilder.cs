@@ -161,7 +161,9 @@ internal static class PauseBuilder
     private static void ResetQuestion(SettingsScreen screen, GameObject card)
     {
         var question = Node("ResetQuestion", card, OverlayLayout.ResetQuestion, active: false);
-        AddImage(question, OverlayLayout.ResetQuestionSize, ProceduralSprites.RoundedRect(232, 144, 30), ScenePalette.White, raycast: true);
+        // A purple edge sets the white question apart from the white card and the rows it covers.
+        AddImage(question, OverlayLayout.ResetQuestionSize + new Vector2(12f, 12f), ProceduralSprites.RoundedRect(216, 130, 10), ScenePalette.PromptShadow, raycast: true);
+        Image("Face", question, Vector3.Zero, OverlayLayout.ResetQuestionSize, ProceduralSprites.RoundedRect(216, 130, 10), ScenePalette.White);
         Text("Question", question, new Vector3(0f, 120f, 0f), new Vector2(760f, 200f),
             "<b>Reset all progress?</b>\nYou start again from the first level and choose your judge anew. Your settings stay.", 38f, ScenePalette.Ink);
         screen.questionFocus = Image("KeyFocus", question, Vector3.Zero, OverlayLayout.SettingsResetButton + new Vector2(140f, 50f),
@@ -199,7 +201,7 @@ internal static class PauseBuilder
         slider.handle = handle;
         slider.direction = ScrollbarDirection.LeftToRight;
         slider.SetValueWithoutNotify(PlayerSettings.DefaultVolume);
-        value = Text("Value", row, new Vector3(OverlayLayout.SettingsControlX + 210f, 0f, 0f), new Vector2(120f, 70f), "100%", 34f, ScenePalette.PromptShadow);
+        value = Text("Value", row, new Vector3(OverlayLayout.SettingsControlX + 195f, 0f, 0f), new Vector2(120f, 70f), "100%", 34f, ScenePalette.PromptShadow);
         value.richText = false;
         return slider;
     }
