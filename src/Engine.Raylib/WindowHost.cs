@@ -60,6 +60,7 @@ public sealed class WindowHost : EngineHost
         : base(WithJournal(options), options.dataDirOverride ?? UserFolders.DataDir(Identity(options).folderName))
     {
         identity = Identity(options);
+        journaling = options.recordFile != null && options.recordFile == JournalPath(options);
         renderBackend = backend;
         desktopWindow = new RaylibWindow(prefs);
         appWindow = desktopWindow;
@@ -80,7 +81,8 @@ public sealed class WindowHost : EngineHost
         return o;
     }
 
-    private bool journaling => options.recordFile != null && options.recordFile == JournalPath(options);
+    // Whether this run's recording is the journal of a normal run (set once: the frame path reads it).
+    private readonly bool journaling;
 
     /// <summary>Scripted, replayed and recorded runs (but not the journal of a normal run) mix the sound frame by frame, unless --audio-device.</summary>
     public override bool audioFollowsFrames =>
