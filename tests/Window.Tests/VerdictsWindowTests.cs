@@ -116,10 +116,11 @@ public sealed partial class VerdictsWindowTests : IDisposable
         Key(game, "Right");
     }
 
+    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame.</summary>
     private static void Key(GameWindow game, string key)
     {
         game.Tap(key);
-        Thread.Sleep(250);
+        game.Screenshot();
     }
 
     private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;
