@@ -94,6 +94,23 @@ public sealed class WindowHost : EngineHost
     /// <summary>Opens the window, builds the first scene and runs frames until the window closes or the game quits.</summary>
     public int Run(string sceneName, Action buildScene)
     {
+        if (!LoadScript())
+            return 2;
+        replayFrameTime = options.fixedDeltaTime;
+        using var signals = new QuitSignals(RequestQuit);
+        if (!Open(sceneName, buildScene))
+            return 1;
+        InstallInputHooks();
+        var deterministic = script != null || options.screenshotPath != null;
+        PrepareFrameLoop(deterministic);
+        RunFrames(deterministic);
+        Shutdown();
+        return 0;
+    }
+
+    /// <summary>Takes the replay or the input script of this run, if any (false when the script cannot be read).</summary>
+    private bool LoadScript()
+    {
         if (options.replay != null)
         {
             script = options.replay;
@@ -105,22 +122,29 @@ public sealed class WindowHost : EngineHost
         {
             script = InputScript.Load(options.scriptFile);
             if (script == null)
-                return 2;
+                return false;
         }
-        replayFrameTime = options.fixedDeltaTime;
-        using var signals = new QuitSignals(RequestQuit);
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window while the content is read and the first scene is built on a worker; false (logged) when
+    /// the native libraries, the display or OpenGL are missing.
+    /// </summary>
+    private bool Open(string sceneName, Action buildScene)
+    {
         var missing = NativeLibraries.Missing(NativeLibraries.Window);
         if (missing.Count > 0)
         {
             Log.Error($"The window needs {string.Join(", ", missing)}, which {(missing.Count == 1 ? "is" : "are")} not installed");
-            return 1;
+            return false;
         }
         var probe = new DisplayProbe();
         if (!probe.Reachable(out var noDisplay) || !probe.HasOpenGl(out noDisplay))
         {
             Log.Error($"The window could not be opened: {noDisplay}");
             probe.Dispose();
-            return 1;
+            return false;
         }
         RaylibLog.Install(log, options.verboseLog);
         RaylibFileWrites.Install();
@@ -138,22 +162,7 @@ public sealed class WindowHost : EngineHost
             AddSystem(RaylibAudio.Create(options, audioFollowsFrames));
             LoadScene(sceneName, buildScene);
         });
-        // raylib goes on past a window it could not make and crashes; a context failure ends the run here instead.
-        RaylibLog.windowOpeningFailed = NoOpenGlContext;
-        RL.InitWindow(width, height, identity.title);
-        RaylibLog.windowOpeningFailed = null;
-        probe.Dispose();
-        var ready = RL.IsWindowReady();
-        if (ready)
-        {
-            windowOpen = true;
-            Log.Debug($"Window open {SinceProcessStart():0} ms after the process started");
-            RL.SetExitKey(KeyboardKey.Null);
-            RL.SetTargetFPS(60);
-            RL.SetWindowMinSize(180, 320);
-            WindowIcon.Set(resources.root, identity.folderName);
-            backend.Init();
-        }
+        var ready = OpenWindow(width, height, probe);
         // While the scene is still being built, make the textures decoded so far (what it asked for comes first).
         while (ready && !setUp.IsCompleted)
         {
@@ -165,9 +174,34 @@ public sealed class WindowHost : EngineHost
         if (!ready)
         {
             Log.Error("The window could not be opened (is there a display?)");
-            return 1;
+            return false;
         }
         desktopWindow.Opened();
+        return true;
+    }
+
+    /// <summary>Makes the window and its GL context and sets it up (false when raylib could not make it); closes the probe.</summary>
+    private bool OpenWindow(int width, int height, DisplayProbe probe)
+    {
+        // raylib goes on past a window it could not make and crashes; a context failure ends the run here instead.
+        RaylibLog.windowOpeningFailed = NoOpenGlContext;
+        RL.InitWindow(width, height, identity.title);
+        RaylibLog.windowOpeningFailed = null;
+        probe.Dispose();
+        if (!RL.IsWindowReady())
+            return false;
+        windowOpen = true;
+        Log.Debug($"Window open {SinceProcessStart():0} ms after the process started");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+        RL.SetWindowMinSize(180, 320);
+        WindowIcon.Set(resources.root, identity.folderName);
+        backend.Init();
+        return true;
+    }
+
+    private static void InstallInputHooks()
+    {
         // Without the hook a click shorter than a frame is lost and raylib answers F12 itself; the game still runs.
         var hooked = GlfwInputHook.Install(out var why);
         if (!hooked && OperatingSystem.IsWindows())
@@ -178,7 +212,14 @@ public sealed class WindowHost : EngineHost
         Log.Debug(!hooked ? $"Mouse buttons are sampled once a frame: {why}"
             : GlfwInputHook.installed ? $"Mouse buttons and F12 are read from GLFW's callbacks, and so are the cursor and the keys ({why})"
             : $"Mouse buttons, the cursor, the keys and F12 are read from the window's messages ({why})");
-        var deterministic = script != null || options.screenshotPath != null;
+    }
+
+    /// <summary>
+    /// A player's window pauses when minimised and skips frames that show nothing new; scripted and screenshot
+    /// runs (<paramref name="deterministic"/>) step fixed frame times as fast as they can and draw every frame.
+    /// </summary>
+    private void PrepareFrameLoop(bool deterministic)
+    {
         // raylib runs no frames while the window is iconified, so the pause, and the sound it holds, cannot
         // wait for the next one.
         if (!deterministic)
@@ -193,6 +234,11 @@ public sealed class WindowHost : EngineHost
         if (deterministic)
             RL.SetTargetFPS(0);
         skipsUnchangedFrames = !deterministic;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or a --screenshot run has its frame.</summary>
+    private void RunFrames(bool deterministic)
+    {
         // Frame times come from this clock, not raylib's: raylib measures between its own frame ends, and a frame
         // that shows nothing new ends none.
         var lastFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -202,32 +248,49 @@ public sealed class WindowHost : EngineHost
             var frameAt = System.Diagnostics.Stopwatch.GetTimestamp();
             var frameSeconds = (float)((frameAt - lastFrameAt) / (double)System.Diagnostics.Stopwatch.Frequency);
             lastFrameAt = frameAt;
-            ScreenshotAtFrame(Time.frameCount + 1);
-            var lastFrame = options.screenshotPath != null && Time.frameCount + 1 >= options.screenshotFrames;
-            if (lastFrame)
-                pendingScreenshot = options.screenshotPath;
+            var lastFrame = ScheduleScreenshots();
             drawnThisFrame = true;
             RunFrame(script != null ? replayFrameTime : deterministic ? options.fixedDeltaTime : frameSeconds);
-            if (recorder != null && journaling && Input.GetKeyDown(KeepRecordingKey))
-                ToggleKeptRecording();
-            if (replayFingerprint is { IsCompleted: true } done)
-            {
-                replayFingerprint = null;
-                SessionRecording.WarnAboutContent(options, script!.header!, done.Result);
-            }
-            if (!drawnThisFrame)
-                IdleUntilNextFrame(frameAt);
-            if (Time.frameCount == 1)
-                Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
-            if (!allLoaded)
-                UploadPreloaded(UploadTicksPerFrame);
+            AfterFrame(frameAt);
             if (lastFrame)
                 break;
         }
+    }
+
+    /// <summary>Sets the screenshot the coming frame saves, if any; true when it is a --screenshot run's last frame.</summary>
+    private bool ScheduleScreenshots()
+    {
+        ScreenshotAtFrame(Time.frameCount + 1);
+        var lastFrame = options.screenshotPath != null && Time.frameCount + 1 >= options.screenshotFrames;
+        if (lastFrame)
+            pendingScreenshot = options.screenshotPath;
+        return lastFrame;
+    }
+
+    /// <summary>What follows a frame: F10, the replay's content check, the idle wait of an undrawn frame, and uploads.</summary>
+    private void AfterFrame(long frameAt)
+    {
+        if (recorder != null && journaling && Input.GetKeyDown(KeepRecordingKey))
+            ToggleKeptRecording();
+        if (replayFingerprint is { IsCompleted: true } done)
+        {
+            replayFingerprint = null;
+            SessionRecording.WarnAboutContent(options, script!.header!, done.Result);
+        }
+        if (!drawnThisFrame)
+            IdleUntilNextFrame(frameAt);
+        if (Time.frameCount == 1)
+            Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
+        if (!allLoaded)
+            UploadPreloaded(UploadTicksPerFrame);
+    }
+
+    /// <summary>Remembers the window's place for the next run and saves a recording kept with F10.</summary>
+    private void Shutdown()
+    {
         desktopWindow.Remember();
         if (keptRecording != null)
             ToggleKeptRecording();
-        return 0;
     }
 
     private void ScreenshotAtFrame(int frame)
