@@ -15,23 +15,8 @@ public sealed class AdmostMediation : Component, IAdMediation
     /// <summary>The record received through <see cref="SetConfig"/>; null until then.</summary>
     public AdmostSettings? settings;
 
-    public event Action<string, double>? IOnBannerReady;
-    public event Action<string>? IOnBannerFail;
-    public event Action<string>? IOnBannerClick;
-    public event Action<string, double>? IOnInterstitialReady;
-    public event Action<string>? IOnInterstitialFail;
-    public event Action? IOnInterstitialShow;
-    public event Action<string>? IOnInterstitialFailToShow;
-    public event Action<string>? IOnInterstitialClick;
-    public event Action? IOnInterstitialDismiss;
-    public event Action<int>? IOnInterstitialStatusChange;
-    public event Action<string, double>? IOnRewardedReady;
-    public event Action<string>? IOnRewardedFail;
-    public event Action? IOnRewardedShow;
-    public event Action<string>? IOnRewardedFailToShow;
-    public event Action<string>? IOnRewardedClick;
-    public event Action? IOnRewardedComplete;
-    public event Action? IOnRewardedDismiss;
+    public AdEvents adEvents { get; } = new();
+
 
     protected override void Start() => InitializeAdmost();
 
@@ -146,7 +131,7 @@ public sealed class AdmostMediation : Component, IAdMediation
     private void OnBannerReady(string networkName, double ecpm)
     {
         Log.Message("<AMRSDK> OnBannerReady: " + networkName + " with ecpm: " + Ecpm(ecpm));
-        IOnBannerReady?.Invoke(networkName, ecpm);
+        adEvents.bannerReady?.Invoke(networkName, ecpm);
         // Shown on every ready report, though the banner was loaded with automatic showing on.
         AdMediationSdk.ShowBanner();
     }
@@ -154,97 +139,97 @@ public sealed class AdmostMediation : Component, IAdMediation
     private void OnBannerFail(string error)
     {
         Log.Message("<AMRSDK> OnBannerFail: " + error);
-        IOnBannerFail?.Invoke(error);
+        adEvents.bannerFail?.Invoke(error);
     }
 
     private void OnBannerClick(string networkName)
     {
         Log.Message("<AMRSDK> OnBannerClick: " + networkName);
-        IOnBannerClick?.Invoke(networkName);
+        adEvents.bannerClick?.Invoke(networkName);
     }
 
     private void OnInterstitialReady(string networkName, double ecpm)
     {
         Log.Message("<AMRSDK> OnInterstitialReady: " + networkName + " with ecpm: " + Ecpm(ecpm));
-        IOnInterstitialReady?.Invoke(networkName, ecpm);
+        adEvents.interstitialReady?.Invoke(networkName, ecpm);
     }
 
     private void OnInterstitialFail(string error)
     {
         Log.Message("<AMRSDK> OnInterstitialFail: " + error);
-        IOnInterstitialFail?.Invoke(error);
+        adEvents.interstitialFail?.Invoke(error);
     }
 
     private void OnInterstitialShow()
     {
         Log.Message("<AMRSDK> OnInterstitialShow");
-        IOnInterstitialShow?.Invoke();
+        adEvents.interstitialShow?.Invoke();
     }
 
     private void OnInterstitialFailToShow()
     {
         Log.Message("<AMRSDK> OnInterstitialFailToShow");
-        IOnInterstitialFailToShow?.Invoke("");
+        adEvents.interstitialFailToShow?.Invoke("");
     }
 
     private void OnInterstitialClick(string networkName)
     {
         Log.Message("<AMRSDK> OnInterstitialClick: " + networkName);
-        IOnInterstitialClick?.Invoke(networkName);
+        adEvents.interstitialClick?.Invoke(networkName);
     }
 
     private void OnInterstitialDismiss()
     {
         Log.Message("<AMRSDK> OnInterstitialDismiss");
-        IOnInterstitialDismiss?.Invoke();
+        adEvents.interstitialDismiss?.Invoke();
     }
 
     private void OnInterstitialStatusChange(int status)
     {
         Log.Message("<AMRSDK> OnInterstitialStatusChange");
-        IOnInterstitialStatusChange?.Invoke(status);
+        adEvents.interstitialStatusChange?.Invoke(status);
     }
 
     private void OnVideoReady(string networkName, double ecpm)
     {
         Log.Message("<AMRSDK> OnVideoReady: " + networkName + " with ecpm: " + Ecpm(ecpm));
-        IOnRewardedReady?.Invoke(networkName, ecpm);
+        adEvents.rewardedReady?.Invoke(networkName, ecpm);
     }
 
     private void OnVideoFail(string errorMessage)
     {
         Log.Message("<AMRSDK> OnVideoFail called and reason is: " + errorMessage);
-        IOnRewardedFail?.Invoke(errorMessage);
+        adEvents.rewardedFail?.Invoke(errorMessage);
     }
 
     private void OnVideoShow()
     {
         Log.Message("<AMRSDK> OnVideoShow");
-        IOnRewardedShow?.Invoke();
+        adEvents.rewardedShow?.Invoke();
     }
 
     private void OnVideoFailToShow()
     {
         Log.Message("<AMRSDK> OnVideoFailToShow");
-        IOnRewardedFailToShow?.Invoke("");
+        adEvents.rewardedFailToShow?.Invoke("");
     }
 
     private void OnVideoClick(string networkName)
     {
         Log.Message("<AMRSDK> OnVideoClick: " + networkName);
-        IOnRewardedClick?.Invoke(networkName);
+        adEvents.rewardedClick?.Invoke(networkName);
     }
 
     private void OnVideoComplete()
     {
         Log.Message("<AMRSDK> OnVideoComplete");
-        IOnRewardedComplete?.Invoke();
+        adEvents.rewardedComplete?.Invoke();
     }
 
     private void OnVideoDismiss()
     {
         Log.Message("<AMRSDK> OnVideoDismiss");
-        IOnRewardedDismiss?.Invoke();
+        adEvents.rewardedDismiss?.Invoke();
     }
 
     private void isGDPRApplicable(bool flag)

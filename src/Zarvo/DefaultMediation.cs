@@ -3,26 +3,8 @@ namespace ZarvoAds;
 /// <summary>An adapter for running without an ad network: nothing loads, nothing is ever ready, nothing is logged.</summary>
 public sealed class DefaultMediation : IAdMediation
 {
-    // The events accept subscribers to satisfy the interface; with no network there is nothing to raise.
-#pragma warning disable CS0067
-    public event Action<string, double>? IOnBannerReady;
-    public event Action<string>? IOnBannerFail;
-    public event Action<string>? IOnBannerClick;
-    public event Action<string, double>? IOnInterstitialReady;
-    public event Action<string>? IOnInterstitialFail;
-    public event Action? IOnInterstitialShow;
-    public event Action<string>? IOnInterstitialFailToShow;
-    public event Action<string>? IOnInterstitialClick;
-    public event Action? IOnInterstitialDismiss;
-    public event Action<int>? IOnInterstitialStatusChange;
-    public event Action<string, double>? IOnRewardedReady;
-    public event Action<string>? IOnRewardedFail;
-    public event Action? IOnRewardedShow;
-    public event Action<string>? IOnRewardedFailToShow;
-    public event Action<string>? IOnRewardedClick;
-    public event Action? IOnRewardedComplete;
-    public event Action? IOnRewardedDismiss;
-#pragma warning restore CS0067
+    // Subscribers are accepted to satisfy the interface; with no network there is nothing to raise.
+    public AdEvents adEvents { get; } = new();
 
     public void LoadBanner() { }
     public void HideBanner() { }

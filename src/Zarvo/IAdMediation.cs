@@ -16,23 +16,26 @@ public interface IAdMediation
     bool IsRewardedReady();
     void ShowRewarded();
 
-    event Action<string, double>? IOnBannerReady;
-    event Action<string>? IOnBannerFail;
-    event Action<string>? IOnBannerClick;
-    event Action<string, double>? IOnInterstitialReady;
-    event Action<string>? IOnInterstitialFail;
-    event Action? IOnInterstitialShow;
-    event Action<string>? IOnInterstitialFailToShow;
-    event Action<string>? IOnInterstitialClick;
-    event Action? IOnInterstitialDismiss;
-    event Action<int>? IOnInterstitialStatusChange;
-    event Action<string, double>? IOnRewardedReady;
-    event Action<string>? IOnRewardedFail;
-    event Action? IOnRewardedShow;
-    event Action<string>? IOnRewardedFailToShow;
-    event Action<string>? IOnRewardedClick;
-    event Action? IOnRewardedComplete;
-    event Action? IOnRewardedDismiss;
+    /// <summary>The subscribers to the events below, which the adapter raises.</summary>
+    AdEvents adEvents { get; }
+
+    event Action<string, double>? IOnBannerReady { add => adEvents.bannerReady += value; remove => adEvents.bannerReady -= value; }
+    event Action<string>? IOnBannerFail { add => adEvents.bannerFail += value; remove => adEvents.bannerFail -= value; }
+    event Action<string>? IOnBannerClick { add => adEvents.bannerClick += value; remove => adEvents.bannerClick -= value; }
+    event Action<string, double>? IOnInterstitialReady { add => adEvents.interstitialReady += value; remove => adEvents.interstitialReady -= value; }
+    event Action<string>? IOnInterstitialFail { add => adEvents.interstitialFail += value; remove => adEvents.interstitialFail -= value; }
+    event Action? IOnInterstitialShow { add => adEvents.interstitialShow += value; remove => adEvents.interstitialShow -= value; }
+    event Action<string>? IOnInterstitialFailToShow { add => adEvents.interstitialFailToShow += value; remove => adEvents.interstitialFailToShow -= value; }
+    event Action<string>? IOnInterstitialClick { add => adEvents.interstitialClick += value; remove => adEvents.interstitialClick -= value; }
+    event Action? IOnInterstitialDismiss { add => adEvents.interstitialDismiss += value; remove => adEvents.interstitialDismiss -= value; }
+    event Action<int>? IOnInterstitialStatusChange { add => adEvents.interstitialStatusChange += value; remove => adEvents.interstitialStatusChange -= value; }
+    event Action<string, double>? IOnRewardedReady { add => adEvents.rewardedReady += value; remove => adEvents.rewardedReady -= value; }
+    event Action<string>? IOnRewardedFail { add => adEvents.rewardedFail += value; remove => adEvents.rewardedFail -= value; }
+    event Action? IOnRewardedShow { add => adEvents.rewardedShow += value; remove => adEvents.rewardedShow -= value; }
+    event Action<string>? IOnRewardedFailToShow { add => adEvents.rewardedFailToShow += value; remove => adEvents.rewardedFailToShow -= value; }
+    event Action<string>? IOnRewardedClick { add => adEvents.rewardedClick += value; remove => adEvents.rewardedClick -= value; }
+    event Action? IOnRewardedComplete { add => adEvents.rewardedComplete += value; remove => adEvents.rewardedComplete -= value; }
+    event Action? IOnRewardedDismiss { add => adEvents.rewardedDismiss += value; remove => adEvents.rewardedDismiss -= value; }
 
     /// <summary>Reports an in-app purchase; <paramref name="localizedPrice"/> is the store's exact amount.</summary>
     void TrackIAPData(string transaction, decimal localizedPrice, string isoCurrencyCode, string[] tags);

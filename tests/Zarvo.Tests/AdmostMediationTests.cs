@@ -45,7 +45,7 @@ public sealed class AdmostMediationTests
         var a = Adapter(rig);
         string? text = null;
         var lineFirst = false;
-        a.IOnInterstitialFailToShow += e =>
+        ((IAdMediation)a).IOnInterstitialFailToShow += e =>
         {
             text = e;
             lineFirst = rig.LastLine() == "<AMRSDK> OnInterstitialFailToShow";
@@ -65,7 +65,7 @@ public sealed class AdmostMediationTests
         Assert.Equal(1, rig.sdk.bannerShowRequests);
 
         var requestsAtEvent = -1;
-        a.IOnBannerReady += (_, _) => requestsAtEvent = rig.sdk.bannerShowRequests;
+        ((IAdMediation)a).IOnBannerReady += (_, _) => requestsAtEvent = rig.sdk.bannerShowRequests;
         rig.sdk.callbacks.bannerReady!("NetA", 2);
         Assert.Equal(1, requestsAtEvent);
         Assert.Equal(2, rig.sdk.bannerShowRequests);
@@ -76,7 +76,7 @@ public sealed class AdmostMediationTests
     {
         using var rig = new AdsRig();
         var seen = new List<int>();
-        Adapter(rig).IOnInterstitialStatusChange += seen.Add;
+        ((IAdMediation)Adapter(rig)).IOnInterstitialStatusChange += seen.Add;
         rig.zarvo.LoadInterstitial();
         rig.StepUntil(() => rig.zarvo.IsInterstitialReady());
         rig.host.Step(2);

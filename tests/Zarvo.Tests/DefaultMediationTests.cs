@@ -18,10 +18,10 @@ public sealed class DefaultMediationTests
         Action<string> onText = _ => raised++;
         Action onPlain = () => raised++;
         Action<string, double> onReady = (_, _) => raised++;
-        d.IOnBannerReady += onReady;
-        d.IOnInterstitialFail += onText;
-        d.IOnRewardedComplete += onPlain;
-        d.IOnInterstitialStatusChange += _ => raised++;
+        ((IAdMediation)d).IOnBannerReady += onReady;
+        ((IAdMediation)d).IOnInterstitialFail += onText;
+        ((IAdMediation)d).IOnRewardedComplete += onPlain;
+        ((IAdMediation)d).IOnInterstitialStatusChange += _ => raised++;
         var before = host.log.lines.Count;
 
         d.LoadBanner();
@@ -40,9 +40,9 @@ public sealed class DefaultMediationTests
         Assert.False(d.IsRewardedReady());
         Assert.Equal(0, raised);
         Assert.Equal(before, host.log.lines.Count);
-        d.IOnBannerReady -= onReady;
-        d.IOnInterstitialFail -= onText;
-        d.IOnRewardedComplete -= onPlain;
+        ((IAdMediation)d).IOnBannerReady -= onReady;
+        ((IAdMediation)d).IOnInterstitialFail -= onText;
+        ((IAdMediation)d).IOnRewardedComplete -= onPlain;
     }
 
     [Fact]
