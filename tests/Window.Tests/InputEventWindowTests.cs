@@ -93,6 +93,7 @@ public sealed class InputEventWindowTests : IDisposable
         game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
         // The swipe, then what a player taps while the soul flies and the meters move: the slider of the book
         // that went down, Enter, and a swipe once more.
+        // The pauses are the point: the taps must land while the soul is in flight, at these moments of it.
         game.Tap("Right");
         Thread.Sleep(800);
         game.TapRun(300, "Left", "Left", "Return");
@@ -101,7 +102,7 @@ public sealed class InputEventWindowTests : IDisposable
         game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven");
         game.ScreenshotUntil(KeyboardWindowTests.CompletePanelIsUp, "the level-complete panel");
         var justice = game.Pref("Justice");
-        Thread.Sleep(3000);
+        Thread.Sleep(3000);   // a deliberate wait: nothing tapped during the flight may change the verdict later
         Assert.Equal(1, game.Pref("HeavenPlayer"));
         Assert.Equal(0, game.Pref("HellPlayer") ?? 0);
         Assert.Equal(justice, game.Pref("Justice"));
@@ -147,10 +148,10 @@ public sealed class InputEventWindowTests : IDisposable
     private static int Verdicts(GameWindow game) =>
         game.Log.Split('\n').Count(l => l.Contains("Haptic Success", StringComparison.Ordinal) || l.Contains("Haptic Failure", StringComparison.Ordinal));
 
-    /// <summary>A key tap, then a pause of a few frames.</summary>
+    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame.</summary>
     private static void Key(GameWindow game, string key)
     {
         game.Tap(key);
-        Thread.Sleep(400);
+        game.Screenshot();
     }
 }

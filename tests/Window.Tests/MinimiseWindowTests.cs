@@ -54,7 +54,7 @@ public sealed class MinimiseWindowTests : IDisposable
         game.WaitUntil(() => game.Log.Contains("The window lost the focus or was minimised", StringComparison.Ordinal), "the game to hear that it was minimised");
         Thread.Sleep(1000);       // what the device held already plays out
         recorder.HasSound();
-        Thread.Sleep(2000);
+        Thread.Sleep(2000);       // a deliberate stretch minimised: the music must stay silent through it
         Assert.False(recorder.HasSound(), "the music went on while the window was minimised");
 
         game.Restore();
