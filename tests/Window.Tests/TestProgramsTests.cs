@@ -49,7 +49,7 @@ public sealed partial class TestProgramsTests
     [Fact]
     public void RequireRefusesAProgramNotInTheList()
     {
-        var unlisted = "import";
+        var unlisted = "no-such-program";
         Assert.Throws<ArgumentException>(() => Executables.Require(unlisted));
     }
 
