@@ -183,6 +183,13 @@ public sealed class GameWindow : IDisposable
     /// <summary>A key tap: press and release back to back, shorter than a frame.</summary>
     public void Tap(string key) => Xdotool("key", key);
 
+    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame, so two taps never fall in one.</summary>
+    public void TapSeen(string key)
+    {
+        Tap(key);
+        Screenshot();
+    }
+
     /// <summary>A key held down for a good part of a second.</summary>
     public void Hold(string key) => Xdotool("keydown", key, "sleep", "0.4", "keyup", key);
 

@@ -46,30 +46,30 @@ public sealed class InputEventWindowTests : IDisposable
         // Alt goes down a frame or more before Enter; Enter's tap and Alt's release then come in one frame.
         game.Chord("alt", "Return", 0.15);
         game.WaitUntil(() => game.CurrentSize() == "1280x1024", "Alt+Enter, let go of together, to fill the screen");
-        Key(game, "F11");
+        game.TapSeen("F11");
         game.WaitUntil(() => game.CurrentSize() == "540x960", "F11 to give back the window");
 
-        Key(game, "space");                                  // the tap prompt
+        game.TapSeen("space");                               // the tap prompt
         for (var deed = 1; deed <= 4; deed++)
         {
-            game.ScreenshotUntil(KeyboardWindowTests.BookIsUp, $"the book of deed {deed} to be up");
-            Key(game, "Right");
-            Key(game, "Right");
-            Key(game, "Return");
+            game.ScreenshotUntil(GameScreens.BookIsUp, $"the book of deed {deed} to be up");
+            game.TapSeen("Right");
+            game.TapSeen("Right");
+            game.TapSeen("Return");
         }
-        game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
+        game.ScreenshotUntil(s => !GameScreens.BookIsUp(s), "the book to drop after the fourth deed");
 
-        Key(game, "Escape");
+        game.TapSeen("Escape");
         game.ScreenshotUntil(KeyboardWindowTests.PauseMenuIsUp, "Esc to open the pause screen");
-        Key(game, "Down");
-        Key(game, "Return");
+        game.TapSeen("Down");
+        game.TapSeen("Return");
         game.ScreenshotUntil(KeyboardWindowTests.SettingsAreUp, "Settings to open the settings page");
-        Key(game, "Down");                                   // the effects volume
+        game.TapSeen("Down");                                // the effects volume
         game.TapRun(10, "Left", "Left", "Left", "Left", "Left");
         game.WaitUntil(() => Math.Abs((game.Pref("Settings.EffectsVolume") ?? 1) - 0.5) < 1e-4,
             $"five quick taps of Left to lower the effects volume five steps, to 50 % (it is at {game.Pref("Settings.EffectsVolume")})");
-        Key(game, "Escape");
-        Key(game, "Escape");
+        game.TapSeen("Escape");
+        game.TapSeen("Escape");
         game.ScreenshotUntil(s => !KeyboardWindowTests.PauseMenuIsUp(s), "Esc twice to resume");
 
         game.Flick(Character, Character + new Vector2(400f, 0f));
@@ -82,15 +82,15 @@ public sealed class InputEventWindowTests : IDisposable
         PrepareStore();
         using var game = new GameWindow(x.display, dir, "540x960");
         game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
-        Key(game, "space");
+        game.TapSeen("space");
         for (var deed = 1; deed <= 4; deed++)
         {
-            game.ScreenshotUntil(KeyboardWindowTests.BookIsUp, $"the book of deed {deed} to be up");
-            Key(game, "Right");
-            Key(game, "Right");
-            Key(game, "Return");
+            game.ScreenshotUntil(GameScreens.BookIsUp, $"the book of deed {deed} to be up");
+            game.TapSeen("Right");
+            game.TapSeen("Right");
+            game.TapSeen("Return");
         }
-        game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
+        game.ScreenshotUntil(s => !GameScreens.BookIsUp(s), "the book to drop after the fourth deed");
         // The swipe, then what a player taps while the soul flies and the meters move: the slider of the book
         // that went down, Enter, and a swipe once more.
         // The pauses are the point: the taps must land while the soul is in flight, at these moments of it.
@@ -100,7 +100,7 @@ public sealed class InputEventWindowTests : IDisposable
         Thread.Sleep(1500);
         game.TapRun(300, "Left", "Left");
         game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven");
-        game.ScreenshotUntil(KeyboardWindowTests.CompletePanelIsUp, "the level-complete panel");
+        game.ScreenshotUntil(GameScreens.CompletePanelIsUp, "the level-complete panel");
         var justice = game.Pref("Justice");
         Thread.Sleep(3000);   // a deliberate wait: nothing tapped during the flight may change the verdict later
         Assert.Equal(1, game.Pref("HeavenPlayer"));
@@ -119,27 +119,27 @@ public sealed class InputEventWindowTests : IDisposable
             """);
         using var game = new GameWindow(x.display, dir, "540x960");
         game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
-        Key(game, "space");
+        game.TapSeen("space");
         for (var deed = 1; deed <= 4; deed++)
         {
-            game.ScreenshotUntil(KeyboardWindowTests.BookIsUp, $"the book of deed {deed} to be up");
-            Key(game, "Right");
-            Key(game, "Right");
-            Key(game, "Return");
+            game.ScreenshotUntil(GameScreens.BookIsUp, $"the book of deed {deed} to be up");
+            game.TapSeen("Right");
+            game.TapSeen("Right");
+            game.TapSeen("Return");
         }
-        game.ScreenshotUntil(s => !KeyboardWindowTests.BookIsUp(s), "the book to drop after the fourth deed");
-        Key(game, "Right");
-        game.ScreenshotUntil(KeyboardWindowTests.CompletePanelIsUp, "the level-complete panel");
-        Key(game, "Return");                                 // the mini-game button
-        game.ScreenshotUntil(s => !KeyboardWindowTests.CompletePanelIsUp(s), "CharacterVS to open");
+        game.ScreenshotUntil(s => !GameScreens.BookIsUp(s), "the book to drop after the fourth deed");
+        game.TapSeen("Right");
+        game.ScreenshotUntil(GameScreens.CompletePanelIsUp, "the level-complete panel");
+        game.TapSeen("Return");                              // the mini-game button
+        game.ScreenshotUntil(s => !GameScreens.CompletePanelIsUp(s), "CharacterVS to open");
         Thread.Sleep(3000);                                  // the pair comes in
         var judged = Verdicts(game);
 
         game.PressAndMove(Character, Character + new Vector2(360f, 0f), 10);
-        Key(game, "Escape");
+        game.TapSeen("Escape");
         game.ScreenshotUntil(KeyboardWindowTests.PauseMenuIsUp, "Esc to pause in the middle of the drag");
         game.Release();
-        Key(game, "Escape");
+        game.TapSeen("Escape");
         game.ScreenshotUntil(s => !KeyboardWindowTests.PauseMenuIsUp(s), "Esc to resume");
         game.WaitUntil(() => Verdicts(game) == judged + 2, "the release made during the pause to judge both souls of the pair");
     }
@@ -148,10 +148,4 @@ public sealed class InputEventWindowTests : IDisposable
     private static int Verdicts(GameWindow game) =>
         game.Log.Split('\n').Count(l => l.Contains("Haptic Success", StringComparison.Ordinal) || l.Contains("Haptic Failure", StringComparison.Ordinal));
 
-    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame.</summary>
-    private static void Key(GameWindow game, string key)
-    {
-        game.Tap(key);
-        game.Screenshot();
-    }
 }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Engine;
 using TestSupport;
 
+using static Window.Tests.GameScreens;
+
 namespace Window.Tests;
 
 /// <summary>
@@ -35,44 +37,44 @@ public sealed class KeyboardWindowTests : IDisposable
         {
             game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
             game.Screenshot();                                  // the scene runs
-            Key(game, "Return");                                 // the judge under the focus: the female one
+            game.TapSeen("Return");                              // the judge under the focus: the female one
             game.WaitForPref("Character", 1, "Enter chose the judge");
             game.WaitForPref("Level", 0, "the first level started");
-            Key(game, "space");                                  // the tap prompt
+            game.TapSeen("space");                               // the tap prompt
             for (var deed = 1; deed <= 4; deed++)
             {
                 game.ScreenshotUntil(BookIsUp, $"the book of deed {deed} to be up");
-                Key(game, "Right");
-                Key(game, "Right");
+                game.TapSeen("Right");
+                game.TapSeen("Right");
                 game.ScreenshotUntil(s => !HandleIsCentred(s), $"Right to move the slider of deed {deed}");
-                Key(game, "Return");
+                game.TapSeen("Return");
                 if (deed < 4)
                     game.ScreenshotUntil(HandleIsCentred, $"Enter to book deed {deed} and bring the next one");
             }
             game.ScreenshotUntil(s => !BookIsUp(s), "the book to drop after the fourth deed");
 
-            Key(game, "Escape");
+            game.TapSeen("Escape");
             game.ScreenshotUntil(PauseMenuIsUp, "Esc to open the pause screen");
-            Key(game, "Down");
-            Key(game, "Return");
+            game.TapSeen("Down");
+            game.TapSeen("Return");
             game.ScreenshotUntil(SettingsAreUp, "Settings to open the settings page");
-            Key(game, "Down");
-            Key(game, "Left");
-            Key(game, "Left");
+            game.TapSeen("Down");
+            game.TapSeen("Left");
+            game.TapSeen("Left");
             game.WaitUntil(() => Math.Abs((game.Pref("Settings.EffectsVolume") ?? 1) - 0.8) < 1e-4, "Left twice to lower the effects volume to 80 %");
-            Key(game, "Escape");
+            game.TapSeen("Escape");
             game.ScreenshotUntil(PauseMenuIsUp, "Esc to go back to the pause menu");
-            Key(game, "Escape");
+            game.TapSeen("Escape");
             game.ScreenshotUntil(s => !PauseMenuIsUp(s), "Esc to resume");
 
-            Key(game, "Right");                                  // the swipe to heaven
+            game.TapSeen("Right");                               // the swipe to heaven
             game.WaitForPref("HeavenPlayer", 1, "Right sent the soul to heaven and the complete panel stored it");
             game.ScreenshotUntil(CompletePanelIsUp, "the level-complete panel");
             game.WaitForPref("Level", 1, "the won level stored as done");
-            Key(game, "Return");
+            game.TapSeen("Return");
             game.ScreenshotUntil(s => !CompletePanelIsUp(s), "Enter to press the next-level button");
 
-            Key(game, "F11");
+            game.TapSeen("F11");
             game.WaitUntil(() => game.CurrentSize() == "1280x1024", "F11 to fill the screen");
             game.Screenshot();                                  // a frame drawn at the new size
             game.Screenshot();
@@ -80,10 +82,10 @@ public sealed class KeyboardWindowTests : IDisposable
             var (left, middle, right) = (full[20, 500], full[640, 20], full[1260, 500]);
             Assert.True(left.r < 30 && right.r < 30 && middle.b > 60, $"fullscreen is not the canvas letterboxed in the screen ({left}, {middle}, {right})");
 
-            Key(game, "Escape");
+            game.TapSeen("Escape");
             game.ScreenshotUntil(PauseMenuIsUp, "Esc to open the pause screen in fullscreen");
-            Key(game, "Down");
-            Key(game, "Down");
+            game.TapSeen("Down");
+            game.TapSeen("Down");
             game.Tap("Return");                                    // Quit
             Assert.True(game.WaitForExit(), "Quit on the pause screen did not end the game");
             var prefs = game.Prefs();
@@ -102,41 +104,16 @@ public sealed class KeyboardWindowTests : IDisposable
             game.WaitUntil(() => game.CurrentSize() == "1280x1024", "the second run to open fullscreen");
             game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
             game.Screenshot();
-            Key(game, "F11");
+            game.TapSeen("F11");
             game.WaitUntil(() => game.CurrentSize() == "540x960", "F11 to give back the 540x960 window");
-            Key(game, "Escape");
+            game.TapSeen("Escape");
             game.ScreenshotUntil(PauseMenuIsUp, "Esc to open the pause screen");
-            Key(game, "Down");
-            Key(game, "Down");
+            game.TapSeen("Down");
+            game.TapSeen("Down");
             game.Tap("Return");
             Assert.True(game.WaitForExit(), "Quit did not end the second run");
             Assert.Equal(0, game.Prefs()["Window.Fullscreen"]);
         }
-    }
-
-    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame, so two taps never fall in one.</summary>
-    private static void Key(GameWindow game, string key)
-    {
-        game.Tap(key);
-        game.Screenshot();
-    }
-
-    private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;
-
-    // Two points of the book's left margin: the middle of the page can fall on a glyph of the deed's text.
-    internal static bool BookIsUp(PngImage s) => IsParchment(s[150, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
-
-    /// <summary>The gold of the handle fills the middle of the track (the bare track there is white, pink and pale yellow).</summary>
-    internal static bool HandleIsCentred(PngImage s)
-    {
-        var gold = 0;
-        for (var px = 500; px <= 580; px++)
-        {
-            var (r, g, b, _) = s[px, 1920 - 428];
-            if (r > 200 && g > 140 && g < 215 && b < 110)
-                gold++;
-        }
-        return gold >= 10;
     }
 
     private static bool IsGreen((byte r, byte g, byte b, byte a) p) => p.g > 150 && p.r < 150 && p.b < 150;
@@ -146,10 +123,4 @@ public sealed class KeyboardWindowTests : IDisposable
 
     internal static bool SettingsAreUp(PngImage s) => IsGreen(s[540 - 180, 1920 - (960 - 420 - 25)]) && !PauseMenuIsUp(s);
 
-    internal static bool CompletePanelIsUp(PngImage s)
-    {
-        var corner = s[60, 1920 - 1000];
-        var ribbon = s[240, 1920 - 1290];
-        return corner.r < 110 && corner.g < 110 && ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120;
-    }
 }

@@ -31,17 +31,17 @@ public sealed class StatisticsOverlayWindowTests : IDisposable
             var before = game.Screenshot();
             Assert.True(OverlayInk(before) < 20, $"the overlay shows before F3 ({OverlayInk(before)} pixels of its ink)");
 
-            Key(game, "F3");
+            game.TapSeen("F3");
             var shown = game.ScreenshotUntil(s => OverlayInk(s) > 400, "F3 to show the frame statistics");
             Assert.True(PanelIsDark(shown), "the overlay's panel does not darken the corner");
 
-            Key(game, "F3");
+            game.TapSeen("F3");
             game.ScreenshotUntil(s => OverlayInk(s) < 20, "F3 again to hide the frame statistics");
 
-            Key(game, "Escape");
+            game.TapSeen("Escape");
             game.ScreenshotUntil(KeyboardWindowTests.PauseMenuIsUp, "Esc to open the pause screen");
-            Key(game, "Down");
-            Key(game, "Down");
+            game.TapSeen("Down");
+            game.TapSeen("Down");
             game.Tap("Return");                                    // Quit
             Assert.True(game.WaitForExit(), "Quit on the pause screen did not end the game");
         }
@@ -75,10 +75,4 @@ public sealed class StatisticsOverlayWindowTests : IDisposable
         return r < 90 && g < 90 && b < 90;
     }
 
-    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame.</summary>
-    private static void Key(GameWindow game, string key)
-    {
-        game.Tap(key);
-        game.Screenshot();
-    }
 }

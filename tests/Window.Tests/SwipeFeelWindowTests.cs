@@ -35,13 +35,13 @@ public sealed class SwipeFeelWindowTests : IDisposable
             """);
         using var game = new GameWindow(x.display, dir, "540x960");
         game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
-        Key(game, "space");                                  // the tap prompt
+        game.TapSeen("space");                               // the tap prompt
         for (var deed = 1; deed <= 4; deed++)
         {
             game.ScreenshotUntil(BookIsUp, $"the book of deed {deed} to be up");
-            Key(game, "Right");
-            Key(game, "Right");
-            Key(game, "Return");
+            game.TapSeen("Right");
+            game.TapSeen("Right");
+            game.TapSeen("Return");
         }
         var before = game.ScreenshotUntil(s => !BookIsUp(s), "the book to drop after the fourth deed");
         Assert.Empty(MarkerColumns(before));
@@ -83,13 +83,6 @@ public sealed class SwipeFeelWindowTests : IDisposable
     }
 
     private static int BlueShift((byte r, byte g, byte b, byte a) p) => p.b - p.r;
-
-    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame, so two taps never fall in one.</summary>
-    private static void Key(GameWindow game, string key)
-    {
-        game.Tap(key);
-        game.Screenshot();
-    }
 
     private static bool BookIsUp(PngImage s)
     {

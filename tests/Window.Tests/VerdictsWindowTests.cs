@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using TestSupport;
 
+using static Window.Tests.GameScreens;
+
 namespace Window.Tests;
 
 /// <summary>
@@ -34,7 +36,7 @@ public sealed partial class VerdictsWindowTests : IDisposable
     {
         using var game = new GameWindow(x.display, dir, "540x960");
         game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
-        Key(game, "Return");                                   // the female judge
+        game.TapSeen("Return");                                // the female judge
         game.WaitForPref("Character", 1, "Enter chose the judge");
         var verdicts = 0;
         var vsPlayed = false;
@@ -47,18 +49,18 @@ public sealed partial class VerdictsWindowTests : IDisposable
             game.ScreenshotUntil(s => CompletePanelIsUp(s) || Count(game, "Level failed; ") > 0, $"the outcome of verdict {verdicts}");
             if (Count(game, "Level failed; ") > 0)
                 break;
-            Key(game, "Return");                               // the panel's button
+            game.TapSeen("Return");                            // the panel's button
             Thread.Sleep(1800);
             if (!vsPlayed && game.Pref("CharacterVSLevelNumber") != null)
             {
                 vsPlayed = true;
                 for (var pair = 0; pair < 3; pair++)
                 {
-                    Key(game, "Right");
+                    game.TapSeen("Right");
                     Thread.Sleep(1500);
                 }
                 game.ScreenshotUntil(CompletePanelIsUp, "the CharacterVS complete panel");
-                Key(game, "Return");
+                game.TapSeen("Return");
                 Thread.Sleep(1800);
             }
         }
@@ -75,7 +77,7 @@ public sealed partial class VerdictsWindowTests : IDisposable
         Assert.Equal(5, verdicts);
         Assert.Single(lines, l => l.Contains("Meter warning: ", StringComparison.Ordinal));
         game.ScreenshotUntil(BookIsUp, "the stamped book with the way out");
-        Key(game, "Return");                                   // try again
+        game.TapSeen("Return");                                // try again
         game.WaitForPref("Justice", 0.5, "the retry starts from the middle");
     }
 
@@ -91,7 +93,7 @@ public sealed partial class VerdictsWindowTests : IDisposable
         PlayLevel(game);
         game.WaitUntil(() => game.Log.Contains("Book of Souls: Pass 1: 1 of " + levels + " souls judged", StringComparison.Ordinal), "the Book of Souls after the last level");
         game.ScreenshotUntil(s => IsParchment(s[70, 1920 - 1200]) && IsParchment(s[1018, 1920 - 700]), "the page over the complete panel");
-        Key(game, "Return");                                   // the panel's button, above the page
+        game.TapSeen("Return");                                // the panel's button, above the page
         game.WaitForPref("Verdicts.Pass", 2, "the next pass begins");
         game.WaitForPref("Level", 0, "the first main level follows");
     }
@@ -99,50 +101,21 @@ public sealed partial class VerdictsWindowTests : IDisposable
     /// <summary>The tap, every deed towards favour (three steps and Enter), and the swipe to heaven.</summary>
     private static void PlayLevel(GameWindow game)
     {
-        Key(game, "space");
+        game.TapSeen("space");
         for (var deed = 1; deed <= 12; deed++)
         {
             game.ScreenshotUntil(BookIsUp, $"the book of deed {deed} to be up");
-            Key(game, "Right");
-            Key(game, "Right");
-            Key(game, "Right");
-            Key(game, "Return");
+            game.TapSeen("Right");
+            game.TapSeen("Right");
+            game.TapSeen("Right");
+            game.TapSeen("Return");
             var next = game.ScreenshotUntil(s => !BookIsUp(s) || HandleIsCentred(s), $"Enter to book deed {deed}");
             if (!BookIsUp(next))
                 break;
         }
         game.ScreenshotUntil(s => !BookIsUp(s), "the book to drop after the last deed");
         Thread.Sleep(400);
-        Key(game, "Right");
+        game.TapSeen("Right");
     }
 
-    /// <summary>A key tap, then a frame that has seen it (an F12 screenshot saved after it): the next tap reaches a later frame.</summary>
-    private static void Key(GameWindow game, string key)
-    {
-        game.Tap(key);
-        game.Screenshot();
-    }
-
-    private static bool IsParchment((byte r, byte g, byte b, byte a) p) => p.r > 225 && p.g > 215 && p.b > 185;
-
-    private static bool BookIsUp(PngImage s) => IsParchment(s[150, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
-
-    private static bool HandleIsCentred(PngImage s)
-    {
-        var gold = 0;
-        for (var px = 500; px <= 580; px++)
-        {
-            var (r, g, b, _) = s[px, 1920 - 428];
-            if (r > 200 && g > 140 && g < 215 && b < 110)
-                gold++;
-        }
-        return gold >= 10;
-    }
-
-    private static bool CompletePanelIsUp(PngImage s)
-    {
-        var corner = s[60, 1920 - 1000];
-        var ribbon = s[240, 1920 - 1290];
-        return corner.r < 110 && corner.g < 110 && ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120;
-    }
 }

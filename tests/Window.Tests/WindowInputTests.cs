@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using TestSupport;
 
+using static Window.Tests.GameScreens;
+
 namespace Window.Tests;
 
 /// <summary>
@@ -119,20 +121,6 @@ public sealed class WindowInputTests : IDisposable
 
     private static bool BookIsUp(PngImage s) => IsParchment(s[540, 1920 - 644]) && IsParchment(s[150, 1920 - 830]);
 
-    /// <summary>The gold of the handle's ring and icon fills the middle of the track (the bare track there is white, pink and pale yellow).</summary>
-    private static bool HandleIsCentred(PngImage s)
-    {
-        var gold = 0;
-        var row = 1920 - (int)SliderHandle.Y;
-        for (var px = 500; px <= 580; px++)
-        {
-            var (r, g, b, _) = s[px, row];
-            if (r > 200 && g > 140 && g < 215 && b < 110)
-                gold++;
-        }
-        return gold >= 10;
-    }
-
     /// <summary>The example ad screen: its dark background beside its green banner button.</summary>
     private static bool AdScreenIsUp(PngImage s)
     {
@@ -141,10 +129,4 @@ public sealed class WindowInputTests : IDisposable
         return margin.r < 60 && margin.g < 60 && margin.b < 80 && button.g > 100 && button.r < 100;
     }
 
-    private static bool CompletePanelIsUp(PngImage s)
-    {
-        var corner = s[60, 1920 - 1000];
-        var ribbon = s[240, 1920 - 1290];
-        return corner.r < 110 && corner.g < 110 && ribbon.r > 200 && ribbon.g > 150 && ribbon.b < 120;
-    }
 }
