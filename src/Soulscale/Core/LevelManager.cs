@@ -248,23 +248,20 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>
-    /// The level on show was won: "Level" (and the number shown with it) now name the level after it, so a
-    /// quit at the complete panel, or in a mini-game that follows, never plays the won level again.
+    /// The level on show was won: "Level" now names the level after it, so a quit at the complete panel, or in
+    /// a mini-game that follows, never plays the won level again.
     /// </summary>
     public void StoreWon()
     {
         var game = GameManager.INSTANCE;
         var next = game.levelNumber + 1;
         Prefs.SetInt(PreferenceKeys.Level, next >= levelProperties.Count ? 0 : next);
-        if (levelProgress != null)
-            Prefs.SetInt(PreferenceKeys.ShownLevel, levelProgress.CurrentNumber + 1);
     }
 
     /// <summary>Starts a due mini-game, or else the next main level.</summary>
     public void NextLevel()
     {
         var game = GameManager.INSTANCE;
-        levelProgress?.Advanced();
         if (MiniLevelFrequency())
         {
             game.level.AdvanceLevel();
