@@ -48,7 +48,7 @@ public sealed partial class VerdictsWindowTests : IDisposable
         var starts = LogCount(game, LevelStarted);
         game.TapSeen("Return");
         game.WaitUntil(() => LogCount(game, LevelStarted) > starts, "the next level to start");
-        return LogLines(game, LevelStarted)[starts].Contains("(CharacterVS)", StringComparison.Ordinal);
+        return LogLines(game, LevelStarted)[starts].EndsWith(LevelStarted + "CharacterVS", StringComparison.Ordinal);
     }
 
     [Fact]

@@ -204,12 +204,8 @@ public sealed class LevelManager : Component
         LogStart($"main level {game.levelNumber + 1}");
     }
 
-    /// <summary>One line per level start (main, retry or mini-game), with the number the player is shown.</summary>
-    private void LogStart(string what)
-    {
-        var shown = levelProgress != null ? levelProgress.CurrentNumber : GameManager.INSTANCE.levelNumber + 1;
-        Log.Message($"Level started: {shown} ({what})");
-    }
+    /// <summary>One line per level start: a main level (or its retry) by its number, a mini-game by its kind.</summary>
+    private static void LogStart(string what) => Log.Message("Level started: " + what);
 
     /// <summary>Shows the current question of the current main level.</summary>
     public void CreateLevel()

@@ -34,9 +34,9 @@ public class LevelFlowTests
         h.PressNext();
 
         var vs = h.mini.characterVSLevels[0];
-        var expected = new[] { "Level started: 1 (main level 1)", "Level started: 2 (CharacterVS)" }
+        var expected = new[] { "Level started: main level 1", "Level started: CharacterVS" }
             .Concat(vs.characerProp.Select((p, i) => $"CharacterVS pair {i + 1} of 3: {p.characterOneName} and {p.characterTwoName}"))
-            .Append("Level started: 3 (main level 3)"); // the mini-game took a level number too
+            .Append("Level started: main level 3"); // the mini-game took a level number too
         var lines = h.Lines(LogLevel.Message).Where(l => l.StartsWith("Level started: ", StringComparison.Ordinal) || l.StartsWith("CharacterVS pair ", StringComparison.Ordinal));
         Assert.Equal(expected, lines);
     }
