@@ -101,32 +101,63 @@ internal static class GuidanceBuilder
         all.line = Plain(Text("AllUnlocked", badge.gameObject, SceneLayout.BadgePercent, new Vector2(600f, 60f), BadgeAllUnlocked.AllUnlockedLine, 40f, ScenePalette.Gold, active: false));
     }
 
-    // QuickJudge: each shelf's souls get a line each, stacked over their heads, left to right from the top.
-    private static readonly int[][] ShelfLines = { new[] { 1, 0, 2 }, new[] { 4, 3, 5 }, new[] { 6, 7 } };
-    private const float OverHeads = 255f;
-    private const float DeedLineHeight = 31f;
+    // QuickJudge: each soul's deed stands beside it, where its shelf leaves room: the left soul's to its left,
+    // the right soul's to its right (reaching to the screen's edge) and a middle soul's over the heads of its
+    // shelf, below the shelf above. Shelves left to right.
+    private static readonly int[][] Shelves = { new[] { 1, 0, 2 }, new[] { 4, 3, 5 }, new[] { 6, 7 } };
+
+    /// <summary>Size of a QuickJudge deed's text: at a third of the full canvas (a 360 x 640 window) 12 px.</summary>
+    public const float DeedFontSize = 36f;
+
+    /// <summary>The tallest and widest soul (setup-pose bounds, canvas px at full size).</summary>
+    private const float SoulHeight = 590f;
+    private const float SoulWidth = 368f;
+    private const float Gap = 12f;
+    private const float ScreenMargin = 12f;
+    private static readonly Vector2 SideBox = new(0f, 220f);
+    private static readonly Vector2 OverHeadsBox = new(1000f, 92f);
+
+    /// <summary>Where QuickJudge slot <paramref name="slot"/>'s deed is held (panel space), by which edge, and the largest box its text takes.</summary>
+    public static (Vector3 at, Vector2 pivot, Vector2 box) QuickJudgeDeed(int slot)
+    {
+        var shelf = Array.Find(Shelves, s => Array.IndexOf(s, slot) >= 0)!;
+        var soul = SceneLayout.QuickJudgeSlot(slot);
+        var half = SoulWidth * SceneLayout.QuickJudgeScale * 0.5f;
+        var edge = SceneLayout.StageAnchor.X - ScreenMargin;
+        var padding = FittedCaption.DefaultPadding;
+        if (slot == shelf[0] || slot == shelf[^1])
+        {
+            var left = slot == shelf[0];
+            var near = MathF.Abs(soul.X) + half + Gap;
+            var box = new Vector2(edge - near - padding.X, SideBox.Y - padding.Y);
+            var y = soul.Y + SoulHeight * SceneLayout.QuickJudgeScale * 0.5f;
+            return (new Vector3(left ? -near : near, y, 0f), new Vector2(left ? 1f : 0f, 0.5f), box);
+        }
+        return (new Vector3(soul.X, soul.Y + SoulHeight * SceneLayout.QuickJudgeScale + Gap, 0f), new Vector2(0.5f, 0f), OverHeadsBox - padding);
+    }
 
     private static void Clues(GameObject root, SceneRefs refs)
     {
         var clues = root.AddComponent<MiniGameClues>();
         clues.progress = refs.game.levelManager.levelProgress!;
         clues.notes = refs.verdictNotes;
-        var lines = new Text[GameManager.QuickJudgeCharacterCount];
         var quick = refs.quickJudgeParent;
-        foreach (var shelf in ShelfLines)
+        for (var slot = 0; slot < GameManager.QuickJudgeCharacterCount; slot++)
         {
-            var feet = MathF.Max(SceneLayout.QuickJudgeSlot(shelf[0]).Y, SceneLayout.QuickJudgeSlot(shelf[^1]).Y);
-            for (var k = 0; k < shelf.Length; k++)
-            {
-                var slot = shelf[k];
-                var y = feet + OverHeads + (shelf.Length - 1 - k) * DeedLineHeight;
-                var holder = Image("Deed" + slot, quick, new Vector3(0f, y, 0f), new Vector2(1000f, DeedLineHeight - 2f), Panel(new Vector2(1000f, DeedLineHeight - 2f)), ScenePalette.NightDeep.WithAlpha(0.72f), active: false);
-                var text = Plain(Text("Text", holder.gameObject, new Vector3(0f, 1f, 0f), new Vector2(980f, DeedLineHeight), "", 24f, ScenePalette.White));
-                text.wrap = false;
-                lines[slot] = text;
-            }
+            var (at, pivot, box) = QuickJudgeDeed(slot);
+            var holder = Node("Deed" + slot, quick, at, active: false);
+            var caption = holder.AddComponent<FittedCaption>();
+            caption.pivot = pivot;
+            caption.backing = Image("Backing", holder, Vector3.Zero, Vector2.Zero, Panel(new Vector2(400f, 120f)), ScenePalette.NightDeep.WithAlpha(0.8f));
+            caption.backing.pivot = pivot;
+            var alignment = pivot.X > 0.5f ? TextAnchor.MiddleRight : pivot.X < 0.5f ? TextAnchor.MiddleLeft : TextAnchor.LowerCenter;
+            var text = Plain(Text("Text", holder, FittedCaption.TextOffset(pivot, caption.padding), box, "", DeedFontSize, ScenePalette.White, alignment));
+            text.pivot = pivot;
+            caption.text = text;
+            clues.quickJudgeLines.Add(text);
+            clues.quickJudgeCaptions.Add(caption);
+            clues.quickJudgeHomeX.Add(at.X);
         }
-        clues.quickJudgeLines.AddRange(lines);
 
         var vs = refs.levelPanels[(int)LevelPanels.CharacterVS];
         for (var i = 0; i < 2; i++)

@@ -21,8 +21,12 @@ public sealed class MiniGameClues : Component
     public LevelProgress progress = null!;
     public VerdictNotes notes = null!;
 
-    /// <summary>One line per QuickJudge slot (its object holds the backing), at a height of its own over the shelves.</summary>
+    /// <summary>One deed per QuickJudge slot, beside or over its soul; each text's parent holds its caption and backing.</summary>
     public List<Text> quickJudgeLines = new();
+    public List<FittedCaption> quickJudgeCaptions = new();
+
+    /// <summary>Where each slot's caption stands (its parent's space) while its soul is at its start.</summary>
+    public List<float> quickJudgeHomeX = new();
     public List<Text> characterVSLines = new();
     public CanvasGroup flamesFade = null!;
     public Text flamesText = null!;
@@ -85,7 +89,10 @@ public sealed class MiniGameClues : Component
             quickJudgeStartX[slot] = souls.GetChild(slot).position.X;
             var name = slot < level.characterName.Length ? level.characterName[slot] : null;
             var text = name == null ? null : DeedLine(levels.levelProperties, name);
-            quickJudgeLines[slot].text = text ?? "";
+            if (slot < quickJudgeCaptions.Count)
+                quickJudgeCaptions[slot].Write(text ?? "");
+            else
+                quickJudgeLines[slot].text = text ?? "";
             SetShown(quickJudgeLines[slot].transform.parent!.gameObject, text != null);
         }
     }
@@ -107,14 +114,13 @@ public sealed class MiniGameClues : Component
         for (var slot = 0; slot < quickJudgeLines.Count && slot < souls.childCount; slot++)
         {
             var holder = quickJudgeLines[slot].transform.parent!;
-            var p = holder.position;
-            var x = UIScreenCentreX + souls.GetChild(slot).position.X - quickJudgeStartX[slot];
+            var p = holder.localPosition;
+            var home = slot < quickJudgeHomeX.Count ? quickJudgeHomeX[slot] : 0f;
+            var x = home + souls.GetChild(slot).position.X - quickJudgeStartX[slot];
             if (p.X != x)
-                holder.position = new System.Numerics.Vector3(x, p.Y, 0f);
+                holder.localPosition = new System.Numerics.Vector3(x, p.Y, 0f);
         }
     }
-
-    private const float UIScreenCentreX = 540f;
 
     private void FollowCharacterVS(GameManager game)
     {
