@@ -163,8 +163,16 @@ internal static class GuidanceBuilder
         for (var i = 0; i < 2; i++)
         {
             var at = (i == 0 ? SceneLayout.VsStandLeft : SceneLayout.VsStandRight) + VsOverHead;
-            var holder = Image("LastVerdict" + i, vs, at, VsLineSize, Panel(VsLineSize), ScenePalette.NightDeep.WithAlpha(0.75f));
-            clues.characterVSLines.Add(Plain(Text("Text", holder.gameObject, Vector3.Zero, VsLineSize - new Vector2(16f, 4f), "", 26f, ScenePalette.White)));
+            var holder = Node("LastVerdict" + i, vs, at);
+            var caption = holder.AddComponent<FittedCaption>();
+            caption.pivot = new Vector2(0.5f, 0f);
+            caption.backing = Image("Backing", holder, Vector3.Zero, Vector2.Zero, Panel(VsLineSize), ScenePalette.NightDeep.WithAlpha(0.8f));
+            caption.backing.pivot = caption.pivot;
+            var text = Plain(Text("Text", holder, FittedCaption.TextOffset(caption.pivot, caption.padding), VsLineSize - caption.padding, "", VsFontSize, ScenePalette.White, TextAnchor.LowerCenter));
+            text.pivot = caption.pivot;
+            caption.text = text;
+            clues.characterVSLines.Add(text);
+            clues.characterVSCaptions.Add(caption);
         }
 
         var action = refs.levelPanels[(int)LevelPanels.ActionJudge];
@@ -174,11 +182,14 @@ internal static class GuidanceBuilder
         clues.flamesText = Plain(Text("Text", flames, Vector3.Zero, new Vector2(980f, 136f), "", 38f, ScenePalette.White));
     }
 
-    /// <summary>Over a CharacterVS soul's head (it stands at y -875, about 440 tall); the bottom edge stays just over the head as the box grows.</summary>
-    private static readonly Vector3 VsOverHead = new(0f, -300f + (150f - 96f) / 2f, 0f);
+    /// <summary>Over a CharacterVS soul's head (it stands at y -875, about 440 tall): the caption's bottom edge, which stays there as it grows.</summary>
+    private static readonly Vector3 VsOverHead = new(0f, -348f, 0f);
+
+    /// <summary>Size of a CharacterVS soul's earlier verdict: at a third of the full canvas 11 px and more.</summary>
+    public const float VsFontSize = 34f;
 
     /// <summary>The name and up to three lines of the last verdict ("last time: hell (a good soul punished), which failed the level").</summary>
-    private static readonly Vector2 VsLineSize = new(420f, 150f);
+    private static readonly Vector2 VsLineSize = new(420f, 210f);
 
     /// <summary>Under the burning book, which stands at the ActionJudge panel's centre, 700 tall.</summary>
     private static readonly Vector3 FlamesLine = new(0f, -450f, 0f);

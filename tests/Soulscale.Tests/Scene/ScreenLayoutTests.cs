@@ -191,6 +191,45 @@ public sealed class ScreenLayoutTests
     }
 
     [Fact]
+    public void A_CharacterVS_souls_earlier_verdict_is_readable_stands_over_its_hat_and_its_longest_text_fits()
+    {
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevelAndPressNext();
+        Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+        typeof(EngineHost).GetProperty("renderBackend")!.SetValue(h.host, new DrawLog()); // lays the texts out
+        var clues = GameObject.FindObjectOfType<MiniGameClues>()!;
+        const string longest = "Jasper\nlast time: hell (a good soul punished), which failed the level";
+        for (var pair = 0; pair < GameManager.CharacterVSPairCount; pair++)
+        {
+            h.Seconds(1f);
+            var boxes = new List<Box>();
+            for (var i = 0; i < 2; i++)
+            {
+                var caption = clues.characterVSCaptions[i];
+                Assert.True(caption.text.fontSize * 360f / Screen.width >= 11f, $"the verdict over soul {i} is drawn at {caption.text.fontSize} px");
+                var soul = h.game.characterVSPlayers[i].transform;
+                var data = soul.GetComponentInChildren<SkeletonAnimation>()!.skeletonDataAsset!;
+                var hat = soul.position.Y + data.height * MathF.Abs(soul.lossyScale.Y);
+                var box = BoxOf(caption.backing);
+                Assert.True(box.min.Y >= hat, $"the verdict over {data.name} {box} reaches down to its hat at y {hat:0}");
+                Assert.True(box.Inside(Canvas), $"the verdict over soul {i} {box} leaves the canvas");
+                boxes.Add(BoxOf(caption.text));
+            }
+            Assert.False(boxes[0].Overlaps(boxes[1]), $"the two verdicts' boxes {boxes[0]} and {boxes[1]} overlap");
+            h.Swipe(pair == 1 ? 560f : -300f);
+            h.Seconds(0.6f);
+        }
+        foreach (var caption in clues.characterVSCaptions)
+            caption.Write(longest);
+        h.Frames(2);
+        foreach (var caption in clues.characterVSCaptions)
+        {
+            var extent = caption.text.textExtent;
+            Assert.True(extent.X <= caption.text.size.X + 0.5f && extent.Y <= caption.text.size.Y + 0.5f, $"'{longest}' takes {extent} in a box of {caption.text.size}");
+        }
+    }
+
+    [Fact]
     public void A_QuickJudge_touch_that_does_not_move_shows_no_pose_and_moves_no_soul()
     {
         using var h = GameHarness.WithJudge(1, () =>
