@@ -151,6 +151,7 @@ public sealed partial class UIManager
             yield return null;
         }
         circle.localScale = Vector3.One;
+        Log.Debug("The complete panel is up");
         StartRoutine(MiniLevelProgressSet());
     }
 
