@@ -161,7 +161,7 @@ internal static class LevelCatalog
         L("Percy", 6, Side.Hell,
             D("Gives a moving speech at every charity dinner in town.", Mood.Happy, 0.5f, "microphone", "star") with { Shown = Layout.Portrait },
             D("Raises thousands for the children's hospital every year.", Mood.Happy, 1f, "bandage", "moneyBag", "banknotes"),
-            D("Keeps a third of it for himself, as a 'handling fee'.", Mood.Sly, -1f, "banknotes", "wallet", "coins")),
+            D("Keeps a third of it for himself, as a 'handling fee'.", Mood.Sly, -1f, "banknotes", "coins", "lock")),
         L("Daisy", 5, Side.Hell,
             D("Brings homemade soup to every sick neighbour.", Mood.Happy, 1f, "cup", "heart"),
             D("Poisoned the other gardeners' roses the night before the flower show.", Mood.Sly, -1f, "flower", "moon"),

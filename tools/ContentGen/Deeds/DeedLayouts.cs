@@ -52,6 +52,9 @@ internal static class DeedLayouts
     /// The layout of a deed's picture led by `leadProp`: the one it sets, or else the one its text picks.
     public static Layout Of(Deed deed, string leadProp) => deed.Shown ?? Of(deed.Text, leadProp, deed.Natural);
 
+    /// Whether a prop is a place, which leads a scene rather than a picture of a thing.
+    public static bool IsPlace(string prop) => Places.Contains(prop);
+
     /// Whether a picture with this layout draws an arrow between the soul and its leading prop.
     public static bool HasArrow(Layout layout) => layout is Layout.Gives or Layout.Takes;
 
@@ -154,8 +157,12 @@ internal static class DeedLeads
     {
         var deed = level.Deeds[q];
         var named = deed.Props.Where(p => Named(Story(level, q), p)).ToList();
-        if (DeedLayouts.DrawsArrow(deed) && named.Count > 0)
-            return named;
+        if (DeedLayouts.DrawsArrow(deed))
+        {
+            // A place would make the picture a scene: the thing handed over or grabbed leads where it can.
+            if (named.Count > 0)
+                return named.Where(p => !DeedLayouts.IsPlace(p)).Concat(named.Where(DeedLayouts.IsPlace)).ToList();
+        }
         return named.Concat(deed.Props.Except(named)).ToList();
     }
 }

@@ -6,7 +6,7 @@ internal static class DeedProps
 {
     public static readonly IReadOnlyList<DeedProp> All = new List<DeedProp>
     {
-        P("wallet", "wallet", "purse", "cash", "money", "fee"),
+        P("wallet", "wallet", "purse", "cash", "money"),
         P("coins", "coin", "money", "pocket money", "pay", "paid", "price", "prize", "salary", "rent", "sell", "sold"),
         P("moneyBag", "fortune", "savings", "debt", "money", "pay", "paid", "salary", "prize"),
         P("hand", "hand", "handed"),
