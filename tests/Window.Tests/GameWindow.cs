@@ -121,7 +121,7 @@ public sealed class GameWindow : IDisposable
     private string? FindWindow()
     {
         if (game.HasExited)
-            throw new InvalidOperationException($"The game exited with code {game.ExitCode} before its window appeared:\n{Transcript}");
+            throw new InvalidOperationException($"The game exited with code {game.ExitCode} before its window appeared:\n{Transcript}\n{XvfbDisplay.Describe(display)}");
         var found = TryXdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Soulscale");
         var first = found?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         return string.IsNullOrWhiteSpace(first) ? null : first.Trim();
@@ -288,7 +288,7 @@ public sealed class GameWindow : IDisposable
         while (!condition())
         {
             if (game.HasExited)
-                throw new InvalidOperationException($"The game exited with code {game.ExitCode} while the test waited for {what}.\n{Transcript}");
+                throw new InvalidOperationException($"The game exited with code {game.ExitCode} while the test waited for {what}.\n{Transcript}\n{XvfbDisplay.Describe(display)}");
             if (clock.Elapsed > Patience)
                 throw new TimeoutException($"Waited {Patience.TotalSeconds:0} s for {what}.\nLog:\n{Log}");
             // Woken by the game's output or files; the bound re-checks what neither signals (the window's appearance).
