@@ -20,7 +20,7 @@ public sealed class GameManager : Component
     public static GameManager INSTANCE
     {
         get => instance.value!;
-        set => instance.value = value;
+        private set => instance.value = value;
     }
 
     public LevelManager levelManager = null!;
