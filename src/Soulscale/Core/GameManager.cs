@@ -152,7 +152,8 @@ public sealed class GameManager : Component
         }
         Prefs.SetInt(PreferenceKeys.Level, levelNumber);
         quickJudgeSelectNumber = 0;
-        levelManager.LoadLevel(levelNumber);
+        if (!levelManager.PlayDueMiniLevel())
+            levelManager.LoadLevel(levelNumber);
     }
 
     private void RestoreProgress()
