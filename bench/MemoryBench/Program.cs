@@ -12,8 +12,8 @@ namespace MemoryBench;
 /// game's peak resident memory is set against a bare Raylib-cs program that holds exactly the textures the walk
 /// drew (read from the game's own "Texture made" lines), in alternating runs. With --scaled, the same game runs on
 /// today's content and on a copy with ten times the characters and levels, alternately: first frame, everything
-/// loaded (everything in reach), peak memory after the mini-game walk and the first main level's set-up, as ratios
-/// per pair. Run under a display (Xvfb) with LP_NUM_THREADS fixed.
+/// loaded (everything in reach), peak memory of the mini-game walk and the set-up of the main level that the
+/// first-start walk plays, as ratios per pair. Run under a display (Xvfb) with LP_NUM_THREADS fixed.
 /// </summary>
 public static class Program
 {
@@ -116,23 +116,25 @@ public static class Program
             Console.WriteLine($"content x{ContentScaler.Times} made in {big}");
         }
         var miniGames = ScreenTour.Runs.Single(r => r.name == "mini-games");
-        var rows = new (string name, Func<RunReport, double?> value, List<double> ratios, List<double> today, List<double> scaledValues)[]
+        var firstStart = ScreenTour.Runs.Single(r => r.name == "first-start");
+        // Each figure comes from one of a pair's runs: 0 the plain start, 1 the mini-game walk, 2 the first-start walk.
+        var rows = new (string name, int run, Func<RunReport, double?> value, List<double> ratios, List<double> today, List<double> scaledValues)[]
         {
-            ("first frame (ms)", r => r.firstFrame, new(), new(), new()),
-            ("everything loaded (ms)", r => r.everythingLoaded, new(), new(), new()),
-            ("peak memory, walk (MiB)", r => r.peakMiB, new(), new(), new()),
-            ("level set-up (ms)", r => r.levelStart, new(), new(), new()),
+            ("first frame (ms)", 0, r => r.firstFrame, new(), new(), new()),
+            ("everything loaded (ms)", 0, r => r.everythingLoaded, new(), new(), new()),
+            ("peak memory, mini-games (MiB)", 1, r => r.peakMiB, new(), new(), new()),
+            ("main level set-up (ms)", 2, r => r.levelStart, new(), new(), new()),
         };
         for (var pair = 0; pair < pairs; pair++)
         {
             var order = pair % 2 == 0 ? new[] { assets, big } : new[] { big, assets };
-            var reports = new Dictionary<string, (RunReport start, RunReport walk)>();
+            var reports = new Dictionary<string, RunReport[]>();
             foreach (var content in order)
-                reports[content] = (Start(game, content, work), Walk(game, content, work, miniGames));
+                reports[content] = [Start(game, content, work), Walk(game, content, work, miniGames), Walk(game, content, work, firstStart)];
             foreach (var row in rows)
             {
-                var a = row.value(reports[assets].start) ?? row.value(reports[assets].walk);
-                var b = row.value(reports[big].start) ?? row.value(reports[big].walk);
+                var a = row.value(reports[assets][row.run]);
+                var b = row.value(reports[big][row.run]);
                 if (a == null || b == null)
                 {
                     Console.Error.WriteLine($"MemoryBench: a run did not report its {row.name}");

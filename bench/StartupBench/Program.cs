@@ -12,7 +12,8 @@ namespace StartupBench;
 /// The game runs with --verbose, so its quiet lines tell where the first frame's time goes: up to the window
 /// being open (the runtime's start, the preload and the scene build starting on workers meanwhile), from there to
 /// the scene built (the build and the SDKs' start on a worker, textures made meanwhile), and from there to the
-/// first frame shown (the first frame's updates, its first use of GL and the textures it draws made on the spot).
+/// first frame shown (a wait for the pictures the scene loaded to be decoded, then the first frame's starts and
+/// updates, mostly compiling code on first use, its first use of GL, the textures it draws and its present).
 /// </summary>
 public static partial class Program
 {
@@ -45,6 +46,7 @@ public static partial class Program
         var bareFirst = new List<double>();
         var gameOpen = new List<double>();
         var gameBuilt = new List<double>();
+        var gamePictures = new List<double>();
         var bareOpen = new List<double>();
         // One of each first, not counted: the first runs pay for cold disk caches.
         Measure(game, gameArgs: true);
@@ -66,6 +68,7 @@ public static partial class Program
             bareFirst.Add(bare.first.Value);
             gameOpen.Add(gameRun.open ?? double.NaN);
             gameBuilt.Add(gameRun.built ?? double.NaN);
+            gamePictures.Add(gameRun.pictures ?? double.NaN);
             bareOpen.Add(bare.open ?? double.NaN);
             Console.WriteLine($"pair {pair + 1}: game first frame {gameRun.first:0} ms, all loaded {gameRun.loaded:0} ms; bare first frame {bare.first:0} ms");
         }
@@ -82,6 +85,7 @@ public static partial class Program
         Row("game: start to window open", gameOpen);
         Row("game: window open to scene built", gameBuilt.Zip(gameOpen, (b, o) => b - o).ToList());
         Row("game: scene built to first frame", gameFirst.Zip(gameBuilt, (f, b) => f - b).ToList());
+        Row("  of it waiting for its pictures", gamePictures.Zip(gameBuilt, (p, b) => p - b).ToList());
         Row("game - bare: to window open", gameOpen.Zip(bareOpen, (g, b) => g - b).ToList());
         Console.WriteLine($"{"ratios per pair",-36} {"min",8} {"median",8} {"max",8}");
         Row("game first frame / bare", gameFirst.Zip(bareFirst, (g, b) => g / b).ToList(), "0.00");
@@ -109,8 +113,11 @@ public static partial class Program
     [GeneratedRegex(@"Scene built (\d+) ms")]
     private static partial Regex BuiltLine();
 
+    [GeneratedRegex(@"Pictures of the first frame decoded (\d+) ms")]
+    private static partial Regex PicturesLine();
+
     /// <summary>Runs one program until it has said what is measured (then ends it) or 60 s pass.</summary>
-    private static (double? first, double? loaded, double? open, double? built) Measure(string dll, bool gameArgs)
+    private static (double? first, double? loaded, double? open, double? built, double? pictures) Measure(string dll, bool gameArgs)
     {
         var data = Path.Join(Path.GetTempPath(), "startupbench-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -125,7 +132,7 @@ public static partial class Program
         {
             start.ArgumentList.Add("--bare");
         }
-        double? first = null, loaded = null, open = null, built = null;
+        double? first = null, loaded = null, open = null, built = null, pictures = null;
         using var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -147,6 +154,9 @@ public static partial class Program
             m = BuiltLine().Match(line);
             if (m.Success)
                 built = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            m = PicturesLine().Match(line);
+            if (m.Success)
+                pictures = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
             if (first != null && (!gameArgs || loaded != null))
                 break;
         }
@@ -155,7 +165,7 @@ public static partial class Program
         process.WaitForExit();
         if (Directory.Exists(data))
             Directory.Delete(data, recursive: true);
-        return (first, loaded, open, built);
+        return (first, loaded, open, built, pictures);
     }
 
     private static string DefaultGame()

@@ -177,7 +177,10 @@ public sealed class WindowHost : EngineHost
         setUp.GetAwaiter().GetResult();
         Log.Debug($"Scene built {SinceProcessStart():0} ms after the process started");
         if (ready)
+        {
             AwaitPicturesOfFirstFrame();
+            Log.Debug($"Pictures of the first frame decoded {SinceProcessStart():0} ms after the process started");
+        }
         if (!ready)
         {
             Log.Error("The window could not be opened (is there a display?)");

@@ -50,9 +50,10 @@ public sealed class LevelManager : Component
         LoadMainLevels();
         var level = Prefs.GetInt(PreferenceKeys.Level, 0);
         Resources.SetReach(PictureReach.For(this, level));
-        // With a judge chosen before, the game opens on the level: its first frame shows that level's pictures.
+        // With a judge chosen before, the game opens on the level (or on the mini-game that was due when it last
+        // closed): its first frame shows that level's pictures.
         if (Prefs.GetInt(PreferenceKeys.Character, 0) != 0)
-            Resources.NeedSoon(PictureReach.OfMainLevel(this, level));
+            Resources.NeedSoon(DueKind() is var due && due != LevelType.Main ? PictureReach.OfMiniGame(this, due) : PictureReach.OfMainLevel(this, level));
     }
 
     // Level folders whose files changed while the game runs (a development run): read again when a level of them starts.
@@ -305,6 +306,17 @@ public sealed class LevelManager : Component
     }
 
     private static bool Due(int count, int period, int locked, int levels) => count % period == 0 && locked == 1 && levels > 0;
+
+    /// <summary>The mini-game the next level would be (the first kind due, in the order they are played), or Main.</summary>
+    public LevelType DueKind()
+    {
+        var p = miniLevelProperties;
+        if (Due(p.characterVSfrequency, CharacterVSPeriod, p.characterVSLevelLock, p.characterVSLevels.Count))
+            return LevelType.CharacterVS;
+        if (Due(p.quickJudgefrequency, QuickJudgePeriod, p.quickJudgeLevelLock, p.quickJudgeLevels.Count))
+            return LevelType.QuickJudge;
+        return Due(p.actionJudgefrequency, ActionJudgePeriod, p.actionJudgeLevelLock, p.actionJudgeLevels.Count) ? LevelType.ActionJudge : LevelType.Main;
+    }
 
     private bool MiniLevelFrequency()
     {

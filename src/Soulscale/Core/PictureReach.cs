@@ -40,28 +40,47 @@ public static class PictureReach
         var p = levels.miniLevelProperties;
         // The kinds unlock in this order; the first still locked may unlock at the end of this level.
         var nextToUnlock = true;
-        if (p.characterVSLevels.Count > 0 && Unlocked(p.characterVSLevelLock, ref nextToUnlock))
-        {
-            reach.Add(LevelManager.CharacterVSBackground);
-            foreach (var pair in p.characterVSLevels[Wrap(p.characterVSlevelNumber, p.characterVSLevels.Count)].characerProp)
-            {
-                reach.Add(Parts(pair.characterOneName));
-                reach.Add(Parts(pair.characterTwoName));
-            }
-        }
-        if (p.quickJudgeLevels.Count > 0 && Unlocked(p.quickJudgeLevelLock, ref nextToUnlock))
-        {
-            reach.Add(LevelManager.QuickJudgeBackground);
-            foreach (var name in p.quickJudgeLevels[MiniLevelNumbers.LevelIndex(p.quickJudgelevelNumber, p.quickJudgeLevels.Count)].characterName)
-                reach.Add(Parts(name));
-        }
-        if (p.actionJudgeLevels.Count > 0 && Unlocked(p.actionJudgeLevelLock, ref nextToUnlock))
-        {
-            reach.Add(LevelManager.ActionJudgeBackground);
-            foreach (var deed in p.actionJudgeLevels[levels.ActionJudgeLevelIndex(p.actionJudgelevelNumber)].actionName)
-                reach.Add(UI.Actions.PicturePath(deed));
-        }
+        if (Unlocked(p.characterVSLevelLock, ref nextToUnlock))
+            AddMiniGame(reach, levels, LevelType.CharacterVS);
+        if (Unlocked(p.quickJudgeLevelLock, ref nextToUnlock))
+            AddMiniGame(reach, levels, LevelType.QuickJudge);
+        if (Unlocked(p.actionJudgeLevelLock, ref nextToUnlock))
+            AddMiniGame(reach, levels, LevelType.ActionJudge);
         return reach;
+    }
+
+    /// <summary>What a mini-game's screen draws: the panels, its background and the level it plays next.</summary>
+    public static List<string> OfMiniGame(LevelManager levels, LevelType kind)
+    {
+        var shown = new List<string>(Always);
+        AddMiniGame(shown, levels, kind);
+        return shown;
+    }
+
+    private static void AddMiniGame(List<string> reach, LevelManager levels, LevelType kind)
+    {
+        var p = levels.miniLevelProperties;
+        switch (kind)
+        {
+            case LevelType.CharacterVS when p.characterVSLevels.Count > 0:
+                reach.Add(LevelManager.CharacterVSBackground);
+                foreach (var pair in p.characterVSLevels[Wrap(p.characterVSlevelNumber, p.characterVSLevels.Count)].characerProp)
+                {
+                    reach.Add(Parts(pair.characterOneName));
+                    reach.Add(Parts(pair.characterTwoName));
+                }
+                break;
+            case LevelType.QuickJudge when p.quickJudgeLevels.Count > 0:
+                reach.Add(LevelManager.QuickJudgeBackground);
+                foreach (var name in p.quickJudgeLevels[MiniLevelNumbers.LevelIndex(p.quickJudgelevelNumber, p.quickJudgeLevels.Count)].characterName)
+                    reach.Add(Parts(name));
+                break;
+            case LevelType.ActionJudge when p.actionJudgeLevels.Count > 0:
+                reach.Add(LevelManager.ActionJudgeBackground);
+                foreach (var deed in p.actionJudgeLevels[levels.ActionJudgeLevelIndex(p.actionJudgelevelNumber)].actionName)
+                    reach.Add(UI.Actions.PicturePath(deed));
+                break;
+        }
     }
 
     private static bool Unlocked(int lockValue, ref bool nextToUnlock)
