@@ -119,6 +119,7 @@ public sealed class ResourcePreload
             map[(entry.type, entry.resourcePath)] = i;
         }
         index.SetResult(map);
+        Log.Debug($"{files.Count} asset files listed for loading ahead in {clock.Elapsed.TotalMilliseconds:0} ms");
         if (files.Count == 0)
             readMilliseconds = clock.Elapsed.TotalMilliseconds;
         // This thread is the first worker; the others join it.

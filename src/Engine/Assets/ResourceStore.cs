@@ -168,13 +168,26 @@ public sealed class ResourceStore
             var loader = loaders[i];
             foreach (var path in lists[i])
             {
-                var full = ResourcePaths.Resolve(root, path, loader.extension, out _);
+                var full = ListedFile(path, loader.extension);
                 if (full != null)
                     (loader.type == typeof(Sprite) ? pictures : entries).Add(new(loader.type, path, full, loader));
             }
         }
         entries.AddRange(pictures);
         return entries;
+    }
+
+    /// <summary>
+    /// The full path of a file that <see cref="ListFiles(string, string[])"/> found: its folders are known to lie
+    /// inside the root, so only a file that is itself a link needs the whole check (one look per file instead of
+    /// one per folder on the way, which made listing a large content tree slow).
+    /// </summary>
+    private string? ListedFile(string resourcePath, string extension)
+    {
+        if (!ResourcePaths.IsWellFormed(resourcePath, out _))
+            return null;
+        var full = Path.Join(root, resourcePath + extension);
+        return new FileInfo(full).LinkTarget == null ? full : ResourcePaths.Resolve(root, resourcePath, extension, out _);
     }
 
     /// <summary>Every asset of type T in the folder and its subfolders, in ordinal order of their resource paths.</summary>
@@ -236,12 +249,13 @@ public sealed class ResourceStore
             lists[i] = new List<string>();
         var realRoot = ResourcePaths.RealPath(root) ?? root;
         var visited = new HashSet<string>(StringComparer.Ordinal);
-        var pending = new Stack<string>();
-        pending.Push(dir);
+        // Each folder with its real path when that is known from its parent's (a subfolder that is no link).
+        var pending = new Stack<(string folder, string? real)>();
+        pending.Push((dir, null));
         while (pending.Count > 0)
         {
-            var folder = pending.Pop();
-            var real = ResourcePaths.RealPath(folder);
+            var (folder, knownReal) = pending.Pop();
+            var real = knownReal ?? ResourcePaths.RealPath(folder);
             if (real == null || !ResourcePaths.IsInside(realRoot, real))
             {
                 Log.Warning($"Resource folder {Relative(folder)} is a link that points outside the assets root; it is not listed");
@@ -265,8 +279,8 @@ public sealed class ResourceStore
                         }
                     }
                 }
-                foreach (var sub in Directory.EnumerateDirectories(folder))
-                    pending.Push(sub);
+                foreach (var sub in new DirectoryInfo(folder).EnumerateDirectories())
+                    pending.Push((sub.FullName, sub.LinkTarget == null ? Path.Join(real, sub.Name) : null));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
