@@ -234,6 +234,8 @@ public sealed class WindowHost : EngineHost
         if (deterministic)
             RL.SetTargetFPS(0);
         skipsUnchangedFrames = !deterministic;
+        // Their pictures must not depend on when a worker finishes an atlas of text at the size it is shown.
+        backend.waitsForAtlases = deterministic;
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a --screenshot run has its frame.</summary>
@@ -363,6 +365,7 @@ public sealed class WindowHost : EngineHost
         if (preload == null)
         {
             allLoaded = true;
+            frameMeter.StartPlay();
             return;
         }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -372,8 +375,22 @@ public sealed class WindowHost : EngineHost
         if (preload.isComplete && preload.finished.IsEmpty)
         {
             allLoaded = true;
+            CollectLoadingGarbage();
+            frameMeter.StartPlay();
             Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms)");
         }
+    }
+
+    /// <summary>
+    /// The last step of start-up: one full collection of what loading left behind (file buffers, decoded sound
+    /// before its conversion, listings), so that play starts with the young generation's whole budget instead of
+    /// what loading left of it, and collects nothing for as long as that budget lasts.
+    /// </summary>
+    private static void CollectLoadingGarbage()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        Log.Debug($"Loading garbage collected in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>Makes the texture of the next asset the preload has finished, if any (false when none is waiting).</summary>
@@ -472,9 +489,15 @@ public sealed class WindowHost : EngineHost
         {
             // The same frame once more, at the canvas's own size.
             view.BeginCanvas();
+            // Text at the canvas's own size, its atlases made now if need be (a screenshot may take a moment).
+            backend.SetTextScale(1f);
+            var waits = backend.waitsForAtlases;
+            backend.waitsForAtlases = true;
             backend.BeginFrame();
             DrawFrame(backend);
             backend.EndFrame();
+            backend.waitsForAtlases = waits;
+            backend.SetTextScale(view.scale);
             view.EndCanvas();
             SaveCanvas(pendingScreenshot);
             pendingScreenshot = null;
