@@ -375,9 +375,9 @@ public sealed class WindowHost : EngineHost
         if (preload.isComplete && preload.finished.IsEmpty)
         {
             allLoaded = true;
+            Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms)");
             CollectLoadingGarbage();
             frameMeter.StartPlay();
-            Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms)");
         }
     }
 
