@@ -38,8 +38,7 @@ internal sealed class LevelPlayer : IDisposable
     /// </summary>
     public static void DueNext(LevelType kind)
     {
-        game.justice = 0.5f;
-        game.mercy = 0.5f;
+        game.level.SetMeters(0.5f, 0.5f);
         var p = game.levelManager.miniLevelProperties;
         p.miniLevelLockProgress = 0f;
         p.characterVSfrequency = kind == LevelType.CharacterVS ? 4 : 1;

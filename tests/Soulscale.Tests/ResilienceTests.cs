@@ -96,11 +96,19 @@ public class ResilienceTests
     [Fact]
     public void A_missing_event_id_is_a_warning_and_the_panel_still_opens()
     {
-        using var h = GameHarness.WithJudge();
-        h.game.eventIDList = new EventIDList();
-        h.PlayLevel(1f, 400f);
-        Assert.True(h.ui.levelCompletePanel.activeSelf);
-        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("No level event id for level number 0"));
+        var assets = CopyOfAssets();
+        File.WriteAllText(Path.Join(assets, "AdjustEventList", "AdjustLevelEventIDs.json"), "{ \"adjustLevels\": [] }");
+        try
+        {
+            using var h = new GameHarness(configure: o => o.assetsDir = assets, beforeLoad: () => Prefs.SetInt(PreferenceKeys.Character, 1));
+            h.PlayLevel(1f, 400f);
+            Assert.True(h.ui.levelCompletePanel.activeSelf);
+            Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains("No level event id for level number 0"));
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
     }
 
     private static string CopyOfAssets()

@@ -59,7 +59,7 @@ public sealed class ContentWatchWindowTests : IDisposable
         using var game = new GameWindow(x.display, Path.Join(dir, "game"), "540x960", "--watch", "--assets", assets);
         game.WaitUntil(() => game.Log.Contains("for content changes", StringComparison.Ordinal), "the game to watch its content");
         game.Click(new Vector2(540f, 1550f));  // the tap prompt: the first deed comes up on the book
-        Thread.Sleep(2500);                     // the book's rise
+        game.WaitUntil(() => game.Log.Contains("The book is up at deed 1", StringComparison.Ordinal), "the book's rise");
         var before = game.Screenshot();
 
         var text = File.ReadAllText(levelFile);

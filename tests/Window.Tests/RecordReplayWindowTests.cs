@@ -26,6 +26,9 @@ public sealed class RecordReplayWindowTests : IDisposable
     // A judge chosen and CharacterVS due after one won main level.
     private const string DuePrefs = "{ \"version\": 1, \"ints\": { \"Character\": 1, \"CharacterVSLock\": 1, \"FrequencyCharacterVS\": 4 }, \"floats\": { \"Justice\": 0.6, \"Mercy\": 0.3 }, \"strings\": {} }";
 
+    private static int Count(GameWindow game, string line) =>
+        game.Log.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+
     private static List<string> Screenshots(string log) => log.Split('\n')
         .Where(l => l.Contains("Screenshot saved to ", StringComparison.Ordinal))
         .Select(l => l[(l.IndexOf("Screenshot saved to ", StringComparison.Ordinal) + "Screenshot saved to ".Length)..].Trim())
@@ -41,40 +44,43 @@ public sealed class RecordReplayWindowTests : IDisposable
         string recordedLog;
         using (var game = new GameWindow(x.display, played, "540x960", "--record", recording, "--stretch-frames", "7"))
         {
-            Thread.Sleep(1500);
+            // Each input waits for the line the game logs when it is ready for it, so the recording plays the
+            // level and the mini-game however slowly the stretched frames run.
+            game.WaitUntil(() => Count(game, "Level started: ") == 1, "the first level to start");
             game.Click(new Vector2(540f, 1550f));           // the tap prompt
-            Thread.Sleep(1200);
             for (var q = 0; q < 4; q++)
             {
+                game.WaitUntil(() => Count(game, "The book is up at deed ") == q + 1, $"the book up at deed {q + 1}");
                 game.PressAndMove(new Vector2(540f, 428f), new Vector2(820f, 428f));
                 if (q == 0)
                     game.Screenshot();                      // the slider held towards favour
                 game.Release();
-                Thread.Sleep(900);
             }
-            Thread.Sleep(600);
+            game.WaitUntil(() => Count(game, "The book is down: the soul may be swiped") == 1, "the book to drop after the last deed");
             game.PressAndMove(new Vector2(540f, 700f), new Vector2(900f, 700f), 12);
             game.Screenshot();                              // the soul dragged towards heaven
             game.Release();
-            Thread.Sleep(5000);
+            game.WaitUntil(() => Count(game, "The complete panel is up") == 1, "the complete panel");
             game.Screenshot();                              // the complete panel
             game.Click(new Vector2(540f, 430f));            // on to CharacterVS
-            Thread.Sleep(2500);
+            game.WaitUntil(() => Count(game, "CharacterVS pair 1 of 3") == 1, "the first CharacterVS pair");
             game.Screenshot();
+            var pair = 1;
             foreach (var dx in new[] { -300f, 560f, -300f })
             {
                 game.PressAndMove(new Vector2(540f, 700f), new Vector2(540f + dx, 700f), 12);
                 game.Release();
-                Thread.Sleep(1200);
+                pair++;
+                if (pair <= 3)
+                    game.WaitUntil(() => Count(game, $"CharacterVS pair {pair} of 3") == 1, $"CharacterVS pair {pair}");
             }
-            Thread.Sleep(3500);
+            game.WaitUntil(() => Count(game, "The complete panel is up") == 2, "the CharacterVS complete panel");
             game.Screenshot();                              // its complete panel
             game.Tap("Escape");
-            Thread.Sleep(500);
+            game.WaitUntil(() => Count(game, "The game is paused") == 1, "the pause menu");
+            // Back to back: the game takes queued key presses in order, a press of the same key a frame apart.
             game.Tap("Down");
-            Thread.Sleep(300);
             game.Tap("Down");
-            Thread.Sleep(300);
             game.Tap("Return");                             // Quit
             Assert.True(game.WaitForExit(), "the game did not quit from the pause menu");
             recordedLog = game.Log;

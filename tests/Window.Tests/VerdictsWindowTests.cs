@@ -31,6 +31,26 @@ public sealed partial class VerdictsWindowTests : IDisposable
 
     private static int Count(GameWindow game, string what) => EventLines(game).Count(l => l.Contains(what, StringComparison.Ordinal));
 
+    // What the game logs as it gets ready for the next key (the quiet lines are there with --verbose).
+    private const string LevelStarted = "Level started: ";
+    private const string BookUp = "The book is up at deed ";
+    private const string BookDown = "The book is down: the soul may be swiped";
+    private const string PairUp = "CharacterVS pair ";
+
+    private static List<string> LogLines(GameWindow game, string what) =>
+        game.Log.Split('\n').Where(l => l.Contains(what, StringComparison.Ordinal)).ToList();
+
+    private static int LogCount(GameWindow game, string what) => LogLines(game, what).Count;
+
+    /// <summary>Presses the complete panel's button and waits for the level it leads to; true when that is a CharacterVS level.</summary>
+    private static bool NextLevel(GameWindow game)
+    {
+        var starts = LogCount(game, LevelStarted);
+        game.TapSeen("Return");
+        game.WaitUntil(() => LogCount(game, LevelStarted) > starts, "the next level to start");
+        return LogLines(game, LevelStarted)[starts].EndsWith(LevelStarted + "CharacterVS", StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Every_verdict_is_explained_and_the_failing_swipe_is_warned_first()
     {
@@ -39,7 +59,6 @@ public sealed partial class VerdictsWindowTests : IDisposable
         game.TapSeen("Return");                                // the female judge
         game.WaitForPref("Character", 1, "Enter chose the judge");
         var verdicts = 0;
-        var vsPlayed = false;
         while (Count(game, "Level failed; ") == 0)
         {
             Assert.True(verdicts < 8, "eight fair verdicts from the middle and no fail");
@@ -49,19 +68,16 @@ public sealed partial class VerdictsWindowTests : IDisposable
             game.ScreenshotUntil(s => CompletePanelIsUp(s) || Count(game, "Level failed; ") > 0, $"the outcome of verdict {verdicts}");
             if (Count(game, "Level failed; ") > 0)
                 break;
-            game.TapSeen("Return");                            // the panel's button
-            Thread.Sleep(1800);
-            if (!vsPlayed && game.Pref("CharacterVSLevelNumber") != null)
+            var pairs = LogCount(game, PairUp);
+            if (NextLevel(game))                               // the panel's button
             {
-                vsPlayed = true;
-                for (var pair = 0; pair < 3; pair++)
+                for (var pair = 1; pair <= 3; pair++)
                 {
+                    game.WaitUntil(() => LogCount(game, PairUp) >= pairs + pair, $"CharacterVS pair {pair} to be put up");
                     game.TapSeen("Right");
-                    Thread.Sleep(1500);
                 }
                 game.ScreenshotUntil(CompletePanelIsUp, "the CharacterVS complete panel");
-                game.TapSeen("Return");
-                Thread.Sleep(1800);
+                Assert.False(NextLevel(game), "a main level follows the CharacterVS level");
             }
         }
 
@@ -98,23 +114,27 @@ public sealed partial class VerdictsWindowTests : IDisposable
         game.WaitForPref("Level", 0, "the first main level follows");
     }
 
-    /// <summary>The tap, every deed towards favour (three steps and Enter), and the swipe to heaven.</summary>
+    /// <summary>
+    /// The tap, every deed towards favour (three steps and Enter), and the swipe to heaven. Each key waits for
+    /// the line the game logs when it is ready for it: the book up at the deed, the book down for the swipe.
+    /// </summary>
     private static void PlayLevel(GameWindow game)
     {
+        var booksUp = LogCount(game, BookUp);
+        var booksDown = LogCount(game, BookDown);
         game.TapSeen("space");
-        for (var deed = 1; deed <= 12; deed++)
+        for (var deed = 1; ; deed++)
         {
-            game.ScreenshotUntil(BookIsUp, $"the book of deed {deed} to be up");
+            Assert.True(deed <= 12, "a level of at most twelve deeds");
+            game.WaitUntil(() => LogCount(game, BookUp) >= booksUp + deed, $"the book of deed {deed} to be up");
             game.TapSeen("Right");
             game.TapSeen("Right");
             game.TapSeen("Right");
             game.TapSeen("Return");
-            var next = game.ScreenshotUntil(s => !BookIsUp(s) || HandleIsCentred(s), $"Enter to book deed {deed}");
-            if (!BookIsUp(next))
+            game.WaitUntil(() => LogCount(game, BookUp) > booksUp + deed || LogCount(game, BookDown) > booksDown, $"Enter to book deed {deed}");
+            if (LogCount(game, BookDown) > booksDown)
                 break;
         }
-        game.ScreenshotUntil(s => !BookIsUp(s), "the book to drop after the last deed");
-        Thread.Sleep(400);
         game.TapSeen("Right");
     }
 

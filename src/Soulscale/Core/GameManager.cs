@@ -32,23 +32,26 @@ public sealed class GameManager : Component
     public readonly LevelModel level = new();
 
     public int levelNumber => level.levelNumber;
-    public int questionNumber { get => level.questionNumber; set => level.SetQuestion(value); }
-    public float sinPoint { get => level.sinPoint; set => level.SetPoints(value, level.favorPoint); }
-    public float favorPoint { get => level.favorPoint; set => level.SetPoints(level.sinPoint, value); }
-    public float justice { get => level.justice; set => level.SetMeters(value, level.mercy); }
-    public float mercy { get => level.mercy; set => level.SetMeters(level.justice, value); }
+    public int questionNumber => level.questionNumber;
+    public float sinPoint => level.sinPoint;
+    public float favorPoint => level.favorPoint;
+    public float justice => level.justice;
+    public float mercy => level.mercy;
 
     /// <summary>A character may be dragged off the screen now.</summary>
     public bool swipeBool => level.phase == LevelPhase.Swiping;
-    public Vector2 startPoint;
+    public Vector2 startPoint { get; private set; }
     private bool swipePressed;   // a press of the swipe is down; its release is still to come
     private bool releaseMaybeMissed; // switched back on with a press down: its release may have come meanwhile
-    public Vector2 endPoint;
-    public EventIDList eventIDList = new();
-    public float borderOfScreen;
-    public Vector3 startMainLevelCharacterPos;
-    public Vector3[] startCharacterVSPos = new Vector3[2];
-    public Vector3 quickJudgePos;
+    public Vector2 endPoint { get; private set; }
+    public EventIDList eventIDList { get; private set; } = new();
+    public float borderOfScreen { get; private set; }
+    public Vector3 startMainLevelCharacterPos { get; private set; }
+
+    /// <summary>Where the two souls of the CharacterVS pair stood when the running drag began.</summary>
+    public IReadOnlyList<Vector3> startCharacterVSPos => pairStart;
+    private readonly Vector3[] pairStart = new Vector3[2];
+    public Vector3 quickJudgePos { get; private set; }
     public CharacterStates currentStates => level.deserved;
     public int hellPlayerNumber => level.hellPlayerNumber;
     public int heavenPlayerNumber => level.heavenPlayerNumber;
@@ -58,11 +61,15 @@ public sealed class GameManager : Component
 
     /// <summary>The tap-to-judge prompt of the run's first level has been shown.</summary>
     public bool startGameBool => level.promptShown;
-    public bool chosenCharacter;
-    public PlayerController? quickJudgePlayer;
-    public RaycastHit hit;
-    public int quickJudgeSelectNumber;
-    public bool clickSFX;
+    public bool chosenCharacter { get; private set; }
+    public PlayerController? quickJudgePlayer { get; private set; }
+    /// <summary>What the last pick of a tap or a QuickJudge press hit.</summary>
+    public RaycastHit hit => picked;
+    private RaycastHit picked;
+    public int quickJudgeSelectNumber { get; private set; }
+
+    /// <summary>The tap click may play: false while another click-guarded sound plays.</summary>
+    public bool clickSFX { get; private set; }
 
     /// <summary>No drag is active while <see cref="startPoint"/> holds this value.</summary>
     public static readonly Vector2 NoDrag = new(9999f, 9999f);
@@ -222,9 +229,9 @@ public sealed class GameManager : Component
         if (clickSFX)
             Cadenzo.Instance.PlayThis(SoundFX.Click, null, SoundType.Sfx);
         level.Tap(chosenCharacter);
-        if (LevelManager.currentLevelType == LevelType.ActionJudge && Physics.Raycast(Input.pointerPosition, out hit))
+        if (LevelManager.currentLevelType == LevelType.ActionJudge && Physics.Raycast(Input.pointerPosition, out picked))
         {
-            var hitName = hit.name;
+            var hitName = picked.name;
             if (hitName == "Book1")
                 uiManager.ChooseAction(1);
             else if (hitName == "Book2")
@@ -258,14 +265,14 @@ public sealed class GameManager : Component
                 startMainLevelCharacterPos = mainLevelPlayer.transform.localPosition;
                 break;
             case LevelType.CharacterVS:
-                startCharacterVSPos[0] = characterVSPlayers[0].transform.localPosition;
-                startCharacterVSPos[1] = characterVSPlayers[1].transform.localPosition;
+                pairStart[0] = characterVSPlayers[0].transform.localPosition;
+                pairStart[1] = characterVSPlayers[1].transform.localPosition;
                 break;
             case LevelType.QuickJudge:
-                if (Physics.Raycast(Input.pointerPosition, out hit))
+                if (Physics.Raycast(Input.pointerPosition, out picked))
                 {
-                    quickJudgePlayer = hit.gameObject!.GetComponent<PlayerController>();
-                    quickJudgePos = hit.transform!.localPosition;
+                    quickJudgePlayer = picked.gameObject!.GetComponent<PlayerController>();
+                    quickJudgePos = picked.transform!.localPosition;
                     if (quickJudgePlayer != null)
                         quickJudgePlayer.SetSortingOrder(1);
                 }
@@ -282,8 +289,8 @@ public sealed class GameManager : Component
                 mainLevelPlayer.MoveCharacter(endPoint - startPoint, startMainLevelCharacterPos);
                 break;
             case LevelType.CharacterVS:
-                characterVSPlayers[0].MoveCharacter(endPoint - startPoint, startCharacterVSPos[0]);
-                characterVSPlayers[1].MoveCharacter(startPoint - endPoint, startCharacterVSPos[1]);
+                characterVSPlayers[0].MoveCharacter(endPoint - startPoint, pairStart[0]);
+                characterVSPlayers[1].MoveCharacter(startPoint - endPoint, pairStart[1]);
                 break;
             case LevelType.QuickJudge:
                 if (quickJudgePlayer != null)
@@ -332,8 +339,8 @@ public sealed class GameManager : Component
         else
         {
             startPoint = endPoint;
-            startCharacterVSPos[0] = characterVSPlayers[0].transform.localPosition;
-            startCharacterVSPos[1] = characterVSPlayers[1].transform.localPosition;
+            pairStart[0] = characterVSPlayers[0].transform.localPosition;
+            pairStart[1] = characterVSPlayers[1].transform.localPosition;
         }
         if (level.vsProgress == CharacterVSPairCount)
             Finish();

@@ -10,6 +10,7 @@ namespace Soulscale.Core;
 /// on a judge portrait, a button, a deed book or anywhere on the screen, a drag of a character past the
 /// release border. The slider is the one exception: ←/→ step its value, which is what dragging its handle
 /// does, so its change event gives the read-out and the sound as a drag would; the release is then a tap.
+/// The keys are read in the input phase after every reader of the pointer (<see cref="InputOrder.Keyboard"/>).
 ///
 /// Keys: Space or Enter taps (ends the prompt, releases the slider, presses the panel's button); ←/→ or 1/2
 /// choose the judge; ←/→ move the slider, swipe the character (← hell, → heaven), swipe a CharacterVS pair,
@@ -52,7 +53,9 @@ public sealed class KeyboardPlay : Component
 
     private static GameManager Game => GameManager.INSTANCE;
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Keyboard;
+
+    protected override void ReadInput()
     {
         // While an ad is on screen it takes the pointer: a key's tap would press the ad.
         if (pause.isPaused || pause.isAdOnScreen || GameManager.INSTANCE == null)

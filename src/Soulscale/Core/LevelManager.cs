@@ -93,13 +93,9 @@ public sealed class LevelManager : Component
             shown.questions[i].questionText = fresh.questions[i].questionText;
             shown.questions[i].questionImagePath = fresh.questions[i].questionImagePath;
         }
-        var book = game.uiManager.book;
         var current = game.questionNumber;
-        if (current >= 0 && current < shown.questions.Length && book.bookText.gameObject.activeInHierarchy)
-        {
-            book.bookText.text = shown.questions[current].questionText;
-            book.bookImage.sprite = Resources.Load<Sprite>(shown.questions[current].questionImagePath);
-        }
+        if (current >= 0 && current < shown.questions.Length && game.uiManager.book.bookText.gameObject.activeInHierarchy)
+            game.uiManager.ReshowQuestion(shown.questions[current]);
         return true;
     }
 
@@ -205,7 +201,11 @@ public sealed class LevelManager : Component
         }
         var level = levelProperties[game.levelNumber];
         game.mainLevelPlayer.SetCharacter(level.animationSkeleton, level.animationPath);
+        LogStart($"main level {game.levelNumber + 1}");
     }
+
+    /// <summary>One line per level start: a main level (or its retry) by its number, a mini-game by its kind.</summary>
+    private static void LogStart(string what) => Log.Message("Level started: " + what);
 
     /// <summary>Shows the current question of the current main level.</summary>
     public void CreateLevel()
@@ -244,29 +244,26 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>
-    /// The level on show was won: "Level" (and the number shown with it) now name the level after it, so a
-    /// quit at the complete panel, or in a mini-game that follows, never plays the won level again.
+    /// The level on show was won: "Level" now names the level after it, so a quit at the complete panel, or in
+    /// a mini-game that follows, never plays the won level again.
     /// </summary>
     public void StoreWon()
     {
         var game = GameManager.INSTANCE;
         var next = game.levelNumber + 1;
         Prefs.SetInt(PreferenceKeys.Level, next >= levelProperties.Count ? 0 : next);
-        if (levelProgress != null)
-            Prefs.SetInt(PreferenceKeys.ShownLevel, levelProgress.CurrentNumber + 1);
     }
 
     /// <summary>Starts a due mini-game, or else the next main level.</summary>
     public void NextLevel()
     {
         var game = GameManager.INSTANCE;
-        levelProgress?.Advanced();
         if (MiniLevelFrequency())
         {
             game.level.AdvanceLevel();
             return;
         }
-        game.uiManager.backgroundImage.sprite = Resources.Load<Sprite>(MainBackground);
+        game.uiManager.ShowBackground(MainBackground);
         game.level.AdvanceLevel();
         game.uiManager.ResetUI();
         game.level.ClearPoints();
@@ -323,7 +320,10 @@ public sealed class LevelManager : Component
             _ => MainLevelsFolder,
         });
         if (type != LevelType.Main)
+        {
             levelProgress?.LevelStarted(mainLevel: false);
+            LogStart(type.ToString());
+        }
         switch (type)
         {
             case LevelType.CharacterVS:
@@ -370,6 +370,7 @@ public sealed class LevelManager : Component
         first.gameObject.SetActive(true);
         second.gameObject.SetActive(true);
         game.uiManager.SetCharacterVSCharacersStartPoint();
+        Log.Message($"CharacterVS pair {level.vsProgress + 1} of {level.characerProp.Length}: {pair.characterOneName} and {pair.characterTwoName}");
     }
 
     private void PlayQuickJudge(int levelNumber)
@@ -384,7 +385,7 @@ public sealed class LevelManager : Component
             var player = parent.GetChild(slot).gameObject.GetComponent<PlayerController>();
             player?.SetCharacter(MiniGameSkeletonPath(name), MiniGameAnimationFolder(name));
         }
-        GameManager.INSTANCE.uiManager.quickJudgeQuestionText.text = level.question;
+        GameManager.INSTANCE.uiManager.ShowQuickJudgeQuestion(level.question);
     }
 
     private void PlayActionJudge(int levelNumber)
@@ -401,6 +402,5 @@ public sealed class LevelManager : Component
     public int ActionJudgeLevelIndex(int levelNumber) =>
         MiniLevelNumbers.LevelIndex(levelNumber, miniLevelProperties.actionJudgeLevels.Count);
 
-    private static void SetBackground(string path) =>
-        GameManager.INSTANCE.uiManager.backgroundImage.sprite = Resources.Load<Sprite>(path);
+    private static void SetBackground(string path) => GameManager.INSTANCE.uiManager.ShowBackground(path);
 }

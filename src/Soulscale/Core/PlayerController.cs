@@ -95,7 +95,7 @@ public sealed class PlayerController : Component
     public void LevelStartAnimation()
     {
         var ui = GameManager.INSTANCE.uiManager;
-        ui.book.bookImage.gameObject.SetActive(false);
+        ui.HideQuestionImage();
         GameManager.INSTANCE.level.WaitForTap();
         StartRoutine(ui.TapTextAnimation());
         SetAnimation(Animation(PopUpIndex), false, 1f, AnimationStates.PopUp);

@@ -31,7 +31,7 @@ public static class PreferenceKeys
     public const string MuteAll = "Settings.MuteAll";
     public const string ReduceMotion = "Settings.ReduceMotion";
 
-    /// <summary>The level number shown to the player, which keeps counting where "Level" wraps.</summary>
+    /// <summary>A level number earlier versions showed past the last level; no longer read, still cleared by a progress reset.</summary>
     public const string ShownLevel = "Progress.ShownLevel";
 
     public const string HintFirstDeed = "Hints.FirstDeed";

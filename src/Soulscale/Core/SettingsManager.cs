@@ -74,7 +74,9 @@ public sealed class SettingsManager : Component
             INSTANCE = null;
     }
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Shortcuts;
+
+    protected override void ReadInput()
     {
         if (Input.GetKeyDown(Key.M))
             SetMuteAll(!settings.muteAll);

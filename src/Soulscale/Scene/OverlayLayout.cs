@@ -18,7 +18,7 @@ internal static class OverlayLayout
     public const float PauseButtonSize = 72f;
 
     public static readonly Vector3 LevelCounter = new(540f, 1891f, 0f);
-    public static readonly Vector2 LevelCounterSize = new(330f, 40f);
+    public static readonly Vector2 LevelCounterSize = new(460f, 40f);
 
     /// <summary>The complete panel's soul counts: above its circle (top at y 1581), below the upper bar.</summary>
     public static readonly Vector3 CompleteSouls = new(540f, 1655f, 0f);

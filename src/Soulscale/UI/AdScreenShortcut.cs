@@ -1,4 +1,5 @@
 using Engine;
+using Soulscale.Core;
 using Soulscale.Scene;
 using ZarvoAds;
 
@@ -13,7 +14,9 @@ public sealed class AdScreenShortcut : Component
 {
     public const Key ShortcutKey = Key.F9;
 
-    protected override void Update()
+    protected override int inputOrder => InputOrder.Shortcuts;
+
+    protected override void ReadInput()
     {
         if (Input.GetKeyUp(ShortcutKey))
             Open();
@@ -34,7 +37,9 @@ public sealed class AdScreenShortcut : Component
     /// <summary>F9 on the example screen goes back too.</summary>
     private sealed class BackShortcut : Component
     {
-        protected override void Update()
+        protected override int inputOrder => InputOrder.Shortcuts;
+
+        protected override void ReadInput()
         {
             if (Input.GetKeyUp(ShortcutKey))
                 BackToGame();

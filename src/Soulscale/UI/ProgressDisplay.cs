@@ -5,7 +5,8 @@ using Soulscale.Core;
 namespace Soulscale.UI;
 
 /// <summary>
-/// Shows the player's progress: "Level N · deed k/n" in the upper bar during a main level, and on the
+/// Shows the player's progress: "Level N · deed k/n" in the upper bar during a main level (with "Pass P · "
+/// before it from the second pass through the main levels on), and on the
 /// level-complete panel the souls this level sent to heaven and to hell (an ActionJudge level's votes) with
 /// the saved totals.
 /// </summary>
@@ -20,7 +21,10 @@ public sealed class ProgressDisplay : Component
     public Text levelSouls = null!;
     public Text totalSouls = null!;
 
+    private readonly VerdictHistory history = new();
+
     private int shownNumber = -1; // what the counter shows now, so it is rebuilt only on a change
+    private int shownPass = -1;
     private int shownDeed = -1;
     private int shownDeeds = -1;
 
@@ -37,16 +41,19 @@ public sealed class ProgressDisplay : Component
             return;
         var deeds = levels![game!.levelNumber].questions.Length;
         var deed = Math.Min(game.questionNumber + 1, deeds);
-        if (progress.shownLevel == shownNumber && deed == shownDeed && deeds == shownDeeds)
+        var pass = history.pass;
+        if (progress.shownLevel == shownNumber && deed == shownDeed && deeds == shownDeeds && pass == shownPass)
             return;
         shownNumber = progress.shownLevel;
         shownDeed = deed;
         shownDeeds = deeds;
-        levelCounter.text = CounterText(shownNumber, deed, deeds);
+        shownPass = pass;
+        levelCounter.text = CounterText(shownNumber, deed, deeds, pass);
     }
 
-    public static string CounterText(int level, int deed, int deeds) =>
-        string.Create(CultureInfo.InvariantCulture, $"Level {level} · deed {deed}/{deeds}");
+    public static string CounterText(int level, int deed, int deeds, int pass = 1) => pass > 1
+        ? string.Create(CultureInfo.InvariantCulture, $"Pass {pass} · Level {level} · deed {deed}/{deeds}")
+        : string.Create(CultureInfo.InvariantCulture, $"Level {level} · deed {deed}/{deeds}");
 
     /// <summary>Writes the complete panel's soul lines; called as the panel opens.</summary>
     public void ShowLevelSouls()

@@ -41,7 +41,7 @@ public static class SwipeDrag
                 start = game.startMainLevelCharacterPos;
                 return true;
             case LevelType.CharacterVS:
-                for (var i = 0; i < game.characterVSPlayers.Count && i < game.startCharacterVSPos.Length; i++)
+                for (var i = 0; i < game.characterVSPlayers.Count && i < game.startCharacterVSPos.Count; i++)
                 {
                     if (game.characterVSPlayers[i] == soul)
                     {

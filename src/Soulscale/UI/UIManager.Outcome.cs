@@ -127,8 +127,7 @@ public sealed partial class UIManager
         Prefs.SetInt(PreferenceKeys.HeavenPlayer, game.heavenPlayerNumber);
         game.levelManager.StoreWon();
         miniLevelProgress.transform.localScale = Vector3.One;
-        // The number goes on counting past the last level, where the level index wraps to the first one.
-        var number = game.levelManager.levelProgress?.CurrentNumber ?? game.levelNumber + 1;
+        var number = game.levelNumber + 1;
         levelCompletedText.text = "LEVEL " + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COMPLETED";
         book.gameObject.SetActive(false);
         progressDisplay?.ShowLevelSouls();
@@ -152,6 +151,7 @@ public sealed partial class UIManager
             yield return null;
         }
         circle.localScale = Vector3.One;
+        Log.Debug("The complete panel is up");
         StartRoutine(MiniLevelProgressSet());
     }
 

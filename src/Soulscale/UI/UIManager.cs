@@ -22,7 +22,9 @@ public sealed partial class UIManager : Component
     public List<Image> upPartNameImage = new();
     public List<Text> points = new();
     public Scrollbar scrollBar = null!;
-    public List<Vector3> pointsStartPos = new();
+    /// <summary>The start positions <see cref="SetStartTransforms"/> records, which the resets put things back to.</summary>
+    public IReadOnlyList<Vector3> pointsStartPos => startPositions;
+    private readonly List<Vector3> startPositions = new();
     public List<Image> startPanelChracters = new();
     public AnimationCurve bookAnimationStartCurve = null!;
     public AnimationCurve bookAnimationQuestionTransitionCurve = null!;
@@ -30,7 +32,7 @@ public sealed partial class UIManager : Component
     public GameObject levelCompleteCircle = null!;
     public Image sliderHandle = null!;
     public AnimationCurve sliderHandleAnimationCurve = null!;
-    public bool sliderHandleAnimationStop;
+    public bool sliderHandleAnimationStop { get; private set; }
     public Text levelCompletedText = null!;
     public Text tapToJudgeText = null!;
     public Button nextLevelButton = null!;
@@ -68,14 +70,14 @@ public sealed partial class UIManager : Component
     public void SetStartTransforms()
     {
         var game = Game;
-        pointsStartPos.Add(game.mainLevelPlayer.transform.position);
-        pointsStartPos.Add(game.characterVSPlayers[0].transform.position);
-        pointsStartPos.Add(game.characterVSPlayers[1].transform.position);
+        startPositions.Add(game.mainLevelPlayer.transform.position);
+        startPositions.Add(game.characterVSPlayers[0].transform.position);
+        startPositions.Add(game.characterVSPlayers[1].transform.position);
         var quickJudgePanel = levelPanels[(int)LevelPanels.QuickJudge].transform;
         for (var i = 0; i < GameManager.QuickJudgeCharacterCount; i++)
-            pointsStartPos.Add(quickJudgePanel.GetChild(i).position);
-        pointsStartPos.Add(actionJudgeBooks[0].book.transform.localPosition);
-        pointsStartPos.Add(actionJudgeBooks[1].book.transform.localPosition);
+            startPositions.Add(quickJudgePanel.GetChild(i).position);
+        startPositions.Add(actionJudgeBooks[0].book.transform.localPosition);
+        startPositions.Add(actionJudgeBooks[1].book.transform.localPosition);
     }
 
     /// <summary>The judge portrait of the upper bar: the image on the Justice meter object or its nearest ancestor with one.</summary>
@@ -99,6 +101,22 @@ public sealed partial class UIManager : Component
         StartRoutine(BookUpAnimation(BookBounceY, false));
         SetScrollBar();
     }
+
+    /// <summary>A deed whose file was read again shows its new text and picture where it stands, without a bounce.</summary>
+    public void ReshowQuestion(Question questionProperties)
+    {
+        book.bookText.text = questionProperties.questionText;
+        book.bookImage.sprite = Resources.Load<Sprite>(questionProperties.questionImagePath);
+    }
+
+    /// <summary>A main level's character pops up: the book's picture waits for the book's rise.</summary>
+    public void HideQuestionImage() => book.bookImage.gameObject.SetActive(false);
+
+    /// <summary>The background picture of the level kind starting.</summary>
+    public void ShowBackground(string spritePath) => backgroundImage.sprite = Resources.Load<Sprite>(spritePath);
+
+    /// <summary>The question a QuickJudge level asks of its eight souls.</summary>
+    public void ShowQuickJudgeQuestion(string question) => quickJudgeQuestionText.text = question;
 
     /// <summary>The slider was moved: its handle stops pulsing for the rest of the run.</summary>
     public void StopSliderHint() => sliderHandleAnimationStop = true;
@@ -141,7 +159,12 @@ public sealed partial class UIManager : Component
         }
         bookTransform.localPosition = new Vector3(0f, upYPos > 1000f ? startY + upYPos : startY, 0f);
         if (!fail)
+        {
             StartRoutine(SliderHandleAnimation());
+            // The level's first deed is set (and bounced) while the book still rests out of view.
+            if (MathF.Abs(bookTransform.localPosition.Y - (BookRestY + BookRiseY)) <= BookBounceY)
+                Log.Debug($"The book is up at deed {Game.questionNumber + 1}");
+        }
     }
 
     /// <summary>Drops the book out of view (always from y = 0), then allows the swipe and lifts the character.</summary>
@@ -161,6 +184,7 @@ public sealed partial class UIManager : Component
         book.bookImage.gameObject.SetActive(false);
         var game = Game;
         game.level.AllowSwipe();
+        Log.Debug("The book is down: the soul may be swiped");
         var player = game.mainLevelPlayer;
         player.SetAnimation(player.Animation(PlayerController.LiftIndex), false, 1f, AnimationStates.Up);
     }

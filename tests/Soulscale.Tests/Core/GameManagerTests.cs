@@ -22,7 +22,10 @@ public class GameManagerTests
         Assert.True(h.game.clickSFX);
         Assert.False(h.game.tapBool);
         Assert.False(GameHarness.IsPlaying(GameHarness.ClickClip));
-        h.game.clickSFX = clickAllowed;
+        if (clickAllowed)
+            h.game.AllowClick();
+        else
+            h.game.QuietClick();
 
         // A corner of the canvas, away from the judge portraits and every button.
         h.host.PointerDown(new Vector2(30f, 30f));
@@ -43,7 +46,7 @@ public class GameManagerTests
         Assert.Equal(LevelType.ActionJudge, LevelManager.currentLevelType);
         h.Seconds(1f);
         var books = h.ui.actionJudgeBooks;
-        h.game.clickSFX = false;
+        h.game.QuietClick();
 
         // "Book2" is the second book: choosing it makes the first one the book not chosen.
         h.host.PointerDown(GameHarness.Canvas(books[1].book.transform));

@@ -1,3 +1,4 @@
+using Engine;
 using Soulscale.Core;
 using Soulscale.Scene;
 using Soulscale.UI;
@@ -40,6 +41,25 @@ public class InputRouteTests
         h.WinMainLevel();
         Assert.Equal(LevelPhase.Complete, h.game.level.phase);
         Assert.Equal(1, h.game.heavenPlayerNumber);
+    }
+
+    [Fact]
+    public void A_key_in_the_frame_of_the_sliders_release_acts_on_the_next_deed_not_on_the_answer_being_booked()
+    {
+        using var h = GameHarness.WithJudge();
+        h.RaiseBook();
+        h.Keys(0.1f, Key.Right);
+        var step = GameObject.FindObjectOfType<KeyboardPlay>()!.SliderStep(h.game);
+        var max = h.levels.levelProperties[h.game.levelNumber].maxAnswerPoint;
+
+        h.host.PressKey(Key.Enter);
+        h.Frames(2);                 // Enter, then the press of its tap
+        h.host.PressKey(Key.Right);  // down in the frame of the tap's release
+        h.Frames(1);
+
+        Assert.Equal(1, h.game.questionNumber);
+        Assert.Equal(step * 2f * max, h.game.favorPoint, 3);   // one step booked, not two
+        Assert.Equal(0.5f + step, h.ui.scrollBar.value, 5);        // the next deed's slider took the second
     }
 }
 

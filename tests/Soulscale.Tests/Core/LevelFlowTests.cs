@@ -1,3 +1,4 @@
+using Engine;
 using Soulscale.Core;
 
 namespace Soulscale.Tests.Core;
@@ -22,6 +23,24 @@ public class LevelFlowTests
         Assert.Equal(LevelManager.MiniGameSkeletonPath(level.characerProp[0].characterOneName), skeleton);
     }
 
+    [Fact]
+    public void Each_level_start_and_each_CharacterVS_pair_put_up_is_one_log_line_in_the_order_they_happen()
+    {
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevel();
+        h.PressNext();
+        h.PlayCharacterVS();
+        h.Seconds(2f);
+        h.PressNext();
+
+        var vs = h.mini.characterVSLevels[0];
+        var expected = new[] { "Level started: main level 1", "Level started: CharacterVS" }
+            .Concat(vs.characerProp.Select((p, i) => $"CharacterVS pair {i + 1} of 3: {p.characterOneName} and {p.characterTwoName}"))
+            .Append("Level started: main level 3"); // the mini-game took a level number too
+        var lines = h.Lines(LogLevel.Message).Where(l => l.StartsWith("Level started: ", StringComparison.Ordinal) || l.StartsWith("CharacterVS pair ", StringComparison.Ordinal));
+        Assert.Equal(expected, lines);
+    }
+
     // QuickJudge and ActionJudge: number, loaded levels, level played. The test is on number + 1.
     [Theory]
     [InlineData(4, 5, 0)]
@@ -43,8 +62,7 @@ public class LevelFlowTests
         var other = Resources.Load<Sprite>(LevelManager.QuickJudgeBackground);
         Assert.NotNull(other);
         h.ui.backgroundImage.sprite = other;
-        h.game.sinPoint = 4f;
-        h.game.favorPoint = 2f;
+        h.game.level.SetPoints(4f, 2f);
 
         h.levels.TryAgain();
         h.Frames(2);

@@ -197,7 +197,7 @@ public class BookAndStartScreenTests
         badge.particle.gameObject.SetActive(true);
         badge.transform.localScale = new Vector3(2f, 2f, 2f);
         h.game.mainLevelPlayer.transform.position = new Vector3(77f, 88f, 0f);
-        h.game.questionNumber = 3;
+        h.game.level.SetQuestion(3);
 
         ui.ResetUI();
 

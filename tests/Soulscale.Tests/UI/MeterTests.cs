@@ -22,8 +22,7 @@ public class MeterTests
     public void The_integer_parts_of_the_totals_decide_the_deserved_class(float sins, float favours, CharacterStates expected)
     {
         using var h = GameHarness.WithJudge();
-        h.game.sinPoint = sins;
-        h.game.favorPoint = favours;
+        h.game.level.SetPoints(sins, favours);
         h.ui.CalculateMercyAndJustice(true);
         Assert.Equal(expected, h.game.currentStates);
     }
@@ -77,8 +76,7 @@ public class MeterTests
         for (var verdict = 1; verdict <= failingVerdict; verdict++)
         {
             h.ui.levelCompletePanel.SetActive(false);
-            h.game.sinPoint = sins;
-            h.game.favorPoint = favours;
+            h.game.level.SetPoints(sins, favours);
             h.ui.StartRoutine(h.ui.MovePointToUpPart(toHeaven));
             h.Seconds(2.2f);
             if (verdict < failingVerdict)
@@ -138,8 +136,7 @@ public class MeterTests
         var labelStart = new[] { ui.upPartNameImage[0].transform.localPosition, ui.upPartNameImage[1].transform.localPosition };
         var shineStart = new[] { ui.upPartShineImage[0].color, ui.upPartShineImage[1].color };
         var fillStart = new[] { ui.upPartPoints[0].fillAmount, ui.upPartPoints[1].fillAmount };
-        h.game.sinPoint = sins;
-        h.game.favorPoint = favours;
+        h.game.level.SetPoints(sins, favours);
         ui.StartRoutine(ui.MovePointToUpPart(toHeaven));
         var target = new[] { h.game.justice, h.game.mercy };
         for (var i = 0; i < 2; i++)

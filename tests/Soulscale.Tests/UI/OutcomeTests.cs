@@ -32,7 +32,7 @@ public class OutcomeTests
         for (var i = 0; i < count; i++)
             h.Answer(answer == 0.5f ? (i % 2 == 0 ? 0f : 1f) : answer);
         if (answer == 0.5f && count % 2 == 1)
-            h.game.sinPoint = h.game.favorPoint; // force the tie of the row under test
+            h.game.level.SetPoints(h.game.favorPoint, h.game.favorPoint); // force the tie of the row under test
         h.Seconds(0.5f);
         h.Swipe(toHeaven ? 400f : -400f);
         h.Seconds(5f); // flight 0.4 s, meters 2 s, then the shake (1 s) and the book's return (2.3 s)

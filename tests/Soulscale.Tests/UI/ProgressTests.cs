@@ -4,7 +4,7 @@ using Soulscale.UI;
 
 namespace Soulscale.Tests.UI;
 
-/// <summary>Progress shown to the player: the upper bar's counter, the complete panel's souls, and a level number that goes on past the last level.</summary>
+/// <summary>Progress shown to the player: the upper bar's counter, the complete panel's souls, and the level number with the pass being played.</summary>
 public class ProgressTests
 {
     private static ProgressDisplay Display => GameObject.FindObjectOfType<ProgressDisplay>()!;
@@ -68,7 +68,7 @@ public class ProgressTests
     }
 
     [Fact]
-    public void Past_the_last_level_the_number_shown_goes_on_while_the_level_index_wraps_and_both_come_back_after_a_restart()
+    public void A_second_pass_starts_at_level_1_again_with_its_pass_shown_and_both_come_back_after_a_restart()
     {
         var dir = Path.Join(Path.GetTempPath(), "soulscale-progress-" + Guid.NewGuid().ToString("N"));
         try
@@ -84,15 +84,14 @@ public class ProgressTests
                 h.PressNext();
                 Assert.Equal(0, h.game.levelNumber);
                 Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
-                Assert.Equal(last + 1, Prefs.GetInt(PreferenceKeys.ShownLevel));
-                Assert.StartsWith($"Level {last + 1} · deed 1/", Counter);
+                Assert.StartsWith("Pass 2 · Level 1 · deed 1/", Counter);
             }
             using (var h = new GameHarness(dir))
             {
                 Assert.Equal(0, h.game.levelNumber);
-                Assert.StartsWith($"Level {last + 1} · deed 1/", Counter);
+                Assert.StartsWith("Pass 2 · Level 1 · deed 1/", Counter);
                 h.PlayLevel(1f, 400f);
-                Assert.Equal($"LEVEL {last + 1} COMPLETED", h.ui.levelCompletedText.text);
+                Assert.Equal("LEVEL 1 COMPLETED", h.ui.levelCompletedText.text);
             }
         }
         finally
@@ -101,29 +100,16 @@ public class ProgressTests
         }
     }
 
-    [Theory]
-    [InlineData(2)] // below the level being played
-    [InlineData(int.MaxValue)] // was shown, then stored as int.MinValue after one win
-    [InlineData(LevelProgress.MaxShownLevel + 1)]
-    [InlineData(int.MinValue)]
-    public void A_stored_number_out_of_range_is_replaced_with_a_warning(int stored)
+    [Fact]
+    public void A_number_stored_by_an_earlier_version_is_not_shown()
     {
         using var h = GameHarness.WithJudge(1, () =>
         {
             Prefs.SetInt(PreferenceKeys.Level, 5);
-            Prefs.SetInt(PreferenceKeys.ShownLevel, stored);
+            Prefs.SetInt(PreferenceKeys.ShownLevel, 38);
         });
         Assert.StartsWith("Level 6 · deed 1/", Counter);
-        Assert.Contains(h.Lines(LogLevel.Warning), l => l.Contains($"{PreferenceKeys.ShownLevel} {stored} is", StringComparison.Ordinal));
-        Assert.Equal(6, Prefs.GetInt(PreferenceKeys.ShownLevel));
-    }
-
-    [Fact]
-    public void The_number_shown_stops_at_its_highest_instead_of_wrapping()
-    {
-        using var h = GameHarness.WithJudge(1, () => Prefs.SetInt(PreferenceKeys.ShownLevel, LevelProgress.MaxShownLevel));
-        var progress = h.game.levelManager.levelProgress!;
-        progress.Advanced();
-        Assert.Equal(LevelProgress.MaxShownLevel, progress.shownLevel);
+        h.PlayLevel(1f, 400f);
+        Assert.Equal("LEVEL 6 COMPLETED", h.ui.levelCompletedText.text);
     }
 }

@@ -109,7 +109,7 @@ public class VerdictNotesTests
             Assert.False(Warning.isShown);
             h.WaitForOutcome();
             h.PressNext();
-            h.game.justice = 0.9f;
+            h.game.level.SetMeters(0.9f, h.game.mercy);
             h.ui.SetUpPartPoints();
         }
     }
