@@ -79,6 +79,7 @@ internal sealed class SizedFont : IDisposable
             return metrics;
         }
         atlases[i] = made;
+        Log.Debug($"Font {Path.GetFileName(filePath)} rasterised at {BucketSizes[i]} pixels ({made.Texture.Width} × {made.Texture.Height} atlas)");
         return made;
     }
 

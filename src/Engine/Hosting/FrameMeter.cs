@@ -94,23 +94,26 @@ public sealed class FrameMeter
         countedThisFrame = false;
     }
 
-    /// <summary>Records the last frame, when the host stops.</summary>
+    /// <summary>
+    /// Records the last frame, when the host stops. It runs on into the shutdown (saves, the recording, closing the
+    /// sound), which no player sees as a frame, so it counts for the whole run but not for play.
+    /// </summary>
     public void Finish()
     {
         if (!inFrame)
             return;
-        RecordFrame(clock(), GC.GetAllocatedBytesForCurrentThread());
+        RecordFrame(clock(), GC.GetAllocatedBytesForCurrentThread(), countsAsPlay: false);
         inFrame = false;
     }
 
-    private void RecordFrame(long now, long bytes)
+    private void RecordFrame(long now, long bytes, bool countsAsPlay = true)
     {
         var seconds = (double)(now - frameStartedAt) / Stopwatch.Frequency;
         var allocated = bytes - bytesAtFrameStart;
         var drawCalls = countedThisFrame ? counter.drawCalls : -1;
         var textures = countedThisFrame ? counter.textures : -1;
         statistics.Record(seconds, allocated, drawCalls, textures);
-        if (statistics.frames < playFromFrame)
+        if (statistics.frames < playFromFrame || !countsAsPlay)
             return;
         play.Record(seconds, allocated, drawCalls, textures);
         // When the frame started, on the real clock (tests' clocks only time frames).

@@ -65,9 +65,11 @@ public sealed class FrameStatisticsTests
         Frame(30, collect: true);
         Frame(20);
         Frame(10);
+        Frame(900);  // the quit: shutting down, not a frame anyone sees
         meter.Finish();
 
-        Assert.Equal(5, meter.statistics.frames);
+        Assert.Equal(6, meter.statistics.frames);
+        Assert.Equal(0.9, meter.statistics.maxFrameSeconds, 9);
         Assert.Equal(4, meter.play.frames);
         Assert.Equal(0.030, meter.play.maxFrameSeconds, 9);
         Assert.True(meter.collectionsInPlay.gen0 >= 1);
