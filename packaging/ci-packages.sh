@@ -43,10 +43,11 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# A private X display for the runs below.
+# A private X display for the runs below; -noreset keeps it from dropping a client that connects just as the
+# last one leaves (see tests/TestSupport/XvfbDisplay.cs).
 for n in $(seq 150 199); do
   [ -e "/tmp/.X$n-lock" ] && continue
-  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
   xvfb_pid=$!
   sleep 1
   if kill -0 "$xvfb_pid" 2>/dev/null; then display=":$n"; break; fi

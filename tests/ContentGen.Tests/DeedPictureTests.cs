@@ -115,10 +115,40 @@ public sealed class DeedPictureTests
     }
 
     [Fact]
+    public void AnArrowHandsOverOrGrabsAThingItsDeedOrAnEarlierDeedOfItsLevelNames()
+    {
+        var drawn = DeedLeads.Assign(LevelCatalog.Levels);
+        var problems = new List<string>();
+        for (var l = 0; l < LevelCatalog.Levels.Count; l++)
+        {
+            var level = LevelCatalog.Levels[l];
+            for (var q = 0; q < level.Deeds.Count; q++)
+            {
+                var deed = level.Deeds[q];
+                var lead = drawn[l][q][0];
+                var layout = DeedLayouts.Of(deed, lead);
+                if (DeedLayouts.HasArrow(layout) && !DeedLeads.Named(DeedLeads.Story(level, q), lead))
+                    problems.Add($"{level.Character} question {q + 1} \"{deed.Text}\": a {layout} arrow with {lead}, which it does not name");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_speech_is_drawn_as_a_speech_not_as_a_bell_handed_over()
+    {
+        var levels = LevelCatalog.Levels;
+        var drawn = DeedLeads.Assign(levels);
+        var (l, q) = levels.SelectMany((level, i) => level.Deeds.Select((d, k) => (i, k, d))).Where(x => x.d.Text.Contains("speech", StringComparison.Ordinal)).Select(x => (x.i, x.k)).Single();
+        Assert.Equal("microphone", drawn[l][q][0]);
+        Assert.Equal(Layout.Portrait, DeedLayouts.Of(levels[l].Deeds[q], drawn[l][q][0]));
+    }
+
+    [Fact]
     public void PicturesComeInAtLeastFourLayoutsAndNoHarmfulDeedShowsALaughingFace()
     {
         var drawn = DeedLeads.Assign(LevelCatalog.Levels);
-        var layouts = LevelCatalog.Levels.SelectMany((l, i) => l.Deeds.Select((d, q) => DeedLayouts.Of(d.Text, drawn[i][q][0], d.Natural))).Distinct().Count();
+        var layouts = LevelCatalog.Levels.SelectMany((l, i) => l.Deeds.Select((d, q) => DeedLayouts.Of(d, drawn[i][q][0]))).Distinct().Count();
         Assert.True(layouts >= 4, $"{layouts} layouts");
         Assert.All(AllDeeds(), d => Assert.False(d.Deed.Natural < 0 && d.Deed.Mood == Mood.Happy, $"{d.Where} laughs at harm: \"{d.Deed.Text}\""));
     }

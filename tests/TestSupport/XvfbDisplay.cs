@@ -1,4 +1,8 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace TestSupport;
 
@@ -8,11 +12,25 @@ namespace TestSupport;
 /// A test whose game reacts to the window focus asks for a private server always, so that windows other
 /// test runs open on the session's display cannot take the focus from it.
 /// </summary>
+/// <remarks>
+/// A private server runs with -noreset. Without it the X server resets each time its last client leaves and
+/// drops every connection still being set up at that moment: a test polling with xdotool (connect, ask, leave)
+/// while the game opens its first connection made the game's XOpenDisplay fail now and then ("the X display
+/// cannot be reached"), more often the busier the machine. The server picks its own free number
+/// (-displayfd with no number), so parallel tests never race for one, and the display is opened from this
+/// process before it is handed out.
+/// </remarks>
 public sealed class XvfbDisplay : IDisposable
 {
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private const int Attempts = 3;
+
+    // The private servers now running, by display name, so that a test whose game could not reach its display
+    // can say what became of the server (Describe).
+    private static readonly ConcurrentDictionary<string, XvfbDisplay> running = new();
 
     private readonly Process? server;
+    private readonly StringBuilder serverErrors = new();
 
     public string display { get; }
 
@@ -28,64 +46,123 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
         var xvfb = Executables.Require("Xvfb");
-        for (var n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        var failures = new StringBuilder();
+        // A server that dies while starting (under load, say) is started again, with what became of it kept for
+        // the message should none come up; one that runs but cannot be reached is a fault and fails at once.
+        for (var attempt = 1; attempt <= Attempts; attempt++)
         {
-            if (HeldByARunningServer(n))
-                continue;
-            // -displayfd 1: Xvfb writes the display number to standard output once it accepts clients.
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -displayfd 1 -screen 0 {screen}x24 -nolisten tcp {serverArguments}")
+            var errors = new StringBuilder();
+            var p = Start(xvfb, $"-displayfd 1 -screen 0 {screen}x24 -nolisten tcp -noreset {serverArguments}", errors);
+            var ready = p.StandardOutput.ReadLineAsync();
+            var number = ready.Wait(StartTimeout) ? ready.Result?.Trim() : null;
+            if (number != null && int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            {
+                var name = ":" + number;
+                if (CanOpen(name))
+                {
+                    server = p;
+                    serverErrors = errors;
+                    display = name;
+                    running[name] = this;
+                    return;
+                }
+                if (!p.HasExited)
+                {
+                    var state = $"Xvfb (pid {p.Id}) said it serves {name} and still runs, yet this process cannot open that display.\nXvfb's standard error:\n{Text(errors)}";
+                    Stop(p);
+                    throw new InvalidOperationException(state);
+                }
+            }
+            failures.Append(CultureInfo.InvariantCulture, $"Attempt {attempt}: ");
+            failures.AppendLine(number == null
+                ? (p.HasExited ? $"Xvfb exited with code {p.ExitCode} before it named a display." : $"Xvfb named no display in {StartTimeout.TotalSeconds:0} s.")
+                : $"Xvfb named display :{number} and then exited{(p.HasExited ? $" with code {p.ExitCode}" : "")}.");
+            Stop(p);
+            failures.AppendLine("Xvfb's standard error:").AppendLine(Text(errors));
+        }
+        throw new InvalidOperationException($"Xvfb could not be started:\n{failures}");
+    }
+
+    private static Process Start(string xvfb, string arguments, StringBuilder errors)
+    {
+        var p = new Process
+        {
+            StartInfo = new ProcessStartInfo(xvfb, arguments)
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
-            })!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            var ready = p.StandardOutput.ReadLineAsync();
-            if (ready.Wait(StartTimeout) && ready.Result?.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            {
-                server = p;
-                display = $":{n}";
+            },
+        };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
                 return;
-            }
-            // Display taken by a server that started meanwhile, or Xvfb did not come up in time: try the next one.
-            if (!p.HasExited)
-                p.Kill();
-            p.Dispose();
-        }
-        throw new InvalidOperationException("Xvfb could not be started on any display number.");
+            lock (errors)
+                errors.AppendLine(e.Data);
+        };
+        p.Start();
+        p.BeginErrorReadLine();
+        return p;
     }
 
-    // A lock file whose process is gone is stale: the X server replaces it when it starts on that number.
-    private static bool HeldByARunningServer(int n)
+    private static string Text(StringBuilder errors)
     {
-        try
-        {
-            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
-            return int.TryParse(text, out var pid) && Directory.Exists($"/proc/{pid}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
+        lock (errors)
+            return errors.Length == 0 ? "(nothing)" : errors.ToString().TrimEnd();
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>Whether this process can open a connection to <paramref name="name"/> now.</summary>
+    public static bool CanOpen(string name)
+    {
+        var d = XOpenDisplay(name);
+        if (d == IntPtr.Zero)
+            return false;
+        _ = XCloseDisplay(d);
+        return true;
+    }
+
+    /// <summary>
+    /// What became of <paramref name="name"/>'s server, for the message of a test whose game could not reach it:
+    /// whether it still runs, whether this process can open the display, and what the server printed.
+    /// </summary>
+    public static string Describe(string name)
+    {
+        var reachable = CanOpen(name) ? "can" : "cannot";
+        if (!running.TryGetValue(name, out var x) || x.server == null)
+            return $"The display {name} is not a private Xvfb of this test run; this test process {reachable} open it now.";
+        var p = x.server;
+        var state = p.HasExited ? $"has exited with code {p.ExitCode}" : "still runs";
+        return $"Xvfb on {name} (pid {p.Id}) {state}; this test process {reachable} open the display now.\nXvfb's standard error:\n{Text(x.serverErrors)}";
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
+
+    private static void Stop(Process p)
+    {
+        // SIGTERM lets Xvfb close and remove its socket; a kill leaves the socket file behind in /tmp/.X11-unix.
+        if (!p.HasExited)
+        {
+            const int SigTerm = 15;
+            _ = SendSignal(p.Id, SigTerm);
+            if (!p.WaitForExit(5000))
+            {
+                p.Kill();
+                p.WaitForExit(2000);
+            }
+        }
+        p.Dispose();
+    }
 
     public void Dispose()
     {
-        if (server is { HasExited: false })
-        {
-            // SIGTERM lets Xvfb remove its lock file and socket; a kill leaves both behind in /tmp.
-            const int SigTerm = 15;
-            _ = SendSignal(server.Id, SigTerm);
-            if (!server.WaitForExit(5000))
-            {
-                server.Kill();
-                server.WaitForExit(2000);
-            }
-        }
-        server?.Dispose();
+        if (server == null)
+            return;
+        running.TryRemove(display, out _);
+        Stop(server);
     }
 }

@@ -121,7 +121,7 @@ public sealed class GameWindow : IDisposable
     private string? FindWindow()
     {
         if (game.HasExited)
-            throw new InvalidOperationException($"The game exited with code {game.ExitCode} before its window appeared:\n{Transcript}");
+            throw new InvalidOperationException($"The game exited with code {game.ExitCode} before its window appeared:\n{Transcript}\n{XvfbDisplay.Describe(display)}");
         var found = TryXdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Soulscale");
         var first = found?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         return string.IsNullOrWhiteSpace(first) ? null : first.Trim();
@@ -288,11 +288,32 @@ public sealed class GameWindow : IDisposable
         while (!condition())
         {
             if (game.HasExited)
-                throw new InvalidOperationException($"The game exited with code {game.ExitCode} while the test waited for {what}.\n{Transcript}");
+                throw new InvalidOperationException($"The game exited with code {game.ExitCode} while the test waited for {what}.\n{Transcript}\n{XvfbDisplay.Describe(display)}");
             if (clock.Elapsed > Patience)
-                throw new TimeoutException($"Waited {Patience.TotalSeconds:0} s for {what}.\nLog:\n{Log}");
+                throw new TimeoutException($"Waited {Patience.TotalSeconds:0} s for {what}.\n{KeepEvidence()}\nLog:\n{Log}");
             // Woken by the game's output or files; the bound re-checks what neither signals (the window's appearance).
             progress.WaitOne(TimeSpan.FromMilliseconds(250));
+        }
+    }
+
+    /// <summary>
+    /// Copies the game's log and its last screenshots out of the test's folder, which the test deletes, so that a
+    /// timed-out wait can be looked at afterwards; says where they are.
+    /// </summary>
+    private string KeepEvidence()
+    {
+        try
+        {
+            var kept = Path.Join(Path.GetTempPath(), "soulscale-window-failures", $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}");
+            Directory.CreateDirectory(kept);
+            File.WriteAllText(Path.Join(kept, "soulscale.log"), Log);
+            foreach (var shot in SavedScreenshots().TakeLast(3).Where(File.Exists))
+                File.Copy(shot, Path.Join(kept, Path.GetFileName(shot)), overwrite: true);
+            return $"The log and the last screenshots are kept in {kept}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The log and screenshots could not be kept: {e.Message}";
         }
     }
 

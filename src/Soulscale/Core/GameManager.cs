@@ -20,7 +20,7 @@ public sealed class GameManager : Component
     public static GameManager INSTANCE
     {
         get => instance.value!;
-        set => instance.value = value;
+        private set => instance.value = value;
     }
 
     public LevelManager levelManager = null!;
@@ -152,7 +152,8 @@ public sealed class GameManager : Component
         }
         Prefs.SetInt(PreferenceKeys.Level, levelNumber);
         quickJudgeSelectNumber = 0;
-        levelManager.LoadLevel(levelNumber);
+        if (!levelManager.PlayDueMiniLevel())
+            levelManager.LoadLevel(levelNumber);
     }
 
     private void RestoreProgress()

@@ -274,6 +274,30 @@ public sealed class LevelManager : Component
         LoadLevel(game.levelNumber);
     }
 
+    /// <summary>
+    /// At the start of a run: plays the mini-game that was due when the last run ended, quit at the complete
+    /// panel of the level that made it due or in the mini-game itself (a win moves every unlocked kind's count
+    /// on, so a kind is due only until it is won). It runs as the number it would have taken: the one after
+    /// the won level, which "Level" names, or past the last main level when "Level" has wrapped to 0. True if
+    /// one was started.
+    /// </summary>
+    public bool PlayDueMiniLevel()
+    {
+        var p = miniLevelProperties;
+        var due = Due(p.characterVSfrequency, CharacterVSPeriod, p.characterVSLevelLock, p.characterVSLevels.Count)
+            || Due(p.quickJudgefrequency, QuickJudgePeriod, p.quickJudgeLevelLock, p.quickJudgeLevels.Count)
+            || Due(p.actionJudgefrequency, ActionJudgePeriod, p.actionJudgeLevelLock, p.actionJudgeLevels.Count);
+        if (!due)
+            return false;
+        var game = GameManager.INSTANCE;
+        if (game.levelNumber == 0)
+            game.level.GoToLevel(levelProperties.Count);
+        Log.Message($"A mini-game was due when the game last closed; it is played as level {game.levelNumber + 1}");
+        return MiniLevelFrequency();
+    }
+
+    private static bool Due(int count, int period, int locked, int levels) => count % period == 0 && locked == 1 && levels > 0;
+
     private bool MiniLevelFrequency()
     {
         var p = miniLevelProperties;

@@ -101,39 +101,78 @@ internal static class GuidanceBuilder
         all.line = Plain(Text("AllUnlocked", badge.gameObject, SceneLayout.BadgePercent, new Vector2(600f, 60f), BadgeAllUnlocked.AllUnlockedLine, 40f, ScenePalette.Gold, active: false));
     }
 
-    // QuickJudge: each shelf's souls get a line each, stacked over their heads, left to right from the top.
-    private static readonly int[][] ShelfLines = { new[] { 1, 0, 2 }, new[] { 4, 3, 5 }, new[] { 6, 7 } };
-    private const float OverHeads = 255f;
-    private const float DeedLineHeight = 31f;
+    // QuickJudge: each soul's deed stands beside it, where its shelf leaves room: the left soul's to its left,
+    // the right soul's to its right (reaching to the screen's edge) and a middle soul's over the heads of its
+    // shelf, below the shelf above. Shelves left to right.
+    private static readonly int[][] Shelves = { new[] { 1, 0, 2 }, new[] { 4, 3, 5 }, new[] { 6, 7 } };
+
+    /// <summary>Size of a QuickJudge deed's text: at a third of the full canvas (a 360 x 640 window) 12 px.</summary>
+    public const float DeedFontSize = 36f;
+
+    /// <summary>The tallest and widest soul (setup-pose bounds, canvas px at full size).</summary>
+    private const float SoulHeight = 590f;
+    private const float SoulWidth = 368f;
+    private const float Gap = 12f;
+    private const float ScreenMargin = 12f;
+    private static readonly Vector2 SideBox = new(0f, 220f);
+    private static readonly Vector2 OverHeadsBox = new(1000f, 92f);
+
+    /// <summary>Where QuickJudge slot <paramref name="slot"/>'s deed is held (panel space), by which edge, and the largest box its text takes.</summary>
+    public static (Vector3 at, Vector2 pivot, Vector2 box) QuickJudgeDeed(int slot)
+    {
+        var shelf = Array.Find(Shelves, s => Array.IndexOf(s, slot) >= 0)!;
+        var soul = SceneLayout.QuickJudgeSlot(slot);
+        var half = SoulWidth * SceneLayout.QuickJudgeScale * 0.5f;
+        var edge = SceneLayout.StageAnchor.X - ScreenMargin;
+        var padding = FittedCaption.DefaultPadding;
+        if (slot == shelf[0] || slot == shelf[^1])
+        {
+            var left = slot == shelf[0];
+            var near = MathF.Abs(soul.X) + half + Gap;
+            var box = new Vector2(edge - near - padding.X, SideBox.Y - padding.Y);
+            var y = soul.Y + SoulHeight * SceneLayout.QuickJudgeScale * 0.5f;
+            return (new Vector3(left ? -near : near, y, 0f), new Vector2(left ? 1f : 0f, 0.5f), box);
+        }
+        return (new Vector3(soul.X, soul.Y + SoulHeight * SceneLayout.QuickJudgeScale + Gap, 0f), new Vector2(0.5f, 0f), OverHeadsBox - padding);
+    }
 
     private static void Clues(GameObject root, SceneRefs refs)
     {
         var clues = root.AddComponent<MiniGameClues>();
         clues.progress = refs.game.levelManager.levelProgress!;
         clues.notes = refs.verdictNotes;
-        var lines = new Text[GameManager.QuickJudgeCharacterCount];
         var quick = refs.quickJudgeParent;
-        foreach (var shelf in ShelfLines)
+        for (var slot = 0; slot < GameManager.QuickJudgeCharacterCount; slot++)
         {
-            var feet = MathF.Max(SceneLayout.QuickJudgeSlot(shelf[0]).Y, SceneLayout.QuickJudgeSlot(shelf[^1]).Y);
-            for (var k = 0; k < shelf.Length; k++)
-            {
-                var slot = shelf[k];
-                var y = feet + OverHeads + (shelf.Length - 1 - k) * DeedLineHeight;
-                var holder = Image("Deed" + slot, quick, new Vector3(0f, y, 0f), new Vector2(1000f, DeedLineHeight - 2f), Panel(new Vector2(1000f, DeedLineHeight - 2f)), ScenePalette.NightDeep.WithAlpha(0.72f), active: false);
-                var text = Plain(Text("Text", holder.gameObject, new Vector3(0f, 1f, 0f), new Vector2(980f, DeedLineHeight), "", 24f, ScenePalette.White));
-                text.wrap = false;
-                lines[slot] = text;
-            }
+            var (at, pivot, box) = QuickJudgeDeed(slot);
+            var holder = Node("Deed" + slot, quick, at, active: false);
+            var caption = holder.AddComponent<FittedCaption>();
+            caption.pivot = pivot;
+            caption.backing = Image("Backing", holder, Vector3.Zero, Vector2.Zero, Panel(new Vector2(400f, 120f)), ScenePalette.NightDeep.WithAlpha(0.8f));
+            caption.backing.pivot = pivot;
+            var alignment = pivot.X > 0.5f ? TextAnchor.MiddleRight : pivot.X < 0.5f ? TextAnchor.MiddleLeft : TextAnchor.LowerCenter;
+            var text = Plain(Text("Text", holder, FittedCaption.TextOffset(pivot, caption.padding), box, "", DeedFontSize, ScenePalette.White, alignment));
+            text.pivot = pivot;
+            caption.text = text;
+            clues.quickJudgeLines.Add(text);
+            clues.quickJudgeCaptions.Add(caption);
+            clues.quickJudgeHomeX.Add(at.X);
         }
-        clues.quickJudgeLines.AddRange(lines);
 
         var vs = refs.levelPanels[(int)LevelPanels.CharacterVS];
         for (var i = 0; i < 2; i++)
         {
             var at = (i == 0 ? SceneLayout.VsStandLeft : SceneLayout.VsStandRight) + VsOverHead;
-            var holder = Image("LastVerdict" + i, vs, at, VsLineSize, Panel(VsLineSize), ScenePalette.NightDeep.WithAlpha(0.75f));
-            clues.characterVSLines.Add(Plain(Text("Text", holder.gameObject, Vector3.Zero, VsLineSize - new Vector2(16f, 4f), "", 26f, ScenePalette.White)));
+            var holder = Node("LastVerdict" + i, vs, at);
+            var caption = holder.AddComponent<FittedCaption>();
+            caption.pivot = new Vector2(0.5f, 0f);
+            caption.backing = Image("Backing", holder, Vector3.Zero, Vector2.Zero, Panel(VsLineSize), ScenePalette.NightDeep.WithAlpha(0.8f));
+            caption.backing.pivot = caption.pivot;
+            var text = Plain(Text("Text", holder, FittedCaption.TextOffset(caption.pivot, caption.padding), VsLineSize - caption.padding, "", VsFontSize, ScenePalette.White, TextAnchor.LowerCenter));
+            text.pivot = caption.pivot;
+            caption.text = text;
+            clues.characterVSLines.Add(text);
+            clues.characterVSCaptions.Add(caption);
         }
 
         var action = refs.levelPanels[(int)LevelPanels.ActionJudge];
@@ -143,11 +182,14 @@ internal static class GuidanceBuilder
         clues.flamesText = Plain(Text("Text", flames, Vector3.Zero, new Vector2(980f, 136f), "", 38f, ScenePalette.White));
     }
 
-    /// <summary>Over a CharacterVS soul's head (it stands at y -875, about 440 tall); the bottom edge stays just over the head as the box grows.</summary>
-    private static readonly Vector3 VsOverHead = new(0f, -300f + (150f - 96f) / 2f, 0f);
+    /// <summary>Over a CharacterVS soul's head (it stands at y -875, about 440 tall): the caption's bottom edge, which stays there as it grows.</summary>
+    private static readonly Vector3 VsOverHead = new(0f, -348f, 0f);
+
+    /// <summary>Size of a CharacterVS soul's earlier verdict: at a third of the full canvas 11 px and more.</summary>
+    public const float VsFontSize = 34f;
 
     /// <summary>The name and up to three lines of the last verdict ("last time: hell (a good soul punished), which failed the level").</summary>
-    private static readonly Vector2 VsLineSize = new(420f, 150f);
+    private static readonly Vector2 VsLineSize = new(420f, 210f);
 
     /// <summary>Under the burning book, which stands at the ActionJudge panel's centre, 700 tall.</summary>
     private static readonly Vector3 FlamesLine = new(0f, -450f, 0f);

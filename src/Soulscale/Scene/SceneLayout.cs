@@ -25,17 +25,18 @@ internal static class SceneLayout
     public static readonly Vector3 VsCharacter = new(0f, -875f, 0f);
     public const float VsCharacterScale = 1.05f;
     // The eight stand on the three cloud shelves of the QuickJudge background (canvas y 975, 615, 255), all
-    // within 100 px of the middle: the pose threshold is 120, so a touch that does not move a soul shows no
-    // pose, and the release border (270) is 170 px away. In a row of three the middle one is drawn first and
-    // stands a little higher, behind its neighbours. At this scale a soul is about 96 px wide, so souls 100 px
-    // apart stand side by side instead of covering each other.
+    // within 120 px of the middle: the pose threshold is 120, so a touch that does not move a soul shows no
+    // pose, and the release border (270) is at least 154 px away. In a row of three the middle one is drawn
+    // first and stands a little higher, behind its neighbours. At this scale the widest soul (368 px in its
+    // setup pose) is 118 px wide, so souls 116 px apart (124 in the row of two) stand side by side, and the
+    // tallest (590 px) 189 px tall, which leaves room for a deed over a shelf's middle soul.
     private static readonly Vector3[] QuickJudgeSlots =
     {
-        new(0f, -303f, 0f), new(-100f, -315f, 0f), new(100f, -315f, 0f),
-        new(0f, -663f, 0f), new(-100f, -675f, 0f), new(100f, -675f, 0f),
-        new(-60f, -1035f, 0f), new(60f, -1035f, 0f),
+        new(0f, -303f, 0f), new(-116f, -315f, 0f), new(116f, -315f, 0f),
+        new(0f, -663f, 0f), new(-116f, -675f, 0f), new(116f, -675f, 0f),
+        new(-62f, -1035f, 0f), new(62f, -1035f, 0f),
     };
-    public const float QuickJudgeScale = 0.4f;
+    public const float QuickJudgeScale = 0.32f;
 
     /// <summary>Where QuickJudge slot <paramref name="slot"/> (0..7) stands.</summary>
     public static Vector3 QuickJudgeSlot(int slot) => QuickJudgeSlots[slot];

@@ -21,9 +21,14 @@ public sealed class MiniGameClues : Component
     public LevelProgress progress = null!;
     public VerdictNotes notes = null!;
 
-    /// <summary>One line per QuickJudge slot (its object holds the backing), at a height of its own over the shelves.</summary>
+    /// <summary>One deed per QuickJudge slot, beside or over its soul; each text's parent holds its caption and backing.</summary>
     public List<Text> quickJudgeLines = new();
+    public List<FittedCaption> quickJudgeCaptions = new();
+
+    /// <summary>Where each slot's caption stands (its parent's space) while its soul is at its start.</summary>
+    public List<float> quickJudgeHomeX = new();
     public List<Text> characterVSLines = new();
+    public List<FittedCaption> characterVSCaptions = new();
     public CanvasGroup flamesFade = null!;
     public Text flamesText = null!;
 
@@ -85,7 +90,10 @@ public sealed class MiniGameClues : Component
             quickJudgeStartX[slot] = souls.GetChild(slot).position.X;
             var name = slot < level.characterName.Length ? level.characterName[slot] : null;
             var text = name == null ? null : DeedLine(levels.levelProperties, name);
-            quickJudgeLines[slot].text = text ?? "";
+            if (slot < quickJudgeCaptions.Count)
+                quickJudgeCaptions[slot].Write(text ?? "");
+            else
+                quickJudgeLines[slot].text = text ?? "";
             SetShown(quickJudgeLines[slot].transform.parent!.gameObject, text != null);
         }
     }
@@ -107,14 +115,13 @@ public sealed class MiniGameClues : Component
         for (var slot = 0; slot < quickJudgeLines.Count && slot < souls.childCount; slot++)
         {
             var holder = quickJudgeLines[slot].transform.parent!;
-            var p = holder.position;
-            var x = UIScreenCentreX + souls.GetChild(slot).position.X - quickJudgeStartX[slot];
+            var p = holder.localPosition;
+            var home = slot < quickJudgeHomeX.Count ? quickJudgeHomeX[slot] : 0f;
+            var x = home + souls.GetChild(slot).position.X - quickJudgeStartX[slot];
             if (p.X != x)
-                holder.position = new System.Numerics.Vector3(x, p.Y, 0f);
+                holder.localPosition = new System.Numerics.Vector3(x, p.Y, 0f);
         }
     }
-
-    private const float UIScreenCentreX = 540f;
 
     private void FollowCharacterVS(GameManager game)
     {
@@ -132,24 +139,44 @@ public sealed class MiniGameClues : Component
             if (pair < level.characerProp.Length)
             {
                 var names = level.characerProp[pair];
-                Write(characterVSLines, 0, VSLine(game, names.characterOneName));
-                Write(characterVSLines, 1, VSLine(game, names.characterTwoName));
+                WriteVS(0, VSLine(game, names.characterOneName));
+                WriteVS(1, VSLine(game, names.characterTwoName));
             }
         }
         for (var i = 0; i < characterVSLines.Count && i < game.characterVSPlayers.Count; i++)
         {
             var holder = characterVSLines[i].transform.parent!;
-            var x = game.characterVSPlayers[i].transform.position.X;
+            var soul = game.characterVSPlayers[i].transform;
             var at = holder.position;
-            if (at.X != x)
-                holder.position = new System.Numerics.Vector3(x, at.Y, 0f);
+            var over = new System.Numerics.Vector3(soul.position.X, soul.position.Y + SoulHeight(i, soul) + VsHeadroom, 0f);
+            if (at != over)
+                holder.position = over;
         }
     }
 
-    private static void Write(List<Text> lines, int i, string text)
+    /// <summary>Room between a CharacterVS soul's hat and its caption, for the floating pose's bob.</summary>
+    public const float VsHeadroom = 36f;
+
+    private const float UnknownSoulHeight = 600f;
+    private readonly SkeletonAnimation?[] vsSkeletons = new SkeletonAnimation?[2];
+
+    // A soul's height on the canvas: its skeleton's setup-pose height (hat included) at its scale.
+    private float SoulHeight(int i, Transform soul)
     {
-        if (i < lines.Count)
-            lines[i].text = text;
+        if (i >= vsSkeletons.Length)
+            return UnknownSoulHeight * MathF.Abs(soul.lossyScale.Y);
+        vsSkeletons[i] ??= soul.gameObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+        var data = vsSkeletons[i]?.skeletonDataAsset;
+        var height = data != null && data.height > 0f ? data.height : UnknownSoulHeight;
+        return height * MathF.Abs(soul.lossyScale.Y);
+    }
+
+    private void WriteVS(int i, string text)
+    {
+        if (i < characterVSCaptions.Count)
+            characterVSCaptions[i].Write(text);
+        else if (i < characterVSLines.Count)
+            characterVSLines[i].text = text;
     }
 
     /// <summary>"Bob\nlast time: heaven (fair verdict)", or that the soul was not judged before.</summary>

@@ -46,6 +46,11 @@ public sealed partial class UIManager : Component
     /// <summary>The level counter and the soul counts of the complete panel; optional.</summary>
     public ProgressDisplay? progressDisplay;
 
+    // Where the book belongs when nothing moves it (risen into view, or at rest out of it), and a count of the book
+    // animations started, by which each knows whether a newer one has taken the book over.
+    private float bookHomeY = BookRestY;
+    private int bookMotion;
+
     public const float BookRestY = -1800f;
     public const float BookRiseY = 1668f;
     public const float BookBounceY = 20f;
@@ -127,11 +132,21 @@ public sealed partial class UIManager : Component
         scrollBar.GetComponent<AnswerScroll>()!.valueChanged = false;
     }
 
-    /// <summary>Raises the book by <paramref name="upYPos"/> (above 1000: into view, picture shown halfway) or bounces it in place.</summary>
+    /// <summary>
+    /// Raises the book by <paramref name="upYPos"/> (above 1000: into view, picture shown halfway) or bounces it in place.
+    /// The newest book animation moves the book: one started while another still runs (a deed answered while the book
+    /// comes up or still bounces) takes over from where the book is and ends where the book belongs, and the older one
+    /// stops moving it, so the book and its slider never come to rest off their place.
+    /// </summary>
     public IEnumerator BookUpAnimation(float upYPos, bool fail)
     {
         var bookTransform = book.transform;
         book.gameObject.SetActive(true);
+        var motion = ++bookMotion;
+        var rise = upYPos > 1000f;
+        if (rise)
+            bookHomeY = BookRestY + upYPos;
+        var homeY = bookHomeY;
         var imageActive = false;
         var startY = bookTransform.localPosition.Y;
         GameSounds.PlayGuarded(SoundFX.OpenPage);
@@ -140,9 +155,9 @@ public sealed partial class UIManager : Component
         {
             var s = t / BookSeconds;
             float y;
-            if (upYPos > 1000f)
+            if (rise)
             {
-                y = startY + upYPos * bookAnimationStartCurve.Evaluate(s);
+                y = startY + (homeY - startY) * bookAnimationStartCurve.Evaluate(s);
                 if (t >= 0.5f * BookSeconds && !imageActive)
                 {
                     book.bookImage.gameObject.SetActive(true);
@@ -151,13 +166,20 @@ public sealed partial class UIManager : Component
             }
             else
             {
-                y = startY + upYPos * SettingsManager.MotionScale * bookAnimationQuestionTransitionCurve.Evaluate(s);
+                y = startY + (homeY - startY) * s + upYPos * SettingsManager.MotionScale * bookAnimationQuestionTransitionCurve.Evaluate(s);
             }
             bookTransform.localPosition = new Vector3(0f, y, 0f);
             t += Time.deltaTime;
             yield return null;
+            if (motion != bookMotion)
+            {
+                // Taken over: the newer animation places the book; the picture still shows once the book has risen.
+                if (rise && !imageActive)
+                    book.bookImage.gameObject.SetActive(true);
+                yield break;
+            }
         }
-        bookTransform.localPosition = new Vector3(0f, upYPos > 1000f ? startY + upYPos : startY, 0f);
+        bookTransform.localPosition = new Vector3(0f, homeY, 0f);
         if (!fail)
         {
             StartRoutine(SliderHandleAnimation());
@@ -172,6 +194,8 @@ public sealed partial class UIManager : Component
     {
         var bookTransform = book.transform;
         book.gameObject.SetActive(true);
+        bookMotion++;
+        bookHomeY = BookRestY;
         GameSounds.PlayGuarded(SoundFX.ClosePage);
         var t = 0f;
         while (t <= BookSeconds)
@@ -341,6 +365,8 @@ public sealed partial class UIManager : Component
         levelPanels[(int)LevelPanels.CharacterVS].SetActive(false);
         levelPanels[(int)LevelPanels.QuickJudge].SetActive(false);
         book.transform.localPosition = new Vector3(0f, BookRestY, 0f);
+        bookMotion++;
+        bookHomeY = BookRestY;
         Game.mainLevelPlayer.transform.position = pointsStartPos[0];
         Game.level.FirstQuestion();
     }

@@ -98,28 +98,74 @@ public class LevelFlowTests
         Assert.True(h.ui.levelPanels[(int)expected].activeSelf);
     }
 
+    // Whether a mini-game is due after the won level, and whether the player went on into it before quitting.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_won_level_is_not_played_again_after_a_quit_at_its_complete_panel_or_in_the_mini_game_after_it(bool intoMiniGame)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void After_a_quit_at_a_won_levels_complete_panel_or_in_the_mini_game_after_it_the_due_mini_game_comes_back_and_the_won_level_does_not(bool due, bool intoMiniGame)
     {
         var dir = Path.Join(Path.GetTempPath(), "soulscale-won-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var h = intoMiniGame ? GameHarness.Due(vs: true, quick: false, action: false, dataDir: dir) : GameHarness.WithJudge(dataDir: dir))
+            using (var h = due ? GameHarness.Due(vs: true, quick: false, action: false, dataDir: dir) : GameHarness.WithJudge(dataDir: dir))
             {
                 h.WinMainLevel();
                 if (intoMiniGame)
                 {
                     h.PressNext();
                     Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+                    h.Swipe(-300f);    // one pair judged, then the quit
+                    h.Seconds(1.5f);
                 }
             }
             using (var h = new GameHarness(dir))
             {
-                Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
                 Assert.Equal(1, h.game.levelNumber);
                 Assert.Equal(1, Prefs.GetInt(PreferenceKeys.Level));
+                if (!due)
+                {
+                    Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+                    return;
+                }
+                Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+                Assert.True(h.ui.levelPanels[(int)Soulscale.UI.LevelPanels.CharacterVS].activeSelf);
+                Assert.False(h.ui.levelPanels[(int)Soulscale.UI.LevelPanels.MainLevel].activeSelf);
+                Assert.Equal(0, h.mini.characterVSLevels[h.mini.characterVSlevelNumber].vsProgress);
+                h.PlayCharacterVS();
+                h.Seconds(2.5f);
+                Assert.Equal("LEVEL 2 COMPLETED", h.ui.levelCompletedText.text);
+                h.PressNext();
+                Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+                Assert.Equal(2, h.game.levelNumber);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_mini_game_due_after_the_last_main_level_comes_back_after_a_quit_as_number_N()
+    {
+        var count = GameHarness.MainLevelCount;
+        var dir = Path.Join(Path.GetTempPath(), "soulscale-won-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = GameHarness.Due(vs: true, quick: false, action: false, () => Prefs.SetInt(PreferenceKeys.Level, count - 1), dir))
+                h.WinMainLevel();
+            using (var h = new GameHarness(dir))
+            {
+                Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+                Assert.Equal(count, h.game.levelNumber);
+                Assert.Equal(0, Prefs.GetInt(PreferenceKeys.Level));
+                h.PlayCharacterVS();
+                h.Seconds(2.5f);
+                Assert.Equal($"LEVEL {count + 1} COMPLETED", h.ui.levelCompletedText.text);
+                h.PressNext();
+                Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+                Assert.Equal(0, h.game.levelNumber);
             }
         }
         finally

@@ -123,7 +123,7 @@ public sealed class ScreenLayoutTests
     }
 
     [Fact]
-    public void QuickJudge_souls_on_one_shelf_stand_side_by_side()
+    public void QuickJudge_souls_on_one_shelf_stand_side_by_side_and_each_deed_beside_its_soul_is_readable_and_covers_no_other()
     {
         using var h = GameHarness.Due(vs: false, quick: true, action: false);
         h.WinMainLevelAndPressNext();
@@ -131,17 +131,101 @@ public sealed class ScreenLayoutTests
         h.Seconds(1.5f);
         var panel = h.ui.levelPanels[2].transform;
         var souls = Enumerable.Range(0, GameManager.QuickJudgeCharacterCount).Select(panel.GetChild).ToList();
+        // A soul as drawn: its skeleton's setup-pose bounds (arms and hat included) at its scale, from its feet up.
+        Box Drawn(Transform soul)
+        {
+            var data = soul.GetComponentInChildren<SkeletonAnimation>()!.skeletonDataAsset!;
+            var scale = MathF.Abs(soul.lossyScale.X);
+            var feet = new Vector2(soul.position.X, soul.position.Y);
+            return new Box(feet - new Vector2(data.width * scale * 0.5f, 0f), feet + new Vector2(data.width * scale * 0.5f, data.height * scale));
+        }
         foreach (var a in souls)
         {
             foreach (var b in souls)
             {
                 if (a == b || MathF.Abs(a.position.Y - b.position.Y) > 40f || a.position.X > b.position.X)
                     continue;
-                // Their pick areas, as wide as a soul: neighbours may touch, not cover each other.
-                var width = a.gameObject.GetComponent<BoxCollider2D>()!.size.X * MathF.Abs(a.lossyScale.X);
-                var overlap = width - (b.position.X - a.position.X);
-                Assert.True(overlap < 0.1f * width, $"{a.gameObject.name} and {b.gameObject.name} overlap by {overlap:0} of {width:0} px");
+                var overlap = Drawn(a).max.X - Drawn(b).min.X;
+                Assert.True(overlap <= 0f, $"{a.gameObject.name} and {b.gameObject.name} overlap by {overlap:0} px");
             }
+        }
+
+        // The deeds: drawn at a size a 360 x 640 window shows at 12 px, inside the canvas and their boxes, and
+        // clear of every soul and of each other.
+        var clues = GameObject.FindObjectOfType<MiniGameClues>()!;
+        typeof(EngineHost).GetProperty("renderBackend")!.SetValue(h.host, new DrawLog()); // lays the texts out
+        h.Frames(3);
+        var shown = clues.quickJudgeCaptions.Where(c => c.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        var boxes = new List<(string name, Box box)>();
+        foreach (var caption in shown)
+        {
+            Assert.True(caption.text.fontSize * 360f / Screen.width >= 12f, $"{caption.gameObject.name} is drawn at {caption.text.fontSize} px");
+            var extent = caption.text.textExtent;
+            Assert.True(extent.X > 0f, $"{caption.gameObject.name} was not laid out");
+            Assert.True(extent.X <= caption.text.size.X + 0.5f && extent.Y <= caption.text.size.Y + 0.5f,
+                $"{caption.gameObject.name} '{caption.text.text}' takes {extent} in a box of {caption.text.size}");
+            var box = BoxOf(caption.backing);
+            Assert.True(box.max.X - box.min.X >= extent.X && box.max.Y - box.min.Y >= extent.Y, $"{caption.gameObject.name}'s backing {box} is smaller than its text {extent}");
+            Assert.True(box.Inside(Canvas), $"{caption.gameObject.name} {box} leaves the canvas");
+            foreach (var soul in souls)
+                Assert.False(box.Overlaps(Drawn(soul)), $"{caption.gameObject.name} {box} covers {soul.gameObject.name} {Drawn(soul)}");
+            foreach (var (name, other) in boxes)
+                Assert.False(box.Overlaps(other), $"{caption.gameObject.name} {box} covers {name} {other}");
+            boxes.Add((caption.gameObject.name, box));
+        }
+
+        // Every QuickJudge level's deeds fit their boxes.
+        foreach (var level in h.mini.quickJudgeLevels)
+        {
+            for (var slot = 0; slot < GameManager.QuickJudgeCharacterCount; slot++)
+                clues.quickJudgeCaptions[slot].Write(MiniGameClues.DeedLine(h.levels.levelProperties, level.characterName[slot]) ?? "");
+            h.Frames(1);
+            foreach (var caption in clues.quickJudgeCaptions.Where(c => c.text.text.Length > 0))
+            {
+                var extent = caption.text.textExtent;
+                Assert.True(extent.X <= caption.text.size.X + 0.5f && extent.Y <= caption.text.size.Y + 0.5f,
+                    $"{caption.gameObject.name} '{caption.text.text}' takes {extent} in a box of {caption.text.size}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_CharacterVS_souls_earlier_verdict_is_readable_stands_over_its_hat_and_its_longest_text_fits()
+    {
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevelAndPressNext();
+        Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+        typeof(EngineHost).GetProperty("renderBackend")!.SetValue(h.host, new DrawLog()); // lays the texts out
+        var clues = GameObject.FindObjectOfType<MiniGameClues>()!;
+        const string longest = "Jasper\nlast time: hell (a good soul punished), which failed the level";
+        for (var pair = 0; pair < GameManager.CharacterVSPairCount; pair++)
+        {
+            h.Seconds(1f);
+            var boxes = new List<Box>();
+            for (var i = 0; i < 2; i++)
+            {
+                var caption = clues.characterVSCaptions[i];
+                Assert.True(caption.text.fontSize * 360f / Screen.width >= 11f, $"the verdict over soul {i} is drawn at {caption.text.fontSize} px");
+                var soul = h.game.characterVSPlayers[i].transform;
+                var data = soul.GetComponentInChildren<SkeletonAnimation>()!.skeletonDataAsset!;
+                var hat = soul.position.Y + data.height * MathF.Abs(soul.lossyScale.Y);
+                var box = BoxOf(caption.backing);
+                Assert.True(box.min.Y >= hat, $"the verdict over {data.name} {box} reaches down to its hat at y {hat:0}");
+                Assert.True(box.Inside(Canvas), $"the verdict over soul {i} {box} leaves the canvas");
+                boxes.Add(BoxOf(caption.text));
+            }
+            Assert.False(boxes[0].Overlaps(boxes[1]), $"the two verdicts' boxes {boxes[0]} and {boxes[1]} overlap");
+            h.Swipe(pair == 1 ? 560f : -300f);
+            h.Seconds(0.6f);
+        }
+        foreach (var caption in clues.characterVSCaptions)
+            caption.Write(longest);
+        h.Frames(2);
+        foreach (var caption in clues.characterVSCaptions)
+        {
+            var extent = caption.text.textExtent;
+            Assert.True(extent.X <= caption.text.size.X + 0.5f && extent.Y <= caption.text.size.Y + 0.5f, $"'{longest}' takes {extent} in a box of {caption.text.size}");
         }
     }
 

@@ -47,6 +47,29 @@ public class BookAndStartScreenTests
         Assert.True(h.game.startGameBool);
     }
 
+    // Frames after the tap that starts the rise before the first answer (the rise takes 18), then frames before the second.
+    [Theory]
+    [InlineData(6, 40)]   // answered while the book comes up, before its overshoot
+    [InlineData(12, 40)]  // answered at the top of its overshoot
+    [InlineData(30, 4)]   // the next deed answered while the book still bounces from the last
+    [InlineData(8, 6)]    // both
+    public void An_answer_while_the_book_still_moves_leaves_it_where_it_rests_with_the_handle_centred(int firstAfter, int secondAfter)
+    {
+        using var h = GameHarness.WithJudge();
+        h.host.Tap(GameHarness.Neutral);
+        h.Frames(2 + firstAfter);
+        foreach (var (value, wait) in new[] { (0.8f, secondAfter), (0.2f, 0) })
+        {
+            h.ui.scrollBar.value = value;
+            h.host.Tap(GameHarness.Neutral);
+            h.Frames(2 + wait);
+        }
+        h.Seconds(1f);
+        Assert.Equal(2, h.game.questionNumber);
+        Assert.Equal(Soulscale.UI.UIManager.BookRestY + Soulscale.UI.UIManager.BookRiseY, h.ui.book.transform.localPosition.Y);
+        Assert.Equal(0.5f, h.ui.scrollBar.value);
+    }
+
     [Fact]
     public void Tap_prompt_shows_once_per_run_and_a_later_level_rises_after_three_seconds_without_a_tap()
     {

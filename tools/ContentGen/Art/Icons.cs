@@ -92,6 +92,11 @@ internal static class Icons
         ["bulb"] = StoryIcons.Bulb,
         ["rainbow"] = StoryIcons.Rainbow,
         ["lemonade"] = StoryIcons.Lemonade,
+        ["microphone"] = StoryIcons.Microphone,
+        ["banknotes"] = StoryIcons.Banknotes,
+        ["piggyBank"] = StoryIcons.PiggyBank,
+        ["postcard"] = StoryIcons.Postcard,
+        ["cheque"] = StoryIcons.Cheque,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

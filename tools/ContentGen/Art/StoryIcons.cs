@@ -447,4 +447,92 @@ internal static class StoryIcons
             Ink.RoundRect(c, new SKRect(x + (dx - 0.06f) * s, y + (dy - 0.06f) * s, x + (dx + 0.06f) * s, y + (dy + 0.06f) * s), 3, SKColors.White, O(s) * 0.4f, false);
         }
     }
+
+    /// A microphone on a short stand, with two sound arcs: a speech or a song given to a room.
+    public static void Microphone(SKCanvas c, float x, float y, float s)
+    {
+        var dark = Ink.Hex("#3B2F4A");
+        Ink.Line(c, x, y + s * 0.12f, x, y + s * 0.36f, Ink.Hex("#8D99AE"), s * 0.07f);
+        Ink.RoundRect(c, new SKRect(x - s * 0.2f, y + s * 0.34f, x + s * 0.2f, y + s * 0.42f), s * 0.04f, Ink.Hex("#8D99AE"), O(s), false);
+        Ink.Arc(c, x, y - s * 0.06f, s * 0.19f, s * 0.2f, 0, 180, Ink.Hex("#8D99AE"), s * 0.05f);
+        Ink.RoundRect(c, new SKRect(x - s * 0.12f, y - s * 0.42f, x + s * 0.12f, y + s * 0.08f), s * 0.12f, Ink.Hex("#5C677D"), O(s));
+        for (var k = 0; k < 3; k++)
+        {
+            var ly = y - s * (0.3f - k * 0.1f);
+            Ink.Line(c, x - s * 0.08f, ly, x + s * 0.08f, ly, dark, O(s) * 0.6f);
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var start = side < 0 ? 150f : -30f;
+            Ink.Arc(c, x, y - s * 0.2f, s * 0.3f, s * 0.3f, start, 60, Ink.Hex("#FFB703"), O(s) * 1.2f);
+            Ink.Arc(c, x, y - s * 0.2f, s * 0.42f, s * 0.42f, start, 60, Ink.Hex("#FFB703"), O(s) * 1.2f);
+        }
+    }
+
+    /// A fanned stack of three green banknotes.
+    public static void Banknotes(SKCanvas c, float x, float y, float s)
+    {
+        var green = Ink.Hex("#52B788");
+        for (var k = 0; k < 3; k++)
+        {
+            c.Save();
+            c.RotateDegrees(-14 + k * 14, x, y + s * 0.2f);
+            var r = new SKRect(x - s * 0.4f, y - s * 0.2f, x + s * 0.4f, y + s * 0.2f);
+            Ink.RoundRect(c, r, s * 0.04f, green, O(s), k == 2);
+            Ink.Circle(c, x, y, s * 0.09f, Ink.Hex("#B7E4C7"), O(s) * 0.6f, false);
+            Ink.RoundRect(c, new SKRect(r.Left + s * 0.06f, r.Top + s * 0.06f, r.Right - s * 0.06f, r.Bottom - s * 0.06f), s * 0.03f, SKColors.Transparent, O(s) * 0.5f, false);
+            c.Restore();
+        }
+    }
+
+    /// A pink piggy bank with a coin going into its slot.
+    public static void PiggyBank(SKCanvas c, float x, float y, float s)
+    {
+        var pink = Ink.Hex("#FF8FAB");
+        Ink.Circle(c, x - s * 0.2f, y + s * 0.32f, s * 0.07f, Ink.Darker(pink, 0.1f), O(s), false);
+        Ink.Circle(c, x + s * 0.2f, y + s * 0.32f, s * 0.07f, Ink.Darker(pink, 0.1f), O(s), false);
+        Ink.Oval(c, new SKRect(x - s * 0.4f, y - s * 0.2f, x + s * 0.36f, y + s * 0.34f), pink, O(s));
+        Ink.Oval(c, new SKRect(x + s * 0.3f, y - s * 0.02f, x + s * 0.46f, y + s * 0.16f), Ink.Darker(pink, 0.08f), O(s), false);
+        Ink.Circle(c, x + s * 0.15f, y - s * 0.02f, s * 0.035f, Ink.Hex("#3B2F4A"), 0, false);
+        Ink.Line(c, x - s * 0.12f, y - s * 0.16f, x + s * 0.06f, y - s * 0.16f, Ink.Hex("#3B2F4A"), O(s) * 0.9f);
+        Ink.Circle(c, x - s * 0.03f, y - s * 0.34f, s * 0.12f, Ink.Hex("#FFD23F"), O(s));
+    }
+
+    /// A picture postcard, tilted, with a stamp and written lines.
+    public static void Postcard(SKCanvas c, float x, float y, float s)
+    {
+        c.Save();
+        c.RotateDegrees(-8, x, y);
+        var card = new SKRect(x - s * 0.42f, y - s * 0.28f, x + s * 0.42f, y + s * 0.28f);
+        Ink.RoundRect(c, card, s * 0.04f, Ink.Hex("#FFF3D6"), O(s));
+        Ink.RoundRect(c, new SKRect(x + s * 0.18f, y - s * 0.22f, x + s * 0.36f, y - s * 0.02f), s * 0.02f, Ink.Hex("#EF476F"), O(s) * 0.7f, false);
+        Ink.Line(c, x, y - s * 0.2f, x, y + s * 0.22f, Ink.Hex("#C9B28A"), O(s) * 0.7f);
+        for (var k = 0; k < 3; k++)
+        {
+            var ly = y + s * (0.04f + k * 0.07f);
+            Ink.Line(c, x + s * 0.06f, ly, x + s * 0.34f, ly, Ink.Hex("#8D99AE"), O(s) * 0.6f);
+            Ink.Line(c, x - s * 0.34f, ly - s * 0.14f, x - s * 0.08f, ly - s * 0.14f, Ink.Hex("#8D99AE"), O(s) * 0.6f);
+        }
+        c.Restore();
+    }
+
+    /// A signed cheque: a pale green slip with an amount box and a signature.
+    public static void Cheque(SKCanvas c, float x, float y, float s)
+    {
+        c.Save();
+        c.RotateDegrees(6, x, y);
+        Ink.RoundRect(c, new SKRect(x - s * 0.44f, y - s * 0.22f, x + s * 0.44f, y + s * 0.22f), s * 0.03f, Ink.Hex("#D8F3DC"), O(s));
+        Ink.RoundRect(c, new SKRect(x + s * 0.1f, y - s * 0.12f, x + s * 0.36f, y + s * 0.02f), s * 0.02f, SKColors.White, O(s) * 0.6f, false);
+        Ink.Line(c, x - s * 0.36f, y - s * 0.08f, x + s * 0.02f, y - s * 0.08f, Ink.Hex("#8D99AE"), O(s) * 0.6f);
+        Ink.Line(c, x - s * 0.36f, y + s * 0.02f, x - s * 0.06f, y + s * 0.02f, Ink.Hex("#8D99AE"), O(s) * 0.6f);
+        using var sign = new SKPath();
+        sign.MoveTo(x + s * 0.02f, y + s * 0.14f);
+        sign.CubicTo(x + s * 0.1f, y + s * 0.04f, x + s * 0.14f, y + s * 0.2f, x + s * 0.22f, y + s * 0.1f);
+        sign.CubicTo(x + s * 0.26f, y + s * 0.06f, x + s * 0.3f, y + s * 0.16f, x + s * 0.36f, y + s * 0.12f);
+        using (var ink = Ink.Stroke(Ink.Hex("#1D3557"), O(s) * 0.7f))
+        {
+            c.DrawPath(sign, ink);
+        }
+        c.Restore();
+    }
 }

@@ -37,7 +37,7 @@ internal static class LevelFiles
                 var picture = LevelCatalog.PicturePath(level.Character, q + 1);
                 var deed = level.Deeds[q];
                 var props = drawn[i][q];
-                var layout = DeedLayouts.Of(deed.Text, props[0], deed.Natural);
+                var layout = DeedLayouts.Of(deed, props[0]);
                 var n = q;
                 w.Png(picture, DeedPainter.Width, DeedPainter.Height, c => DeedPainter.Draw(c, look, deed, props, layout, n));
                 questions.Add(new { questionText = deed.Text, questionImagePath = picture });

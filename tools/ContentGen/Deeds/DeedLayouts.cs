@@ -49,6 +49,18 @@ internal static class DeedLayouts
         "house", "factory", "water", "fire", "grave", "bus", "rain", "snow", "rainbow", "tree",
     };
 
+    /// The layout of a deed's picture led by `leadProp`: the one it sets, or else the one its text picks.
+    public static Layout Of(Deed deed, string leadProp) => deed.Shown ?? Of(deed.Text, leadProp, deed.Natural);
+
+    /// Whether a prop is a place, which leads a scene rather than a picture of a thing.
+    public static bool IsPlace(string prop) => Places.Contains(prop);
+
+    /// Whether a picture with this layout draws an arrow between the soul and its leading prop.
+    public static bool HasArrow(Layout layout) => layout is Layout.Gives or Layout.Takes;
+
+    /// Whether the deed's picture has an arrow whatever prop leads it (a place that leads a giving deed makes it a scene instead).
+    public static bool DrawsArrow(Deed deed) => HasArrow(deed.Shown ?? Of(deed.Text, "", deed.Natural));
+
     /// `natural` decides between giving and taking when the text does both: a good deed gives.
     public static Layout Of(string text, string leadProp, float natural)
     {
@@ -70,8 +82,12 @@ internal static class DeedLayouts
 }
 
 /// Chooses which of its props leads each deed picture so that no prop leads more than `MaxLeads`
-/// pictures: the authored first prop where it can, another of the deed's own props where that one
-/// is taken (a matching of deeds to prop slots, tried in the authored order, so the result is fixed).
+/// pictures: the first prop (in the authored order) of a thing its deed names where it can, another of
+/// the deed's own props where those are taken (a matching of deeds to prop slots, tried in that order,
+/// so the result is fixed).
+/// A picture with an arrow leads only with a thing its deed names, or an earlier deed of its level
+/// ("Grabbed what was inside" the car of the deed before), so that the arrow hands over or grabs what
+/// the text says.
 internal static class DeedLeads
 {
     public const int MaxLeads = 2;
@@ -80,12 +96,13 @@ internal static class DeedLeads
     public static IReadOnlyList<IReadOnlyList<string>[]> Assign(IReadOnlyList<MainLevel> levels)
     {
         var deeds = levels.SelectMany(l => l.Deeds).ToList();
+        var candidates = levels.SelectMany(l => l.Deeds.Select((d, q) => Candidates(l, q))).ToList();
         var holder = new Dictionary<(string Prop, int Slot), int>();
         var lead = new string?[deeds.Count];
         for (var d = 0; d < deeds.Count; d++)
         {
             if (!TryPlace(d, new HashSet<(string, int)>()))
-                throw new InvalidOperationException($"no prop of \"{deeds[d].Text}\" can lead its picture: each of {string.Join(", ", deeds[d].Props)} already leads {MaxLeads}");
+                throw new InvalidOperationException($"no prop of \"{deeds[d].Text}\" can lead its picture: each of {string.Join(", ", candidates[d])} already leads {MaxLeads} ({string.Join("; ", holder.Where(h => candidates[d].Contains(h.Key.Prop)).Select(h => $"{h.Key.Prop}: \"{deeds[h.Value].Text}\""))})");
         }
 
         var result = new List<IReadOnlyList<string>[]>();
@@ -104,7 +121,7 @@ internal static class DeedLeads
 
         bool TryPlace(int d, HashSet<(string, int)> visited)
         {
-            foreach (var prop in deeds[d].Props)
+            foreach (var prop in candidates[d])
             {
                 for (var slot = 0; slot < MaxLeads; slot++)
                 {
@@ -120,5 +137,32 @@ internal static class DeedLeads
             }
             return false;
         }
+    }
+
+    /// The words of every prop, for finding what a text names.
+    private static readonly string[] Vocabulary = DeedProps.All.SelectMany(p => p.Shows).Distinct().ToArray();
+
+    /// Whether `prop` shows a thing that one of `texts` names.
+    public static bool Named(IEnumerable<string> texts, string prop)
+    {
+        var shows = DeedProps.Get(prop).Shows;
+        return texts.Any(t => DeedWords.Mentioned(t, Vocabulary).Overlaps(shows));
+    }
+
+    /// The texts that name what deed `q` of `level` may be about: its own and the earlier deeds of its level.
+    public static IEnumerable<string> Story(MainLevel level, int q) => level.Deeds.Take(q + 1).Select(d => d.Text);
+
+    /// The props that may lead deed `q`'s picture, in the order they are tried: those its story names first.
+    public static IReadOnlyList<string> Candidates(MainLevel level, int q)
+    {
+        var deed = level.Deeds[q];
+        var named = deed.Props.Where(p => Named(Story(level, q), p)).ToList();
+        if (DeedLayouts.DrawsArrow(deed))
+        {
+            // A place would make the picture a scene: the thing handed over or grabbed leads where it can.
+            if (named.Count > 0)
+                return named.Where(p => !DeedLayouts.IsPlace(p)).Concat(named.Where(DeedLayouts.IsPlace)).ToList();
+        }
+        return named.Concat(deed.Props.Except(named)).ToList();
     }
 }
