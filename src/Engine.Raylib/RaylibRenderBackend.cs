@@ -52,6 +52,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public bool waitsForAtlases { get; set; }
 
+    // Counts the frames drawn (for how recently a texture was drawn).
+    private int frame;
+    private readonly TextureResidency residency = new();
+
+    /// <summary>The loader whose preload decodes pictures ahead; without it every picture is made on its first draw, as designed.</summary>
+    public ResourceStore? resources { get; set; }
+
+    /// <summary>File pictures that were not decoded ahead and were decoded on the frame that first showed them.</summary>
+    public int picturesNotReady { get; private set; }
+
+    /// <summary>File pictures that are textures now, and the bytes they hold.</summary>
+    public int residentPictures => residency.count;
+    public long residentBytes => residency.bytes;
+
+    /// <summary>Pictures let go because they were out of reach and the budget was full.</summary>
+    public int picturesLetGo => residency.released;
+
     public void Init()
     {
         var img = RL.GenImageColor(1, 1, Raylib_cs.Color.White);
@@ -81,6 +98,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame()
     {
+        frame++;
         currentBlend = BlendMode.Normal;
         // The previous frame's batch was drawn when its canvas ended; rlgl starts over with its default texture.
         openMode = Closed;
@@ -173,28 +191,71 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return whiteSprite!;
         if (sprite.texture is SpriteTexture t)
             return t;
-        if (sprite.retiredTexture is Texture2D old)
+        var fileChanged = sprite.retiredTexture is SpriteTexture;
+        if (sprite.retiredTexture is SpriteTexture old)
         {
             // Its file changed: the old texture goes, the new one is made from the file below.
-            loaded.Remove(old);
-            RL.UnloadTexture(old);
+            if (old.picture != null)
+                residency.Remove(old.texture);
+            else
+                loaded.Remove(old.texture);
+            RL.UnloadTexture(old.texture);
             sprite.retiredTexture = null;
         }
-        // Not decoded ahead (see Prepare): decode now, on the frame that first draws it.
-        var decoded = sprite.TakePrepared() as DecodedTexture ?? Decode(sprite);
+        var decoded = sprite.TakePrepared() as DecodedTexture;
+        if (decoded == null)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            decoded = Decode(sprite);
+            if (resources != null && sprite.filePath != null && !fileChanged)
+                NotReady(sprite, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
         var tex = decoded?.Upload() ?? white;
+        SpriteTexture made;
         if (tex.Id == 0 || decoded == null)
         {
             Log.Error($"Sprite {sprite.path} could not be turned into a texture");
-            tex = white;
+            made = whiteSprite!;
+        }
+        else if (sprite.filePath != null)
+        {
+            made = new SpriteTexture(tex, sprite) { lastDrawn = frame };
+            residency.Add(made);
         }
         else
         {
             loaded.Add(tex);
+            made = new SpriteTexture(tex);
         }
-        var made = tex.Id == white.Id ? whiteSprite! : new SpriteTexture(tex);
         sprite.texture = made;
         return made;
+    }
+
+    private void Drawn(SpriteTexture t)
+    {
+        t.lastDrawn = frame;
+        t.drawn = true;
+    }
+
+    /// <summary>Logs (quietly) every file picture a frame drew in this run, with its mipmap levels.</summary>
+    public void LogPicturesDrawn() => residency.LogDrawn();
+
+    /// <summary>A file picture had to be decoded on the frame that first shows it: says which and why, and counts it.</summary>
+    private void NotReady(Sprite sprite, double milliseconds)
+    {
+        picturesNotReady++;
+        var why = residency.WasLetGo(sprite) ? "it was let go out of reach and came back before it was decoded again"
+            : resources!.IsDecodingAhead(sprite) ? "its decoding ahead had not finished"
+            : resources.InReach(sprite.path) ? "the preload had not read it yet"
+            : "no screen in reach shows it";
+        Log.Message($"Picture {sprite.path} was not ready on the frame that first shows it: {why}; decoded on that frame in {milliseconds:0.0} ms");
+    }
+
+    /// <summary>Lets go of pictures out of reach while their textures hold more than the budget (between frames).</summary>
+    public void TrimTextures()
+    {
+        if (resources != null)
+            residency.Trim(resources, frame);
     }
 
     /// <summary>
@@ -267,6 +328,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         SetBlend(quad.blend);
         var t = SpriteTextureOf(sprite);
+        Drawn(t);
         if (t.mipmapped)
         {
             DecideSampling(t, Vector2.DistanceSquared(quad.p0, quad.p1), Vector2.DistanceSquared(quad.p0, quad.p3),
@@ -288,6 +350,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         SetBlend(blend);
         var t = SpriteTextureOf(sprite);
+        Drawn(t);
         if (t.mipmapped)
             DecideSampling(t, vertices[..3]);
         OpenRun(DrawMode.Triangles, t.texture.Id);
@@ -474,6 +537,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        residency.Clear();
         foreach (var t in loaded)
             RL.UnloadTexture(t);
         foreach (var f in fonts)
