@@ -27,27 +27,52 @@ internal sealed unsafe class DecodedTexture : IDisposable
     /// </remarks>
     public static DecodedTexture? FromFile(string path)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-        if (data.Length == 0)
+        var length = ReadFile(path);
+        if (length <= 0)
             return null;
         var fileType = Encoding.ASCII.GetBytes(Path.GetExtension(path).ToLowerInvariant() + "\0");
         Image img;
         fixed (byte* type = fileType)
-        fixed (byte* d = data)
-            img = RL.LoadImageFromMemory((sbyte*)type, d, data.Length);
+        fixed (byte* d = fileBytes)
+            img = RL.LoadImageFromMemory((sbyte*)type, d, length);
         if (img.Data == null)
             return null;
         if (img.Format != PixelFormat.UncompressedR8G8B8A8)
             RL.ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
         return WithMipmaps(img);
+    }
+
+    // Each decoding thread reads its files into one buffer of its own, grown as needed and used again: picture
+    // files are mostly larger than the runtime's large-object limit, and an array per file kept the collector busy
+    // while content loads.
+    [ThreadStatic]
+    private static byte[]? fileBytes;
+
+    /// <summary>Reads the whole file into this thread's buffer; its length, or 0 when it cannot be read or is empty.</summary>
+    private static int ReadFile(string path)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(path);
+            var size = RandomAccess.GetLength(handle);
+            if (size <= 0 || size > Array.MaxLength)
+                return 0;
+            if (fileBytes == null || fileBytes.Length < size)
+                fileBytes = new byte[Math.Max(size, Math.Min((long)(fileBytes?.Length ?? 0) * 2, Array.MaxLength))];
+            var read = 0;
+            while (read < size)
+            {
+                var n = RandomAccess.Read(handle, fileBytes.AsSpan(read, (int)size - read), read);
+                if (n <= 0)
+                    break;
+                read += n;
+            }
+            return read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>Copies RGBA pixels made in code and builds their mipmaps.</summary>
@@ -66,12 +91,12 @@ internal sealed unsafe class DecodedTexture : IDisposable
         var levels = MipChain.LevelCount(img.Width, img.Height);
         if (levels > 1 && img.Mipmaps == 1)
         {
+            // The chain grows the picture's own block (in place where the allocator can) rather than a copy of it.
             var total = MipChain.TotalBytes(img.Width, img.Height, bytesPerPixel);
-            var chain = (byte*)RL.MemAlloc((uint)total);
-            var first = (long)img.Width * img.Height * bytesPerPixel;
-            Buffer.MemoryCopy(img.Data, chain, total, first);
+            var chain = (byte*)RL.MemRealloc(img.Data, (uint)total);
+            if (chain == null)
+                return new DecodedTexture(img);
             MipChain.Fill(new Span<byte>(chain, (int)total), img.Width, img.Height, bytesPerPixel);
-            RL.MemFree(img.Data);
             img.Data = chain;
             img.Mipmaps = levels;
         }

@@ -13,11 +13,13 @@ namespace Engine.Raylib;
 /// letterboxed viewport, or the canvas-size texture of a screenshot). Canvas coordinates (y up) become the
 /// target's canvas coordinates (y down) here; the host's projection scales them to the target's pixels. Textures and font atlases are decoded on the CPU
 /// (ahead, on worker threads, through <see cref="Prepare"/>, or on first use) and stay cached once uploaded.
+/// Text is laid out in canvas units and drawn from the atlas of the pixel size it is shown at (<see cref="SizedFont"/>).
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly List<Texture2D> loaded = new();
-    private readonly List<Font> fonts = new();
+    private readonly List<SizedFont> fonts = new();
+    private readonly LaidGlyphs unkeptLine = new();   // a line drawn without a glyph run of its own
     private SpriteTexture? whiteSprite;
     private Texture2D white;
     private BlendMode currentBlend = BlendMode.Normal;
@@ -40,6 +42,33 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int viewGeneration;
     private const float MipmapScale = 0.75f;
 
+    // Target pixels per canvas pixel of the frame being drawn, for the size text is shown at: the view's scale,
+    // or 1 while a screenshot draws the canvas at its own size.
+    private float textScale = 1f;
+
+    /// <summary>
+    /// Whether text waits for the atlas of its size to be rasterised instead of drawing from the base atlas
+    /// meanwhile: runs whose frames must not depend on a worker's timing (scripted, screenshots) set it.
+    /// </summary>
+    public bool waitsForAtlases { get; set; }
+
+    // Counts the frames drawn (for how recently a texture was drawn).
+    private int frame;
+    private readonly TextureResidency residency = new();
+
+    /// <summary>The loader whose preload decodes pictures ahead; without it every picture is made on its first draw, as designed.</summary>
+    public ResourceStore? resources { get; set; }
+
+    /// <summary>File pictures that were not decoded ahead and were decoded on the frame that first showed them.</summary>
+    public int picturesNotReady { get; private set; }
+
+    /// <summary>File pictures that are textures now, and the bytes they hold.</summary>
+    public int residentPictures => residency.count;
+    public long residentBytes => residency.bytes;
+
+    /// <summary>Pictures let go because they were out of reach and the budget was full.</summary>
+    public int picturesLetGo => residency.released;
+
     public void Init()
     {
         var img = RL.GenImageColor(1, 1, Raylib_cs.Color.White);
@@ -54,14 +83,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public void SetViewScale(float scale)
     {
+        textScale = scale;
         if (MathF.Abs(scale - viewScale) < 1e-4f)
             return;
         viewScale = scale;
         viewGeneration++;
     }
 
+    /// <summary>
+    /// Target pixels per canvas pixel for the text of the frames drawn next, until the next <see cref="SetViewScale"/>:
+    /// 1 for a screenshot of the canvas at its own size (which is not a change of view for the textures).
+    /// </summary>
+    public void SetTextScale(float scale) => textScale = scale;
+
     public void BeginFrame()
     {
+        frame++;
         currentBlend = BlendMode.Normal;
         // The previous frame's batch was drawn when its canvas ended; rlgl starts over with its default texture.
         openMode = Closed;
@@ -154,28 +191,71 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return whiteSprite!;
         if (sprite.texture is SpriteTexture t)
             return t;
-        if (sprite.retiredTexture is Texture2D old)
+        var fileChanged = sprite.retiredTexture is SpriteTexture;
+        if (sprite.retiredTexture is SpriteTexture old)
         {
             // Its file changed: the old texture goes, the new one is made from the file below.
-            loaded.Remove(old);
-            RL.UnloadTexture(old);
+            if (old.picture != null)
+                residency.Remove(old.texture);
+            else
+                loaded.Remove(old.texture);
+            RL.UnloadTexture(old.texture);
             sprite.retiredTexture = null;
         }
-        // Not decoded ahead (see Prepare): decode now, on the frame that first draws it.
-        var decoded = sprite.TakePrepared() as DecodedTexture ?? Decode(sprite);
+        var decoded = sprite.TakePrepared() as DecodedTexture;
+        if (decoded == null)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            decoded = Decode(sprite);
+            if (resources != null && sprite.filePath != null && !fileChanged)
+                NotReady(sprite, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
         var tex = decoded?.Upload() ?? white;
+        SpriteTexture made;
         if (tex.Id == 0 || decoded == null)
         {
             Log.Error($"Sprite {sprite.path} could not be turned into a texture");
-            tex = white;
+            made = whiteSprite!;
+        }
+        else if (sprite.filePath != null)
+        {
+            made = new SpriteTexture(tex, sprite) { lastDrawn = frame };
+            residency.Add(made);
         }
         else
         {
             loaded.Add(tex);
+            made = new SpriteTexture(tex);
         }
-        var made = tex.Id == white.Id ? whiteSprite! : new SpriteTexture(tex);
         sprite.texture = made;
         return made;
+    }
+
+    private void Drawn(SpriteTexture t)
+    {
+        t.lastDrawn = frame;
+        t.drawn = true;
+    }
+
+    /// <summary>Logs (quietly) every file picture a frame drew in this run, with its mipmap levels.</summary>
+    public void LogPicturesDrawn() => residency.LogDrawn();
+
+    /// <summary>A file picture had to be decoded on the frame that first shows it: says which and why, and counts it.</summary>
+    private void NotReady(Sprite sprite, double milliseconds)
+    {
+        picturesNotReady++;
+        var why = residency.WasLetGo(sprite) ? "it was let go out of reach and came back before it was decoded again"
+            : resources!.IsDecodingAhead(sprite) ? "its decoding ahead had not finished"
+            : resources.InReach(sprite.path) ? "the preload had not read it yet"
+            : "no screen in reach shows it";
+        Log.Message($"Picture {sprite.path} was not ready on the frame that first shows it: {why}; decoded on that frame in {milliseconds:0.0} ms");
+    }
+
+    /// <summary>Lets go of pictures out of reach while their textures hold more than the budget (between frames).</summary>
+    public void TrimTextures()
+    {
+        if (resources != null)
+            residency.Trim(resources, frame);
     }
 
     /// <summary>
@@ -239,7 +319,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 TextureOf(sprite);
                 break;
             case FontAsset { native: null } font:
-                FontOf(font);
+                SizedFontOf(font);
                 break;
         }
     }
@@ -248,6 +328,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         SetBlend(quad.blend);
         var t = SpriteTextureOf(sprite);
+        Drawn(t);
         if (t.mipmapped)
         {
             DecideSampling(t, Vector2.DistanceSquared(quad.p0, quad.p1), Vector2.DistanceSquared(quad.p0, quad.p3),
@@ -269,6 +350,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         SetBlend(blend);
         var t = SpriteTextureOf(sprite);
+        Drawn(t);
         if (t.mipmapped)
             DecideSampling(t, vertices[..3]);
         OpenRun(DrawMode.Triangles, t.texture.Id);
@@ -323,10 +405,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, EColor color)
     {
+        if (SizedFontOf(font) is { } sized)
+        {
+            // A line of a font of the game's own: laid out and drawn like a kept glyph run, only laid out each time.
+            var atlas = AtlasFor(sized, placement, fontSize);
+            unkeptLine.Lay(sized.metrics, atlas, text, fontSize);
+            DrawLaid(unkeptLine, placement, color);
+            return;
+        }
         SetBlend(BlendMode.Normal);
         // Text draws through raylib's own calls, which set the texture and colour themselves.
         CloseRun();
-        var f = FontOf(font);
+        var f = RL.GetFontDefault();
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
         var n = Encoding.UTF8.GetBytes(text.Length * 4 < TextBufferBytes ? text : text[..(TextBufferBytes / 4 - 1)], utf8);
         utf8[n] = 0;
@@ -355,13 +445,27 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, EColor color, GlyphRunCache cache)
     {
-        var f = FontOf(font);
-        if (!cache.Holds(this, font, text, fontSize) || cache.glyphs is not LaidGlyphs laid || laid.texture != f.Texture.Id)
+        var sized = SizedFontOf(font);
+        var metrics = sized?.metrics ?? RL.GetFontDefault();
+        var atlas = sized != null ? AtlasFor(sized, placement, fontSize) : metrics;
+        if (!cache.Holds(this, font, text, fontSize) || cache.glyphs is not LaidGlyphs laid || laid.texture != atlas.Texture.Id)
         {
             laid = cache.glyphs as LaidGlyphs ?? new LaidGlyphs();
-            laid.Lay(f, text, fontSize);
+            laid.Lay(metrics, atlas, text, fontSize);
             cache.Keep(this, font, text, fontSize, laid);
         }
+        DrawLaid(laid, placement, color);
+    }
+
+    /// <summary>The atlas for a line of <paramref name="fontSize"/> canvas units through this placement, at the target's scale.</summary>
+    private Font AtlasFor(SizedFont sized, in Matrix3x2 placement, float fontSize)
+    {
+        var stretch = MathF.Sqrt(MathF.Abs(placement.M11 * placement.M22 - placement.M12 * placement.M21));
+        return sized.AtlasFor(fontSize * stretch * textScale, waitsForAtlases);
+    }
+
+    private void DrawLaid(LaidGlyphs laid, in Matrix3x2 placement, EColor color)
+    {
         if (laid.count == 0)
             return;
         SetBlend(BlendMode.Normal);
@@ -391,7 +495,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize)
     {
-        var f = FontOf(font);
+        var f = SizedFontOf(font)?.metrics ?? RL.GetFontDefault();
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
         var n = Encoding.UTF8.GetBytes(text.Length * 4 < TextBufferBytes ? text : text[..(TextBufferBytes / 4 - 1)], utf8);
         utf8[n] = 0;
@@ -399,26 +503,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return RL.MeasureTextEx(f, (sbyte*)p, fontSize, fontSize * 0.02f);
     }
 
-    private Font FontOf(FontAsset? asset)
+    /// <summary>The font's atlases, made on first use; null for raylib's default font (no asset, or one that could not be loaded).</summary>
+    private SizedFont? SizedFontOf(FontAsset? asset)
     {
         if (asset == null)
-            return RL.GetFontDefault();
-        if (asset.native is Font f)
-            return f;
+            return null;
+        if (asset.native is SizedFont sized)
+            return sized;
+        if (asset.native != null)
+            return null;
         using var decoded = asset.TakePrepared() as DecodedFont ?? DecodedFont.FromFile(asset.filePath);
         var loadedFont = decoded?.Upload() ?? default;
         if (loadedFont.Texture.Id == 0)
         {
             Log.Error($"Font {asset.path} could not be loaded");
-            loadedFont = RL.GetFontDefault();
+            asset.native = NoFont;
+            return null;
         }
-        else
-        {
-            fonts.Add(loadedFont);
-        }
-        asset.native = loadedFont;
-        return loadedFont;
+        sized = new SizedFont(loadedFont, asset.filePath, decoded!.fileData);
+        fonts.Add(sized);
+        asset.native = sized;
+        return sized;
     }
+
+    // The mark of a font that could not be loaded: its text is drawn with raylib's default font.
+    private static readonly object NoFont = new();
 
     private static Raylib_cs.Color ToRaylib(EColor c) => new(
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
@@ -428,10 +537,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        residency.Clear();
         foreach (var t in loaded)
             RL.UnloadTexture(t);
         foreach (var f in fonts)
-            RL.UnloadFont(f);
+            f.Dispose();
         loaded.Clear();
         fonts.Clear();
         if (white.Id != 0)

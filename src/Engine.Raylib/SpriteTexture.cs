@@ -17,14 +17,28 @@ internal sealed class SpriteTexture
     public readonly Texture2D texture;
     public readonly bool mipmapped;
 
+    /// <summary>The file picture this texture shows (null for the white texture and pictures made in code).</summary>
+    public readonly Sprite? picture;
+
+    /// <summary>Bytes the texture holds, its mipmaps included.</summary>
+    public readonly long bytes;
+
+    /// <summary>The backend's frame count when it was last drawn (or made).</summary>
+    public int lastDrawn;
+
+    /// <summary>Whether a frame has drawn it (a texture made ahead may not have been yet).</summary>
+    public bool drawn;
+
     /// <summary>The view generation the sampling was last decided for (see <see cref="RaylibRenderBackend.SetViewScale"/>).</summary>
     public int decidedFor = -1;
     public bool samplesMipmaps { get; private set; }
 
-    public SpriteTexture(Texture2D texture)
+    public SpriteTexture(Texture2D texture, Sprite? picture = null)
     {
         this.texture = texture;
+        this.picture = picture;
         mipmapped = texture.Mipmaps > 1;
+        bytes = (long)texture.Width * texture.Height * 4 * (mipmapped ? 4 : 3) / 3;
         samplesMipmaps = mipmapped;
     }
 

@@ -43,6 +43,7 @@ public sealed class WindowHost : EngineHost
     private bool markDrawn;          // the last frame drawn showed the recording mark
     private bool windowOpen;
     private bool allLoaded;
+    private bool uploadedSinceTrim;
     private readonly RedrawGate redraw = new();
     private bool skipsUnchangedFrames;  // a window the player looks at; scripted and screenshot runs draw every frame
     private bool drawnThisFrame;
@@ -50,6 +51,8 @@ public sealed class WindowHost : EngineHost
 
     // Threads that read content ahead: 4 decode the pictures about as fast as 8 here, and leave the window more.
     private static readonly int PreloadWorkers = Math.Clamp(Environment.ProcessorCount - 2, 1, 4);
+    // Decoded pictures that may wait for their upload at once (see ResourcePreload.maxWaitingPictures).
+    private const int MaxDecodedWaiting = 6;
     private static readonly long UploadTicksPerFrame = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
 
     /// <summary>The program running in the window: its title, folders and name.</summary>
@@ -150,7 +153,9 @@ public sealed class WindowHost : EngineHost
         RaylibFileWrites.Install();
         // The content is read and decoded while the window opens. The first frame makes the textures it draws
         // itself; the rest are made between the following frames, a few milliseconds' worth each time.
+        backend.resources = resources;
         resources.StartPreload(RaylibRenderBackend.Prepare, PreloadWorkers);
+        resources.preloading!.maxWaitingPictures = MaxDecodedWaiting;
         Task.Run(JsonMapper.WarmUp);
         RL.SetConfigFlags(desktopWindow.OpeningFlags());
         var (width, height) = desktopWindow.OpeningSize(options, DesktopMetrics.Read(probe.handle));
@@ -171,6 +176,8 @@ public sealed class WindowHost : EngineHost
         }
         setUp.GetAwaiter().GetResult();
         Log.Debug($"Scene built {SinceProcessStart():0} ms after the process started");
+        if (ready)
+            AwaitPicturesOfFirstFrame();
         if (!ready)
         {
             Log.Error("The window could not be opened (is there a display?)");
@@ -179,6 +186,25 @@ public sealed class WindowHost : EngineHost
         desktopWindow.Opened();
         return true;
     }
+
+    /// <summary>
+    /// Makes the textures of the pictures the built scene loaded, as the workers decode them, so the first frame
+    /// shows each of them ready: the workers decode them side by side faster than this thread would one by one
+    /// on the frame. Waits at most <see cref="FirstFramePictureWait"/>; what is left then is made by the frame.
+    /// </summary>
+    private void AwaitPicturesOfFirstFrame()
+    {
+        if (resources.preloading is not { } preload)
+            return;
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(FirstFramePictureWait.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until && preload.decodingLoadedPictures)
+        {
+            if (!UploadNextPreloaded())
+                Thread.Sleep(1);
+        }
+    }
+
+    private static readonly TimeSpan FirstFramePictureWait = TimeSpan.FromMilliseconds(150);
 
     /// <summary>Makes the window and its GL context and sets it up (false when raylib could not make it); closes the probe.</summary>
     private bool OpenWindow(int width, int height, DisplayProbe probe)
@@ -234,6 +260,8 @@ public sealed class WindowHost : EngineHost
         if (deterministic)
             RL.SetTargetFPS(0);
         skipsUnchangedFrames = !deterministic;
+        // Their pictures must not depend on when a worker finishes an atlas of text at the size it is shown.
+        backend.waitsForAtlases = deterministic;
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a --screenshot run has its frame.</summary>
@@ -281,8 +309,8 @@ public sealed class WindowHost : EngineHost
             IdleUntilNextFrame(frameAt);
         if (Time.frameCount == 1)
             Log.Message($"First frame shown {SinceProcessStart():0} ms after the process started");
-        if (!allLoaded)
-            UploadPreloaded(UploadTicksPerFrame);
+        UploadPreloaded(UploadTicksPerFrame);
+        backend.TrimTextures();
     }
 
     /// <summary>Remembers the window's place for the next run and saves a recording kept with F10.</summary>
@@ -363,25 +391,50 @@ public sealed class WindowHost : EngineHost
         if (preload == null)
         {
             allLoaded = true;
+            frameMeter.StartPlay();
             return;
         }
+        // Later changes of reach decode more pictures ahead: their textures are made here too.
+        if (allLoaded && preload.finished.IsEmpty)
+            return;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (System.Diagnostics.Stopwatch.GetTimestamp() - started < budgetTicks && UploadNextPreloaded())
+            uploadedSinceTrim = true;
+        if (uploadedSinceTrim && preload.isComplete && preload.finished.IsEmpty)
         {
+            // The burst of decoding is over: what its buffers took goes back to the system.
+            uploadedSinceTrim = false;
+            if (!NativeHeap.ReturnFreeMemory())
+                Log.Debug("The allocator had no free memory to give back after loading");
         }
-        if (preload.isComplete && preload.finished.IsEmpty)
+        if (!allLoaded && preload.isComplete && preload.finished.IsEmpty)
         {
             allLoaded = true;
-            Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms)");
+            Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms, "
+                + $"{preload.picturesPrepared} pictures in reach decoded; {backend.residentPictures} textures, {backend.residentBytes / (1024 * 1024)} MiB)");
+            CollectLoadingGarbage();
+            frameMeter.StartPlay();
         }
+    }
+
+    /// <summary>
+    /// The last step of start-up: one full collection of what loading left behind (file buffers, decoded sound
+    /// before its conversion, listings), so that play starts with the young generation's whole budget instead of
+    /// what loading left of it, and collects nothing for as long as that budget lasts.
+    /// </summary>
+    private static void CollectLoadingGarbage()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        Log.Debug($"Loading garbage collected in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>Makes the texture of the next asset the preload has finished, if any (false when none is waiting).</summary>
     private bool UploadNextPreloaded()
     {
-        if (resources.preloading is not { } preload || !preload.finished.TryDequeue(out var asset))
+        if (resources.preloading is not { } preload || !preload.TryTakeFinished(out var asset))
             return false;
-        backend.Upload(asset);
+        backend.Upload(asset!);
         return true;
     }
 
@@ -472,9 +525,15 @@ public sealed class WindowHost : EngineHost
         {
             // The same frame once more, at the canvas's own size.
             view.BeginCanvas();
+            // Text at the canvas's own size, its atlases made now if need be (a screenshot may take a moment).
+            backend.SetTextScale(1f);
+            var waits = backend.waitsForAtlases;
+            backend.waitsForAtlases = true;
             backend.BeginFrame();
             DrawFrame(backend);
             backend.EndFrame();
+            backend.waitsForAtlases = waits;
+            backend.SetTextScale(view.scale);
             view.EndCanvas();
             SaveCanvas(pendingScreenshot);
             pendingScreenshot = null;
@@ -508,6 +567,15 @@ public sealed class WindowHost : EngineHost
         if (!windowOpen)
             return;
         desktopWindow.Closing();
+        if (resources.preloading != null)
+        {
+            if (options.verboseLog)
+                backend.LogPicturesDrawn();
+            Log.Message($"{backend.picturesNotReady} pictures were not ready on the frame that first showed them; "
+                + $"{backend.picturesLetGo} let go out of reach, {backend.residentPictures} textures held at the end ({backend.residentBytes / (1024 * 1024)} MiB); "
+                + $"peak memory {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB, "
+                + $"managed heap {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB committed");
+        }
         WindowEvents.iconifyChanged = null;
         GlfwInputHook.Uninstall();
         Win32InputHook.Uninstall();

@@ -42,6 +42,7 @@ public static class Program
         options.logFile ??= Path.Join(UserFolders.StateDir(app.folderName), app.folderName + ".log");
         using var host = new WindowHost(options);
         GameComposition.AddSystems(host);
+        host.resources.SetReach(Core.PictureReach.StartScreen);
         return host.Run(GameScene.Name, GameScene.Build);
 
         // The recording's own arguments (seed, stand-in options) set the session up as it was recorded.

@@ -26,5 +26,12 @@ public abstract class Asset
         return ReferenceEquals(data, Taken) ? null : data;
     }
 
+    /// <summary>Opens the asset to offers again (its backend data was let go and may be made anew).</summary>
+    public void ReopenPrepared()
+    {
+        var data = Interlocked.Exchange(ref prepared, null);
+        (data as IDisposable)?.Dispose();
+    }
+
     public override string ToString() => string.IsNullOrEmpty(path) ? name : path;
 }

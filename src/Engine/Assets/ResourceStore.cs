@@ -88,7 +88,69 @@ public sealed class ResourceStore
     {
         if (preload != null)
             return;
-        preload = ResourcePreload.Start(PreloadEntries, prepare, Math.Max(1, workers));
+        preload = ResourcePreload.Start(PreloadEntries, prepare, Math.Max(1, workers), InReach);
+    }
+
+    // Resource path prefixes of the pictures some screen in reach shows; null while no one said (then all are).
+    private volatile string[]? reach;
+
+    /// <summary>
+    /// Says which pictures the screens in reach show (the one on show and those a step away), as resource path
+    /// prefixes ("UI/Common/", "Animations/Bob/"). The preload decodes those ahead; pictures outside may be let go
+    /// (see <see cref="InReach"/>). Until it is first called every picture is in reach. Any thread.
+    /// </summary>
+    public void SetReach(IReadOnlyCollection<string> prefixes)
+    {
+        var now = prefixes.ToArray();
+        var was = reach;
+        if (was != null && was.Length == now.Length && was.AsSpan().SequenceEqual(now))
+            return;
+        reach = now;
+        reachGeneration++;
+        preload?.ReachChanged(InReach);
+    }
+
+    /// <summary>
+    /// Pictures the next screen shows at once, as resource path prefixes: read and decoded before the rest of the
+    /// reach (the window also waits a little for them before its first frame).
+    /// </summary>
+    public void NeedSoon(IReadOnlyCollection<string> prefixes)
+    {
+        var now = prefixes.ToArray();
+        preload?.NeedSoon(path => Array.Exists(now, p => path.StartsWith(p, StringComparison.Ordinal)));
+    }
+
+    /// <summary>The prefixes of the reach; null while every picture is in reach.</summary>
+    public IReadOnlyList<string>? reachPrefixes => reach;
+
+    /// <summary>Goes up whenever <see cref="SetReach"/> changes the reach.</summary>
+    public int reachGeneration { get; private set; }
+
+    /// <summary>Whether a picture's resource path is under a prefix of the reach (any thread).</summary>
+    public bool InReach(string resourcePath)
+    {
+        var prefixes = reach;
+        if (prefixes == null)
+            return true;
+        foreach (var prefix in prefixes)
+        {
+            if (resourcePath.StartsWith(prefix, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a worker was asked to decode this picture ahead (it may still be at it).</summary>
+    public bool IsDecodingAhead(Sprite sprite) => preload != null && preload.IsQueued(typeof(Sprite), sprite.path);
+
+    /// <summary>
+    /// The backend let a picture's texture go: it is decoded again the next time it comes in reach or is asked
+    /// for, and until then its next draw decodes it on the spot.
+    /// </summary>
+    public void Released(Sprite sprite)
+    {
+        sprite.ReopenPrepared();
+        preload?.Released(typeof(Sprite), sprite.path);
     }
 
     /// <summary>The preload under way, if one was started.</summary>

@@ -48,6 +48,11 @@ public sealed class LevelManager : Component
     {
         LoadMiniLevels();
         LoadMainLevels();
+        var level = Prefs.GetInt(PreferenceKeys.Level, 0);
+        Resources.SetReach(PictureReach.For(this, level));
+        // With a judge chosen before, the game opens on the level: its first frame shows that level's pictures.
+        if (Prefs.GetInt(PreferenceKeys.Character, 0) != 0)
+            Resources.NeedSoon(PictureReach.OfMainLevel(this, level));
     }
 
     // Level folders whose files changed while the game runs (a development run): read again when a level of them starts.
@@ -200,7 +205,10 @@ public sealed class LevelManager : Component
             return;
         }
         var level = levelProperties[game.levelNumber];
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Resources.SetReach(PictureReach.For(this, game.levelNumber));
         game.mainLevelPlayer.SetCharacter(level.animationSkeleton, level.animationPath);
+        Log.Debug($"Main level {game.levelNumber + 1} set up in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
         LogStart($"main level {game.levelNumber + 1}");
     }
 
@@ -369,6 +377,7 @@ public sealed class LevelManager : Component
                 PlayActionJudge(p.actionJudgelevelNumber);
                 break;
         }
+        Resources.SetReach(PictureReach.For(this, game.levelNumber));
     }
 
     private void PlayCharacterVS(int levelNumber)

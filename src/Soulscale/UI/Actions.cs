@@ -19,8 +19,7 @@ public sealed class Actions : Component
         var levelManager = GameManager.INSTANCE.levelManager;
         var p = levelManager.miniLevelProperties;
         var entry = p.actionJudgeLevels[levelManager.ActionJudgeLevelIndex(p.actionJudgelevelNumber)].actionName[actionNumber];
-        var name = entry.characterName;
-        var path = "LevelAssets/" + name + "/Questions/" + name + "_Q" + entry.actionNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var path = PicturePath(entry);
         actionImage.sprite = Resources.Load<Sprite>(path);
         foreach (var question in levelManager.questions)
         {
@@ -28,4 +27,8 @@ public sealed class Actions : Component
                 actionText.text = question.questionText;
         }
     }
+
+    /// <summary>The picture of a deed: a main-level question's, by its character and number.</summary>
+    public static string PicturePath(ActionProperties deed) =>
+        "LevelAssets/" + deed.characterName + "/Questions/" + deed.characterName + "_Q" + deed.actionNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

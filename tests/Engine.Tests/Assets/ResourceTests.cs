@@ -156,6 +156,52 @@ public sealed class ResourceTests : IDisposable
     }
 
     [Fact]
+    public void APreloadDecodesOnlyThePicturesInReachOrAskedForAndTakesInMoreWhenTheReachGrows()
+    {
+        foreach (var picture in new[] { "UI/start", "UI/panel", "Chars/Bob/head", "Chars/Mia/head", "Chars/Mia/body" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Join(root, picture))!);
+            File.WriteAllBytes(Path.Join(root, picture + ".png"), PngHeaderOf(4, 2));
+        }
+        using var host = Host();
+        var prepared = new System.Collections.Concurrent.ConcurrentBag<string>();
+        host.resources.SetReach(["UI/"]);
+        host.resources.StartPreload(a => prepared.Add(a.path), workers: 2);
+        var preload = host.resources.preloading!;
+        Assert.True(SpinWait.SpinUntil(() => preload.isComplete, TimeSpan.FromSeconds(20)));
+        Assert.Equal(["UI/panel", "UI/start"], prepared.Where(p => !p.StartsWith("Levels/", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+        Assert.False(host.resources.InReach("Chars/Bob/head"));
+
+        // Asked for before its screen is in reach: read at once, decoded ahead on a worker.
+        var bob = Resources.Load<Sprite>("Chars/Bob/head");
+        Assert.Equal((4, 2), (bob!.width, bob.height));
+        Assert.True(host.resources.IsDecodingAhead(bob));
+        host.resources.SetReach(["UI/", "Chars/Mia/"]);
+        Assert.True(SpinWait.SpinUntil(() => preload.isComplete && prepared.Count == 9, TimeSpan.FromSeconds(20)));
+        Assert.Contains("Chars/Mia/body", prepared);
+        Assert.Contains("Chars/Bob/head", prepared);
+
+        // Let go, it is decoded again only when the reach takes it back in.
+        host.resources.Released(bob);
+        Assert.False(host.resources.IsDecodingAhead(bob));
+        host.resources.SetReach(["UI/", "Chars/"]);
+        Assert.True(SpinWait.SpinUntil(() => preload.isComplete && prepared.Count(p => p == "Chars/Bob/head") == 2, TimeSpan.FromSeconds(20)));
+        Assert.Equal(1, prepared.Count(p => p == "Chars/Mia/head"));
+    }
+
+    // The part of a PNG file that the loader reads: its signature and the size in its header chunk.
+    private static byte[] PngHeaderOf(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52 }.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        bytes[24] = 8;
+        bytes[25] = 6;
+        return bytes;
+    }
+
+    [Fact]
     public void AsyncLoadCompletesOnTheMainThreadInALaterFrame()
     {
         using var host = Host();
