@@ -70,6 +70,8 @@ internal static class GuidanceBuilder
     {
         var book = root.AddComponent<BookOfSouls>();
         book.notes = refs.verdictNotes;
+        book.leadOn.Add(refs.nextLevelButton);
+        book.leadOn.Add(refs.miniLevelButton);
         var panel = refs.completePanel;
         var page = Node("BookOfSouls", panel, PageCentre, active: false);
         page.transform.SetSiblingIndex(refs.nextLevelButton.transform.GetSiblingIndex());
