@@ -13,11 +13,13 @@ namespace Engine.Raylib;
 /// letterboxed viewport, or the canvas-size texture of a screenshot). Canvas coordinates (y up) become the
 /// target's canvas coordinates (y down) here; the host's projection scales them to the target's pixels. Textures and font atlases are decoded on the CPU
 /// (ahead, on worker threads, through <see cref="Prepare"/>, or on first use) and stay cached once uploaded.
+/// Text is laid out in canvas units and drawn from the atlas of the pixel size it is shown at (<see cref="SizedFont"/>).
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly List<Texture2D> loaded = new();
-    private readonly List<Font> fonts = new();
+    private readonly List<SizedFont> fonts = new();
+    private readonly LaidGlyphs unkeptLine = new();   // a line drawn without a glyph run of its own
     private SpriteTexture? whiteSprite;
     private Texture2D white;
     private BlendMode currentBlend = BlendMode.Normal;
@@ -39,6 +41,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private float viewScale = 1f;
     private int viewGeneration;
     private const float MipmapScale = 0.75f;
+
+    // Target pixels per canvas pixel of the frame being drawn, for the size text is shown at: the view's scale,
+    // or 1 while a screenshot draws the canvas at its own size.
+    private float textScale = 1f;
+
+    /// <summary>
+    /// Whether text waits for the atlas of its size to be rasterised instead of drawing from the base atlas
+    /// meanwhile: runs whose frames must not depend on a worker's timing (scripted, screenshots) set it.
+    /// </summary>
+    public bool waitsForAtlases { get; set; }
 
     // Counts the frames drawn (for how recently a texture was drawn).
     private int frame;
@@ -71,11 +83,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public void SetViewScale(float scale)
     {
+        textScale = scale;
         if (MathF.Abs(scale - viewScale) < 1e-4f)
             return;
         viewScale = scale;
         viewGeneration++;
     }
+
+    /// <summary>
+    /// Target pixels per canvas pixel for the text of the frames drawn next, until the next <see cref="SetViewScale"/>:
+    /// 1 for a screenshot of the canvas at its own size (which is not a change of view for the textures).
+    /// </summary>
+    public void SetTextScale(float scale) => textScale = scale;
 
     public void BeginFrame()
     {
@@ -300,7 +319,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 TextureOf(sprite);
                 break;
             case FontAsset { native: null } font:
-                FontOf(font);
+                SizedFontOf(font);
                 break;
         }
     }
@@ -386,10 +405,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, EColor color)
     {
+        if (SizedFontOf(font) is { } sized)
+        {
+            // A line of a font of the game's own: laid out and drawn like a kept glyph run, only laid out each time.
+            var atlas = AtlasFor(sized, placement, fontSize);
+            unkeptLine.Lay(sized.metrics, atlas, text, fontSize);
+            DrawLaid(unkeptLine, placement, color);
+            return;
+        }
         SetBlend(BlendMode.Normal);
         // Text draws through raylib's own calls, which set the texture and colour themselves.
         CloseRun();
-        var f = FontOf(font);
+        var f = RL.GetFontDefault();
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
         var n = Encoding.UTF8.GetBytes(text.Length * 4 < TextBufferBytes ? text : text[..(TextBufferBytes / 4 - 1)], utf8);
         utf8[n] = 0;
@@ -418,13 +445,27 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public void DrawText(FontAsset? font, ReadOnlySpan<char> text, in Matrix3x2 placement, float fontSize, EColor color, GlyphRunCache cache)
     {
-        var f = FontOf(font);
-        if (!cache.Holds(this, font, text, fontSize) || cache.glyphs is not LaidGlyphs laid || laid.texture != f.Texture.Id)
+        var sized = SizedFontOf(font);
+        var metrics = sized?.metrics ?? RL.GetFontDefault();
+        var atlas = sized != null ? AtlasFor(sized, placement, fontSize) : metrics;
+        if (!cache.Holds(this, font, text, fontSize) || cache.glyphs is not LaidGlyphs laid || laid.texture != atlas.Texture.Id)
         {
             laid = cache.glyphs as LaidGlyphs ?? new LaidGlyphs();
-            laid.Lay(f, text, fontSize);
+            laid.Lay(metrics, atlas, text, fontSize);
             cache.Keep(this, font, text, fontSize, laid);
         }
+        DrawLaid(laid, placement, color);
+    }
+
+    /// <summary>The atlas for a line of <paramref name="fontSize"/> canvas units through this placement, at the target's scale.</summary>
+    private Font AtlasFor(SizedFont sized, in Matrix3x2 placement, float fontSize)
+    {
+        var stretch = MathF.Sqrt(MathF.Abs(placement.M11 * placement.M22 - placement.M12 * placement.M21));
+        return sized.AtlasFor(fontSize * stretch * textScale, waitsForAtlases);
+    }
+
+    private void DrawLaid(LaidGlyphs laid, in Matrix3x2 placement, EColor color)
+    {
         if (laid.count == 0)
             return;
         SetBlend(BlendMode.Normal);
@@ -454,7 +495,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public Vector2 MeasureText(FontAsset? font, ReadOnlySpan<char> text, float fontSize)
     {
-        var f = FontOf(font);
+        var f = SizedFontOf(font)?.metrics ?? RL.GetFontDefault();
         Span<byte> utf8 = stackalloc byte[TextBufferBytes];
         var n = Encoding.UTF8.GetBytes(text.Length * 4 < TextBufferBytes ? text : text[..(TextBufferBytes / 4 - 1)], utf8);
         utf8[n] = 0;
@@ -462,26 +503,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return RL.MeasureTextEx(f, (sbyte*)p, fontSize, fontSize * 0.02f);
     }
 
-    private Font FontOf(FontAsset? asset)
+    /// <summary>The font's atlases, made on first use; null for raylib's default font (no asset, or one that could not be loaded).</summary>
+    private SizedFont? SizedFontOf(FontAsset? asset)
     {
         if (asset == null)
-            return RL.GetFontDefault();
-        if (asset.native is Font f)
-            return f;
+            return null;
+        if (asset.native is SizedFont sized)
+            return sized;
+        if (asset.native != null)
+            return null;
         using var decoded = asset.TakePrepared() as DecodedFont ?? DecodedFont.FromFile(asset.filePath);
         var loadedFont = decoded?.Upload() ?? default;
         if (loadedFont.Texture.Id == 0)
         {
             Log.Error($"Font {asset.path} could not be loaded");
-            loadedFont = RL.GetFontDefault();
+            asset.native = NoFont;
+            return null;
         }
-        else
-        {
-            fonts.Add(loadedFont);
-        }
-        asset.native = loadedFont;
-        return loadedFont;
+        sized = new SizedFont(loadedFont, asset.filePath, decoded!.fileData);
+        fonts.Add(sized);
+        asset.native = sized;
+        return sized;
     }
+
+    // The mark of a font that could not be loaded: its text is drawn with raylib's default font.
+    private static readonly object NoFont = new();
 
     private static Raylib_cs.Color ToRaylib(EColor c) => new(
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
@@ -495,7 +541,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var t in loaded)
             RL.UnloadTexture(t);
         foreach (var f in fonts)
-            RL.UnloadFont(f);
+            f.Dispose();
         loaded.Clear();
         fonts.Clear();
         if (white.Id != 0)

@@ -263,6 +263,8 @@ public sealed class WindowHost : EngineHost
         if (deterministic)
             RL.SetTargetFPS(0);
         skipsUnchangedFrames = !deterministic;
+        // Their pictures must not depend on when a worker finishes an atlas of text at the size it is shown.
+        backend.waitsForAtlases = deterministic;
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a --screenshot run has its frame.</summary>
@@ -392,6 +394,7 @@ public sealed class WindowHost : EngineHost
         if (preload == null)
         {
             allLoaded = true;
+            frameMeter.StartPlay();
             return;
         }
         // Later changes of reach decode more pictures ahead: their textures are made here too.
@@ -412,7 +415,21 @@ public sealed class WindowHost : EngineHost
             allLoaded = true;
             Log.Message($"Everything loaded {SinceProcessStart():0} ms after the process started ({preload.fileCount} files read in {preload.readMilliseconds:0} ms, "
                 + $"{preload.picturesPrepared} pictures in reach decoded; {backend.residentPictures} textures, {backend.residentBytes / (1024 * 1024)} MiB)");
+            CollectLoadingGarbage();
+            frameMeter.StartPlay();
         }
+    }
+
+    /// <summary>
+    /// The last step of start-up: one full collection of what loading left behind (file buffers, decoded sound
+    /// before its conversion, listings), so that play starts with the young generation's whole budget instead of
+    /// what loading left of it, and collects nothing for as long as that budget lasts.
+    /// </summary>
+    private static void CollectLoadingGarbage()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        Log.Debug($"Loading garbage collected in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
     }
 
     /// <summary>Makes the texture of the next asset the preload has finished, if any (false when none is waiting).</summary>
@@ -511,9 +528,15 @@ public sealed class WindowHost : EngineHost
         {
             // The same frame once more, at the canvas's own size.
             view.BeginCanvas();
+            // Text at the canvas's own size, its atlases made now if need be (a screenshot may take a moment).
+            backend.SetTextScale(1f);
+            var waits = backend.waitsForAtlases;
+            backend.waitsForAtlases = true;
             backend.BeginFrame();
             DrawFrame(backend);
             backend.EndFrame();
+            backend.waitsForAtlases = waits;
+            backend.SetTextScale(view.scale);
             view.EndCanvas();
             SaveCanvas(pendingScreenshot);
             pendingScreenshot = null;

@@ -371,7 +371,7 @@ public abstract class EngineHost : IDisposable
         frameMeter.Finish();
         recorder?.Finish(clock.frameCount);
         if (options.statsFile != null)
-            FrameStatisticsFile.Write(options.statsFile, frameMeter.statistics, frameMeter.collectionsSinceStart);
+            FrameStatisticsFile.Write(options.statsFile, frameMeter);
         scene.BroadcastQuit();
         foreach (var s in systems)
         {

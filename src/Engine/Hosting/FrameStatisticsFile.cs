@@ -10,11 +10,11 @@ namespace Engine.Hosting;
 /// </summary>
 public static class FrameStatisticsFile
 {
-    public static bool Write(string path, FrameStatistics statistics, GarbageCollections collections)
+    public static bool Write(string path, FrameMeter meter)
     {
         try
         {
-            AtomicFile.Write(path, ToJson(statistics, collections));
+            AtomicFile.Write(path, ToJson(meter.statistics, meter.collectionsSinceStart, meter));
             Log.Message($"Frame statistics written to {path}");
             return true;
         }
@@ -25,7 +25,8 @@ public static class FrameStatisticsFile
         }
     }
 
-    public static byte[] ToJson(FrameStatistics s, GarbageCollections collections)
+    /// <param name="meter">Adds the frames after start-up ("play"), when the meter saw start-up end.</param>
+    public static byte[] ToJson(FrameStatistics s, GarbageCollections collections, FrameMeter? meter = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -60,9 +61,54 @@ public static class FrameStatisticsFile
             json.WriteNumber("textures", Round(recent.texturesPerFrame));
             json.WriteNumber("allocatedBytesPerFrame", Round(recent.allocatedBytesPerFrame));
             json.WriteEndObject();
+            if (meter is { playing: true })
+                Play(json, meter);
             json.WriteEndObject();
         }
         return buffer.ToArray();
+    }
+
+    // The frames after start-up: what the player feels, apart from loading.
+    private static void Play(Utf8JsonWriter json, FrameMeter meter)
+    {
+        var p = meter.play;
+        var run = p.WholeRun();
+        json.WriteStartObject("play");
+        json.WriteString("meterStartedAtUtc", meter.startedAtUtc.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+        json.WriteNumber("frames", p.frames);
+        json.WriteNumber("seconds", Round(p.totalSeconds));
+        json.WriteNumber("fps", Round(run.framesPerSecond));
+        json.WriteStartObject("frameTimeMs");
+        json.WriteNumber("p50", Round(run.p50Seconds * 1000));
+        json.WriteNumber("p95", Round(run.p95Seconds * 1000));
+        json.WriteNumber("max", Round(p.maxFrameSeconds * 1000));
+        json.WriteEndObject();
+        json.WriteNumber("allocatedBytes", p.totalAllocatedBytes);
+        json.WriteNumber("framesThatAllocated", p.framesThatAllocated);
+        Collections(json, "garbageCollections", meter.collectionsInPlay);
+        json.WriteStartArray("slowest");
+        for (var i = 0; i < meter.slowestInPlay.count; i++)
+        {
+            var f = meter.slowestInPlay[i];
+            json.WriteStartObject();
+            json.WriteNumber("frame", f.number);
+            json.WriteNumber("ms", Round(f.seconds * 1000));
+            json.WriteNumber("atSeconds", Round(f.atSeconds));
+            json.WriteNumber("allocatedBytes", f.allocatedBytes);
+            Collections(json, "collections", f.collections);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void Collections(Utf8JsonWriter json, string name, GarbageCollections c)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("gen0", c.gen0);
+        json.WriteNumber("gen1", c.gen1);
+        json.WriteNumber("gen2", c.gen2);
+        json.WriteEndObject();
     }
 
     private static void PerFrame(Utf8JsonWriter json, string name, double mean, long max)

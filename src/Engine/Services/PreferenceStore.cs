@@ -191,26 +191,35 @@ public sealed class PreferenceStore
     /// </summary>
     private void RemoveStaleTemporaryFiles() => AtomicFile.RemoveStaleTemporaryFiles(Path.Join(folder, FileName));
 
-    private byte[] Serialize()
+    // The file's text is made in buffers kept from one save to the next: the game saves during play.
+    private readonly System.Buffers.ArrayBufferWriter<byte> saveBuffer = new(4096);
+    private readonly List<string> sortedKeys = new();
+
+    /// <summary>The store as the file's JSON, keys in ordinal order; valid until the next call.</summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            WriteSection(w, "ints", Kind.Int);
-            WriteSection(w, "floats", Kind.Float);
-            WriteSection(w, "strings", Kind.String);
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
+        saveBuffer.ResetWrittenCount();
+        sortedKeys.Clear();
+        foreach (var key in values.Keys)
+            sortedKeys.Add(key);
+        sortedKeys.Sort(StringComparer.Ordinal);
+        using var w = new Utf8JsonWriter(saveBuffer, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        WriteSection(w, "ints", Kind.Int);
+        WriteSection(w, "floats", Kind.Float);
+        WriteSection(w, "strings", Kind.String);
+        w.WriteEndObject();
+        w.Flush();
+        return saveBuffer.WrittenSpan;
     }
 
     private void WriteSection(Utf8JsonWriter w, string section, Kind kind)
     {
         w.WriteStartObject(section);
-        foreach (var (key, e) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var key in sortedKeys)
         {
+            var e = values[key];
             if (e.kind != kind)
                 continue;
             switch (kind)

@@ -287,8 +287,8 @@ internal sealed class AttributionStore : IDisposable
         writer!.Enqueue(new AttributionFileWriter.Job("outbox " + path, false, null, path, entry));
     }
 
-    // On the writer thread: the packages as lines at the end of the file, with one flush to disk.
-    private void AppendLines(string path, List<AttributionOutboxEntry> entries)
+    // On the writer thread (tests call it on theirs): the packages as lines at the end of the file, with one flush to disk.
+    internal void AppendLines(string path, List<AttributionOutboxEntry> entries)
     {
         Directory.CreateDirectory(folder!);
         if (path == sentPath)
@@ -297,15 +297,20 @@ internal sealed class AttributionStore : IDisposable
             if (info.Exists && info.Length >= SentFileBytes)
                 File.Move(path, path + ".1", overwrite: true);
         }
-        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 64 * 1024);
+        // Unbuffered: a buffer made per append (there are two per package sent) is garbage the game collects
+        // during play; each line goes to the file in one write.
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
         // A crash (or a full disk) can leave a last line without its newline; start on a fresh line so the new package stays readable.
-        if (stream.Length > 0)
+        var length = stream.Length;
+        stream.Seek(0, SeekOrigin.End);
+        if (length > 0)
         {
-            stream.Seek(-1, SeekOrigin.End);
-            var last = stream.ReadByte();
-            stream.Seek(0, SeekOrigin.End);
-            if (last != '\n')
-                stream.WriteByte((byte)'\n');
+            Span<byte> last = stackalloc byte[1];
+            if (RandomAccess.Read(stream.SafeFileHandle, last, length - 1) == 1 && last[0] != '\n')
+            {
+                last[0] = (byte)'\n';
+                stream.Write(last);
+            }
         }
         var start = stream.Position;
         try

@@ -46,6 +46,57 @@ public sealed class FrameStatisticsTests
         Assert.Equal(40, s.maxDrawCalls);
     }
 
+    [Fact]
+    public void Frames_after_start_up_are_kept_apart_with_the_slowest_and_the_collections_they_held()
+    {
+        var meter = new FrameMeter(countAlways: false, measureAlways: true);
+        var ticks = 0L;
+        meter.clock = () => ticks;
+        void Frame(double ms, bool collect = false)
+        {
+            meter.BeginFrame();
+            if (collect)
+                GC.Collect(0);
+            ticks += (long)(Stopwatch.Frequency * ms / 1000);
+        }
+        Frame(500);  // loading: start-up ends during it
+        meter.StartPlay();
+        Frame(10);
+        Frame(30, collect: true);
+        Frame(20);
+        Frame(10);
+        Frame(900);  // the quit: shutting down, not a frame anyone sees
+        meter.Finish();
+
+        Assert.Equal(6, meter.statistics.frames);
+        Assert.Equal(0.9, meter.statistics.maxFrameSeconds, 9);
+        Assert.Equal(4, meter.play.frames);
+        Assert.Equal(0.030, meter.play.maxFrameSeconds, 9);
+        Assert.True(meter.collectionsInPlay.gen0 >= 1);
+        var slowest = meter.slowestInPlay;
+        Assert.Equal(4, slowest.count);
+        Assert.Equal([0.030, 0.020, 0.010, 0.010], Enumerable.Range(0, 4).Select(i => Math.Round(slowest[i].seconds, 6)));
+        Assert.Equal(3, slowest[0].number);
+        Assert.True(slowest[0].collections.gen0 >= 1);
+        Assert.Equal(0, slowest[1].collections.gen0);
+
+        using var json = JsonDocument.Parse(FrameStatisticsFile.ToJson(meter.statistics, meter.collectionsSinceStart, meter));
+        var play = json.RootElement.GetProperty("play");
+        Assert.Equal(4, play.GetProperty("frames").GetInt32());
+        Assert.Equal(30, play.GetProperty("frameTimeMs").GetProperty("max").GetDouble(), 6);
+        Assert.Equal(3, play.GetProperty("slowest")[0].GetProperty("frame").GetInt32());
+    }
+
+    [Fact]
+    public void The_slowest_frames_keep_only_as_many_as_they_hold_slowest_first()
+    {
+        var slowest = new SlowestFrames(3);
+        foreach (var (n, ms) in new[] { (1, 5.0), (2, 50.0), (3, 1.0), (4, 20.0), (5, 30.0), (6, 20.0) })
+            slowest.Offer(new SlowestFrames.Frame(n, ms / 1000, 0, 0, default));
+        Assert.Equal(3, slowest.count);
+        Assert.Equal([2L, 5L, 4L], Enumerable.Range(0, 3).Select(i => slowest[i].number));
+    }
+
     private static void BuildScene(HeadlessHost host)
     {
         host.LoadScene("stats", () =>
