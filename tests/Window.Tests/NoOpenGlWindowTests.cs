@@ -30,9 +30,9 @@ public sealed class NoOpenGlWindowTests : IDisposable
             environment["LIBGL_DRIVERS_PATH"] = driverPath;
         var (code, output) = ChildProgram.Run(Game, x.display, ChildProgram.WindowRunLimit, environment,
             "--screenshot", Path.Join(dir, "shot.png"), "--frames", "5", "--data-dir", Path.Join(dir, "data"));
-        Assert.True(code == 1, $"exit code {code} (139 is a crash): {output}");
+        Assert.True(code == 1, $"exit code {code} (139 is a crash): {output}\n{XvfbDisplay.Describe(x.display)}");
         Assert.Contains("[ERROR] The window could not be opened: ", output, StringComparison.Ordinal);
-        Assert.Contains(expected, output, StringComparison.Ordinal);
+        Assert.True(output.Contains(expected, StringComparison.Ordinal), $"the game did not say \"{expected}\":\n{output}\n{XvfbDisplay.Describe(x.display)}");
         var log = File.ReadAllText(Path.Join(dir, "state", "soulscale", "soulscale.log"));
         Assert.Contains(expected, log, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Join(dir, "shot.png")));

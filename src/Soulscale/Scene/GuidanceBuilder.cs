@@ -70,6 +70,8 @@ internal static class GuidanceBuilder
     {
         var book = root.AddComponent<BookOfSouls>();
         book.notes = refs.verdictNotes;
+        book.leadOn.Add(refs.nextLevelButton);
+        book.leadOn.Add(refs.miniLevelButton);
         var panel = refs.completePanel;
         var page = Node("BookOfSouls", panel, PageCentre, active: false);
         page.transform.SetSiblingIndex(refs.nextLevelButton.transform.GetSiblingIndex());
@@ -197,6 +199,7 @@ internal static class GuidanceBuilder
     private static VerdictNotes Notes(GameObject root, SceneRefs refs)
     {
         var notes = root.AddComponent<VerdictNotes>();
+        notes.completePanel = refs.completePanel;
         var line = Node("VerdictLine", root, NoteLine, active: false);
         notes.lineFade = line.AddComponent<CanvasGroup>();
         Image("Backing", line, Vector3.Zero, NoteSize, Panel(NoteSize), ScenePalette.NightDeep.WithAlpha(0.8f));

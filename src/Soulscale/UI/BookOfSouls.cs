@@ -10,14 +10,18 @@ namespace Soulscale.UI;
 /// opened, a "Book of Souls" page comes over it, listing every soul of the pass with the verdict the player
 /// gave it, and the judge's title earned from the whole record (souls sent each way, fail stamps). The page is
 /// part of the complete panel, drawn under its buttons and taking no presses, so the panel's button leads on
-/// exactly as on any other level; when the panel closes the next pass begins. It changes nothing of the game
-/// but the pass number it keeps.
+/// exactly as on any other level, once the page is up: until then the button waits, so a quick press (Enter
+/// the moment the panel opens) does not end the pass unseen. When the panel closes the next pass begins. It
+/// changes nothing of the game but the pass number it keeps.
 /// </summary>
 public sealed class BookOfSouls : Component
 {
     public const string Title = "Book of Souls";
 
     public VerdictNotes notes = null!;
+
+    /// <summary>The complete panel's buttons that lead on (next level, mini-game); they wait while the page is due.</summary>
+    public List<Button> leadOn = new();
 
     /// <summary>The whole page, with a backdrop that takes the presses meant for the panel under it.</summary>
     public GameObject page = null!;
@@ -62,9 +66,22 @@ public sealed class BookOfSouls : Component
         panelWasOpen = panelOpen;
         if (openIn < 0f || !panelOpen)
             return;
+        SetLeadOn(false);
         openIn -= Time.deltaTime;
         if (openIn < 0f)
+        {
             Open(game);
+            SetLeadOn(true);
+        }
+    }
+
+    private void SetLeadOn(bool on)
+    {
+        foreach (var button in leadOn)
+        {
+            if (button.interactable != on)
+                button.interactable = on;
+        }
     }
 
     /// <summary>The level just passed is the last loaded main level.</summary>

@@ -26,6 +26,9 @@ public sealed class VerdictNotes : Component
     public GameObject failStamp = null!;
     public List<GameObject> failPanels = new();
 
+    /// <summary>The level-complete panel: the line under the meters goes as it opens, instead of fading over it.</summary>
+    public GameObject? completePanel;
+
     public Color reasonColor = Color.white;
     public Color failingColor = new(1f, 0.45f, 0.4f, 1f);
 
@@ -90,7 +93,10 @@ public sealed class VerdictNotes : Component
         }
         if (lineLeft <= 0f)
             return;
-        lineLeft -= Time.deltaTime;
+        if (completePanel != null && completePanel.activeInHierarchy)
+            lineLeft = 0f;
+        else
+            lineLeft -= Time.deltaTime;
         lineFade.alpha = Mathf.Clamp01(lineLeft / FadeSeconds);
         if (lineLeft <= 0f)
             lineFade.gameObject.SetActive(false);

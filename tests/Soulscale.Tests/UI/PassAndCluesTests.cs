@@ -77,6 +77,33 @@ public class PassAndCluesTests
         Assert.Equal(title, JudgeTitle.Of(new JudgeRecord(heaven, hell, cruel, ruthless, tooPerfect, unfair)).title);
 
     [Fact]
+    public void Enter_the_moment_the_last_levels_panel_opens_waits_for_the_Book_of_Souls_instead_of_ending_the_pass_unseen()
+    {
+        using var h = GameHarness.WithJudge(1, () =>
+        {
+            HintsDone();
+            Prefs.SetInt(PreferenceKeys.Level, Resources.LoadAll<TextAsset>(LevelManager.MainLevelsFolder).Count - 1);
+        });
+        var book = Find<BookOfSouls>();
+        h.RaiseBook();
+        for (var q = 0; q < h.levels.levelProperties[h.game.levelNumber].questions.Length; q++)
+            h.Answer(1f);
+        h.Seconds(0.5f);
+        h.Swipe(400f);
+        for (var f = 0; f < 600 && !h.ui.levelCompletePanel.activeSelf; f++)
+            h.Frames(1);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        h.Keys(0.3f, Key.Space);                            // at once, before the page is up
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal(1, Prefs.GetInt(VerdictHistory.PassKey, 1));
+        h.Seconds(BookOfSouls.DelaySeconds);
+        Assert.True(book.isOpen);
+        h.Keys(1.4f, Key.Space);                            // now the button leads on
+        Assert.False(h.ui.levelCompletePanel.activeSelf);
+        Assert.Equal(2, Prefs.GetInt(VerdictHistory.PassKey));
+    }
+
+    [Fact]
     public void The_badge_says_when_everything_is_unlocked_and_keeps_writing_its_percentage()
     {
         using var h = GameHarness.WithJudge(1, () =>

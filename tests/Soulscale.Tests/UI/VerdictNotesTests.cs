@@ -58,6 +58,25 @@ public class VerdictNotesTests
         Assert.False(Notes.lineShown);
     }
 
+    [Fact]
+    public void The_line_under_the_meters_is_gone_when_the_complete_panel_opens_instead_of_fading_over_its_circle()
+    {
+        using var h = MeterPreviewTests.Harness(0.5f, 0.5f);
+        h.RaiseBook();
+        h.AnswerAll(Answers("heaven"));
+        h.Swipe(400f);
+        var seen = false;
+        for (var f = 0; f < 600 && !h.ui.levelCompletePanel.activeSelf; f++)
+        {
+            h.Frames(1);
+            seen |= Notes.lineShown;
+        }
+        Assert.True(seen);
+        Assert.True(h.ui.levelCompletePanel.activeSelf);
+        h.Frames(1);
+        Assert.False(Notes.lineShown);
+    }
+
     [Theory]
     [InlineData(0, true, "Five fair verdicts in a row fill Justice: show mercy to a sinner to bring it down")]
     [InlineData(0, false, "Six punished good souls in a row empty Justice: give a fair verdict to raise it")]
