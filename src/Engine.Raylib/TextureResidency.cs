@@ -40,6 +40,8 @@ internal sealed class TextureResidency
     {
         resident.Add(texture);
         bytes += texture.bytes;
+        if (texture.picture != null)
+            letGo.Remove(texture.picture);
     }
 
     /// <summary>Forgets a texture that its owner unloads itself (a picture whose file changed).</summary>
@@ -92,7 +94,7 @@ internal sealed class TextureResidency
         checkedBytes = bytes;
     }
 
-    /// <summary>Whether this picture was a texture once and was let go.</summary>
+    /// <summary>Whether this picture was a texture once and was let go, and is not one again yet.</summary>
     public bool WasLetGo(Sprite picture) => letGo.Contains(picture);
 
     /// <summary>Logs (quietly) every picture drawn in this run, held or let go since.</summary>

@@ -389,7 +389,7 @@ public sealed class LevelManager : Component
                 PlayActionJudge(p.actionJudgelevelNumber);
                 break;
         }
-        Resources.SetReach(PictureReach.For(this, game.levelNumber));
+        Resources.SetReach(PictureReach.ForMiniGame(this, game.levelNumber));
     }
 
     private void PlayCharacterVS(int levelNumber)

@@ -49,6 +49,23 @@ public static class PictureReach
         return reach;
     }
 
+    /// <summary>
+    /// The reach while a mini-game plays. A mini-game started after level <paramref name="levelNumber"/> takes the
+    /// number after it when it ends, so the main level that follows is two on (or the first, past the last); one
+    /// due at start-up holds its number already, and the level after it is the one <see cref="For"/> adds.
+    /// </summary>
+    public static List<string> ForMiniGame(LevelManager levels, int levelNumber)
+    {
+        var reach = For(levels, levelNumber);
+        var main = levels.levelProperties;
+        if (main.Count > 0)
+        {
+            var afterIt = levelNumber + 2;
+            AddMainLevel(reach, main[afterIt >= main.Count || afterIt < 0 ? 0 : afterIt]);
+        }
+        return reach;
+    }
+
     /// <summary>What a mini-game's screen draws: the panels, its background and the level it plays next.</summary>
     public static List<string> OfMiniGame(LevelManager levels, LevelType kind)
     {

@@ -25,6 +25,27 @@ public sealed class PictureReachTests
         Assert.All(shown, path => Assert.Contains(before, prefix => path.StartsWith(prefix, StringComparison.Ordinal)));
     }
 
+    // A mini-game takes the number after the level it follows, so the main level after it is two on from
+    // that level: it must be in reach while the mini-game plays, not only from its own start.
+    [Fact]
+    public void TheMainLevelAfterAMiniGameWasInReachDuringIt()
+    {
+        using var h = GameHarness.Due(vs: true, quick: false, action: false);
+        h.WinMainLevel();
+        h.PressNext();
+        Assert.Equal(LevelType.CharacterVS, LevelManager.currentLevelType);
+        h.PlayCharacterVS();
+        h.Seconds(2f);
+        var during = h.host.resources.reachPrefixes!.ToList();
+        h.PressNext();
+        h.Seconds(1f);
+        Assert.Equal(LevelType.Main, LevelManager.currentLevelType);
+
+        var level = h.levels.levelProperties[h.game.levelNumber];
+        var shown = level.questions.Select(q => q.questionImagePath).Append(level.materialPath + "/").ToList();
+        Assert.All(shown, path => Assert.Contains(during, prefix => path.StartsWith(prefix, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void WithEveryKindLockedOnlyTheFirstToUnlockIsInReachBesideTheMainLevels()
     {
