@@ -190,6 +190,23 @@ public sealed class GameWindow : IDisposable
         Screenshot();
     }
 
+    /// <summary>
+    /// Plays a level's four deeds by keyboard from its tap prompt: space, then for each deed the book up, two steps
+    /// towards favour and Enter. Returns the frame that shows the book dropped after the last one.
+    /// </summary>
+    public PngImage AnswerFourDeedsByKeys()
+    {
+        TapSeen("space");
+        for (var deed = 1; deed <= 4; deed++)
+        {
+            ScreenshotUntil(GameScreens.BookIsUp, $"the book of deed {deed} to be up");
+            TapSeen("Right");
+            TapSeen("Right");
+            TapSeen("Return");
+        }
+        return ScreenshotUntil(s => !GameScreens.BookIsUp(s), "the book to drop after the fourth deed");
+    }
+
     /// <summary>A key held down for a good part of a second.</summary>
     public void Hold(string key) => Xdotool("keydown", key, "sleep", "0.4", "keyup", key);
 

@@ -49,15 +49,7 @@ public sealed class InputEventWindowTests : IDisposable
         game.TapSeen("F11");
         game.WaitUntil(() => game.CurrentSize() == "540x960", "F11 to give back the window");
 
-        game.TapSeen("space");                               // the tap prompt
-        for (var deed = 1; deed <= 4; deed++)
-        {
-            game.ScreenshotUntil(GameScreens.BookIsUp, $"the book of deed {deed} to be up");
-            game.TapSeen("Right");
-            game.TapSeen("Right");
-            game.TapSeen("Return");
-        }
-        game.ScreenshotUntil(s => !GameScreens.BookIsUp(s), "the book to drop after the fourth deed");
+        game.AnswerFourDeedsByKeys();
 
         game.TapSeen("Escape");
         game.ScreenshotUntil(KeyboardWindowTests.PauseMenuIsUp, "Esc to open the pause screen");
@@ -82,15 +74,7 @@ public sealed class InputEventWindowTests : IDisposable
         PrepareStore();
         using var game = new GameWindow(x.display, dir, "540x960");
         game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
-        game.TapSeen("space");
-        for (var deed = 1; deed <= 4; deed++)
-        {
-            game.ScreenshotUntil(GameScreens.BookIsUp, $"the book of deed {deed} to be up");
-            game.TapSeen("Right");
-            game.TapSeen("Right");
-            game.TapSeen("Return");
-        }
-        game.ScreenshotUntil(s => !GameScreens.BookIsUp(s), "the book to drop after the fourth deed");
+        game.AnswerFourDeedsByKeys();
         // The swipe, then what a player taps while the soul flies and the meters move: the slider of the book
         // that went down, Enter, and a swipe once more.
         // The pauses are the point: the taps must land while the soul is in flight, at these moments of it.
@@ -119,15 +103,7 @@ public sealed class InputEventWindowTests : IDisposable
             """);
         using var game = new GameWindow(x.display, dir, "540x960");
         game.WaitUntil(() => game.Log.Contains("Mouse buttons", StringComparison.Ordinal), "the game to set up its input");
-        game.TapSeen("space");
-        for (var deed = 1; deed <= 4; deed++)
-        {
-            game.ScreenshotUntil(GameScreens.BookIsUp, $"the book of deed {deed} to be up");
-            game.TapSeen("Right");
-            game.TapSeen("Right");
-            game.TapSeen("Return");
-        }
-        game.ScreenshotUntil(s => !GameScreens.BookIsUp(s), "the book to drop after the fourth deed");
+        game.AnswerFourDeedsByKeys();
         game.TapSeen("Right");
         game.ScreenshotUntil(GameScreens.CompletePanelIsUp, "the level-complete panel");
         game.TapSeen("Return");                              // the mini-game button
